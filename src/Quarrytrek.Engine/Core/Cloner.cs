@@ -1,0 +1,141 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quarrytrek.Engine;
+
+/// <summary>
+/// Deep copy of an object hierarchy. Fields that point at objects inside the copied hierarchy are
+/// pointed at their copies; everything else is kept. Arrays and lists are copied (with the same
+/// remapping), other reference values are shared. Fields marked [NonSerialized] are left at their
+/// initial values: engine components keep their runtime handles (physics bodies and the like) there.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : Object
+    {
+        if (!original) throw new ArgumentException("cannot instantiate a destroyed or missing object", nameof(original));
+        var srcRoot = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => throw new ArgumentException($"{original.GetType().Name} cannot be instantiated", nameof(original)),
+        };
+        var host = EngineHost.Current;
+        var map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Src, Component Dst)>();
+        GameObject copy;
+        using (host.DeferActivation())
+        {
+            copy = CloneTree(srcRoot, map, pairs, isRoot: true);
+            foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
+            foreach (var (src, dst) in pairs) dst.EngineCloned(src);
+
+            var t = copy.transform;
+            if (parent != null)
+            {
+                t.SetParent(parent, false);
+                if (worldSpace && position == null)
+                {
+                    t.position = srcRoot.transform.position;
+                    t.rotation = srcRoot.transform.rotation;
+                }
+            }
+            else if (srcRoot.transform.parent != null)
+            {
+                t.position = srcRoot.transform.position;
+                t.rotation = srcRoot.transform.rotation;
+                t.localScale = srcRoot.transform.lossyScale;
+            }
+            if (position != null) t.position = position.Value;
+            if (rotation != null) t.rotation = rotation.Value;
+        }
+        return original is GameObject ? (T)(Object)copy : (T)map[original];
+    }
+
+    private static GameObject CloneTree(GameObject src, Dictionary<Object, Object> map, List<(Component, Component)> pairs, bool isRoot)
+    {
+        var dst = new GameObject(isRoot ? src.name + "(Clone)" : src.name)
+        {
+            tag = src.tag,
+            layer = src.layer,
+        };
+        dst.SetActiveSelfForClone(src.activeSelf);
+        map[src] = dst;
+
+        var srcT = src.transform;
+        if (srcT.GetType() != typeof(Transform))
+            dst.ReplaceTransformForClone((Transform)Activator.CreateInstance(srcT.GetType(), nonPublic: true)!);
+        dst.transform.CopyLocalPoseFrom(srcT);
+        map[srcT] = dst.transform;
+        pairs.Add((srcT, dst.transform));
+
+        var comps = src.components;
+        for (int i = 1; i < comps.Count; i++)
+        {
+            var sc = comps[i];
+            if (sc.IsDestroyed) continue;
+            var dc = (Component)Activator.CreateInstance(sc.GetType(), nonPublic: true)!;
+            dst.AddClonedComponent(dc);
+            map[sc] = dc;
+            pairs.Add((sc, dc));
+        }
+
+        foreach (var child in srcT.children)
+        {
+            if (child.gameObject.IsDestroyed) continue;
+            var childCopy = CloneTree(child.gameObject, map, pairs, isRoot: false);
+            dst.transform.AttachChildForClone(childCopy.transform);
+        }
+        return dst;
+    }
+
+    private static void CopyFields(Component src, Component dst, Dictionary<Object, Object> map)
+    {
+        if (src is Behaviour sb) ((Behaviour)dst).SetEnabledForClone(sb.enabled);
+        foreach (var f in FieldCache.GetOrAdd(src.GetType(), CollectFields))
+            f.SetValue(dst, Remap(f.GetValue(src), map));
+    }
+
+    private static FieldInfo[] CollectFields(Type type)
+    {
+        var list = new List<FieldInfo>();
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t != null && !IsEngineBase(t); t = t.BaseType)
+            foreach (var f in t.GetFields(flags))
+                if (!f.IsDefined(typeof(NonSerializedAttribute), false)) list.Add(f);
+        return list.ToArray();
+    }
+
+    private static bool IsEngineBase(Type t)
+        => t == typeof(Transform) || t == typeof(MonoBehaviour) || t == typeof(Behaviour) || t == typeof(Component) || t == typeof(Object) || t == typeof(object);
+
+    private static object? Remap(object? value, Dictionary<Object, Object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Object o:
+                return map.TryGetValue(o, out var copy) ? copy : o;
+            case Array arr:
+            {
+                var elem = arr.GetType().GetElementType()!;
+                if (elem.IsValueType || elem == typeof(string)) return arr.Clone();
+                var result = Array.CreateInstance(elem, arr.Length);
+                for (int i = 0; i < arr.Length; i++) result.SetValue(Remap(arr.GetValue(i), map), i);
+                return result;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) result.Add(item is Object ? Remap(item, map) : item);
+                return result;
+            }
+            default:
+                return value;
+        }
+    }
+}

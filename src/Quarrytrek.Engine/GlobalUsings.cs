@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Object = Quarrytrek.Engine.Object;
+global using Random = Quarrytrek.Engine.Random;

@@ -1,0 +1,100 @@
+namespace Quarrytrek.Engine;
+
+/// <summary>
+/// The input of one frame. A host writes what is held now before the frame; edges (down / up this
+/// frame) come from comparing with the previous frame. Tests can <see cref="Tap"/> a key for one frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] _keys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _prevKeys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _releaseAfterFrame = new bool[(int)KeyCode.Count];
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _prevMouse = new bool[3];
+    private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] _prevPad = new bool[(int)GamepadButton.Count];
+    private readonly float[] _axes = new float[(int)GamepadAxis.Count];
+    private Vector2 _prevPointer;
+    private bool _clickPending;
+
+    /// <summary>Pointer in window pixels, origin top left.</summary>
+    public Vector2 pointerPosition { get; set; }
+    public Vector2 pointerDelta => pointerPosition - _prevPointer;
+    public Vector2 scrollDelta { get; set; }
+    public bool gamepadConnected { get; set; }
+
+    /// <summary>Device tilt: on the desktop a host maps the mouse or a stick to it (x is left/right lean).</summary>
+    public Vector3 acceleration { get; set; }
+
+    /// <summary>Text typed this frame (for text fields).</summary>
+    public string typedText { get; set; } = "";
+
+    public void SetKey(KeyCode key, bool held) => _keys[(int)key] = held;
+
+    /// <summary>Presses a key for exactly one frame: down now, up on the next frame.</summary>
+    public void Tap(KeyCode key)
+    {
+        _keys[(int)key] = true;
+        _releaseAfterFrame[(int)key] = true;
+    }
+
+    public void SetMouseButton(int button, bool held)
+    {
+        if ((uint)button < 3) _mouse[button] = held;
+    }
+
+    /// <summary>Moves the pointer and clicks: pressed this frame, released the next.</summary>
+    public void Click(Vector2 position)
+    {
+        pointerPosition = position;
+        _mouse[0] = true;
+        _clickPending = true;
+    }
+
+    public void SetGamepadButton(GamepadButton b, bool held) => _pad[(int)b] = held;
+    public void SetGamepadAxis(GamepadAxis a, float value) => _axes[(int)a] = Math.Clamp(value, -1f, 1f);
+
+    public bool GetKey(KeyCode k) => _keys[(int)k];
+    public bool GetKeyDown(KeyCode k) => _keys[(int)k] && !_prevKeys[(int)k];
+    public bool GetKeyUp(KeyCode k) => !_keys[(int)k] && _prevKeys[(int)k];
+
+    public bool anyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < _keys.Length; i++) if (_keys[i] && !_prevKeys[i]) return true;
+            for (int i = 0; i < 3; i++) if (_mouse[i] && !_prevMouse[i]) return true;
+            return false;
+        }
+    }
+
+    public bool GetMouseButton(int b) => (uint)b < 3 && _mouse[b];
+    public bool GetMouseButtonDown(int b) => (uint)b < 3 && _mouse[b] && !_prevMouse[b];
+    public bool GetMouseButtonUp(int b) => (uint)b < 3 && !_mouse[b] && _prevMouse[b];
+
+    public bool GetGamepadButton(GamepadButton b) => _pad[(int)b];
+    public bool GetGamepadButtonDown(GamepadButton b) => _pad[(int)b] && !_prevPad[(int)b];
+    public float GetGamepadAxis(GamepadAxis a) => _axes[(int)a];
+
+    /// <summary>Called by the host after each frame: this frame becomes the previous one.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(_keys, _prevKeys, _keys.Length);
+        Array.Copy(_mouse, _prevMouse, _mouse.Length);
+        Array.Copy(_pad, _prevPad, _pad.Length);
+        _prevPointer = pointerPosition;
+        scrollDelta = Vector2.Zero;
+        typedText = "";
+        for (int i = 0; i < _releaseAfterFrame.Length; i++)
+        {
+            if (!_releaseAfterFrame[i]) continue;
+            _releaseAfterFrame[i] = false;
+            _keys[i] = false;
+        }
+        if (_clickPending)
+        {
+            _clickPending = false;
+            _mouse[0] = false;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+namespace Quarrytrek.Engine;
+
+/// <summary>
+/// Triangle mesh data on the CPU. The renderer uploads it once and again whenever
+/// <see cref="version"/> moves (every setter and <see cref="Clear"/> move it).
+/// Triangles wind clockwise seen from the front, in the engine's left-handed world.
+/// </summary>
+public sealed class Mesh : Object
+{
+    private Vector3[] _vertices = Array.Empty<Vector3>();
+    private Vector3[] _normals = Array.Empty<Vector3>();
+    private Vector4[] _tangents = Array.Empty<Vector4>();
+    private Color[] _colors = Array.Empty<Color>();
+    private Vector2[] _uv = Array.Empty<Vector2>();
+    private int[] _triangles = Array.Empty<int>();
+
+    public Mesh() => name = "Mesh";
+
+    public Mesh(string name) => this.name = name;
+
+    public int version { get; private set; }
+
+    /// <summary>Set for meshes rebuilt often (skid marks): the renderer keeps a dynamic buffer.</summary>
+    public bool isDynamic;
+
+    public Bounds bounds { get; set; }
+
+    public Vector3[] vertices { get => _vertices; set { _vertices = value ?? Array.Empty<Vector3>(); version++; } }
+    public Vector3[] normals { get => _normals; set { _normals = value ?? Array.Empty<Vector3>(); version++; } }
+    public Vector4[] tangents { get => _tangents; set { _tangents = value ?? Array.Empty<Vector4>(); version++; } }
+    public Color[] colors { get => _colors; set { _colors = value ?? Array.Empty<Color>(); version++; } }
+    public Vector2[] uv { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); version++; } }
+
+    public int[] triangles
+    {
+        get => _triangles;
+        set
+        {
+            value ??= Array.Empty<int>();
+            for (int i = 0; i < value.Length; i++)
+                if ((uint)value[i] >= (uint)_vertices.Length)
+                    throw new ArgumentException($"triangle index {value[i]} is outside the {_vertices.Length} vertices");
+            _triangles = value;
+            version++;
+        }
+    }
+
+    public int vertexCount => _vertices.Length;
+
+    /// <summary>Marks the data changed after arrays were edited in place.</summary>
+    public void MarkChanged() => version++;
+
+    public void Clear()
+    {
+        _vertices = Array.Empty<Vector3>();
+        _normals = Array.Empty<Vector3>();
+        _tangents = Array.Empty<Vector4>();
+        _colors = Array.Empty<Color>();
+        _uv = Array.Empty<Vector2>();
+        _triangles = Array.Empty<int>();
+        bounds = default;
+        version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0) { bounds = default; return; }
+        Vector3 mn = _vertices[0], mx = _vertices[0];
+        for (int i = 1; i < _vertices.Length; i++)
+        {
+            mn = Vector3.Min(mn, _vertices[i]);
+            mx = Vector3.Max(mx, _vertices[i]);
+        }
+        var b = new Bounds();
+        b.SetMinMax(mn, mx);
+        bounds = b;
+    }
+
+    /// <summary>Smooth normals from the triangles (area weighted), facing the clockwise front.</summary>
+    public void RecalculateNormals()
+    {
+        var n = new Vector3[_vertices.Length];
+        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            // Clockwise winding in a left-handed world: (b - a) x (c - a) points to the front.
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            n[a] += face; n[b] += face; n[c] += face;
+        }
+        for (int i = 0; i < n.Length; i++)
+        {
+            float l = n[i].Length();
+            n[i] = l > 1e-12f ? n[i] / l : Vector3.UnitY;
+        }
+        normals = n;
+    }
+}

@@ -1,0 +1,5 @@
+global using System.Numerics;
+global using Object = Quarrytrek.Engine.Object;
+global using Random = Quarrytrek.Engine.Random;
+global using Quarrytrek.Engine;
+global using Quarrytrek.Vehicles;

@@ -1,0 +1,18 @@
+namespace Quarrytrek.Game.Content;
+
+/// <summary>A small test scene: ground, a stack of boxes, a trigger volume and a UI button.</summary>
+public static class SandboxScene
+{
+    public static void Build()
+    {
+        var ground = new GameObject("Ground");
+        ground.transform.localScale = new Vector3(40f, 1f, 40f);
+        for (int i = 0; i < 10; i++)
+        {
+            var box = new GameObject($"Box {i}");
+            box.transform.position = new Vector3(0.05f * i, 0.5f + 1.05f * i, 0f);
+        }
+        var trigger = new GameObject("Trigger Volume");
+        trigger.transform.position = new Vector3(4f, 1f, 0f);
+    }
+}

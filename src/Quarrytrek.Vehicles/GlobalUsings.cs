@@ -1,0 +1,4 @@
+global using System.Numerics;
+global using Object = Quarrytrek.Engine.Object;
+global using Random = Quarrytrek.Engine.Random;
+global using Quarrytrek.Engine;

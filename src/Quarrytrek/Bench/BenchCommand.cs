@@ -1,0 +1,43 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text;
+using Quarrytrek.Bench;
+
+namespace Quarrytrek.Cli;
+
+/// <summary>`quarrytrek bench [--only NAME]`: prints one JSON object of figures.</summary>
+public static class BenchCommand
+{
+    public static Command Build()
+    {
+        var only = new Option<string?>("--only") { Description = "Run just this figure" };
+        var cmd = new Command("bench", "Measure speed figures and print them as JSON") { only };
+        cmd.SetAction(r => Run(r.GetValue(only)));
+        return cmd;
+    }
+
+    public static int Run(string? only)
+    {
+        var cases = BenchSuite.All.Where(c => only == null || c.Name == only).ToArray();
+        if (cases.Length == 0)
+        {
+            Console.Error.WriteLine($"unknown figure '{only}'; known: {string.Join(", ", BenchSuite.All.Select(c => c.Name))}");
+            return ExitCodes.BadArguments;
+        }
+        Quarrytrek.Engine.Debug.Level = Quarrytrek.Engine.LogLevel.Error;
+        var sb = new StringBuilder("{");
+        bool first = true;
+        foreach (var c in cases)
+        {
+            var figure = c.Measure();
+            if (figure == null) continue;
+            if (!first) sb.Append(", ");
+            first = false;
+            sb.Append('"').Append(c.Name).Append("\": {\"value\": ")
+              .Append(Math.Round(figure.Value.Value, 3).ToString(CultureInfo.InvariantCulture))
+              .Append(", \"unit\": \"").Append(figure.Value.Unit).Append("\"}");
+        }
+        Console.Out.WriteLine(sb.Append('}').ToString());
+        return ExitCodes.Ok;
+    }
+}

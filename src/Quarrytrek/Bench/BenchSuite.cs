@@ -1,0 +1,10 @@
+namespace Quarrytrek.Bench;
+
+/// <summary>Every figure the bench knows, in the order they print. Add new cases here.</summary>
+public static class BenchSuite
+{
+    public static readonly BenchCase[] All =
+    {
+        new("engine_tick_us", EngineBench.TickWithManyComponents),
+    };
+}

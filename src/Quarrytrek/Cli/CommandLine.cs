@@ -1,0 +1,123 @@
+using System.CommandLine;
+using Quarrytrek.Engine;
+
+namespace Quarrytrek.Cli;
+
+/// <summary>The command line: play (default), --headless runs, and the tool commands.</summary>
+public static class CommandLine
+{
+    private static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "Run the frame loop without a window" };
+    private static readonly Option<string?> SceneOpt = new("--scene") { Description = "Scene to start (default: the menus)" };
+    private static readonly Option<int?> FramesOpt = new("--frames") { Description = "Run this many frames, then exit" };
+    private static readonly Option<bool> StatsOpt = new("--stats") { Description = "Print frame figures as one JSON object when done" };
+    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Keep profile, settings and logs in this folder" };
+    private static readonly Option<string> LogLevelOpt = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
+    private static readonly Option<int?> WidthOpt = new("--width") { Description = "Window width in pixels" };
+    private static readonly Option<int?> HeightOpt = new("--height") { Description = "Window height in pixels" };
+    private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start in fullscreen" };
+    private static readonly Option<int?> FpsOpt = new("--fps") { Description = "Cap the frame rate" };
+    private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "Write a PNG of the last frame (with --frames) and exit" };
+    private static readonly Option<bool> AutopilotOpt = new("--autopilot") { Description = "The AI drives the player's truck along the track" };
+    private static readonly Option<int> SeedOpt = new("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
+
+    public static RootCommand Build(Func<GameOptions, int> play)
+    {
+        var root = new RootCommand("Quarrytrek: drive a loaded cargo truck along elevated stunt tracks.")
+        {
+            HeadlessOpt, SceneOpt, FramesOpt, StatsOpt, DataDirOpt, LogLevelOpt, WidthOpt, HeightOpt,
+            FullscreenOpt, FpsOpt, ScreenshotOpt, AutopilotOpt, SeedOpt,
+        };
+        root.SetAction(r =>
+        {
+            var o = ReadOptions(r, out var error);
+            if (o == null)
+            {
+                Console.Error.WriteLine(error);
+                return ExitCodes.BadArguments;
+            }
+            return o.Headless ? HeadlessRun.Run(o) : play(o);
+        });
+        root.Subcommands.Add(BenchCommand.Build());
+        foreach (var make in CommandRegistry.All) root.Subcommands.Add(make());
+        return root;
+    }
+
+    public static int Run(string[] args) => Run(args, DesktopGame.Run);
+
+    public static int Run(string[] args, Func<GameOptions, int> play)
+    {
+        var root = Build(play);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) Console.Error.WriteLine($"error: {e.Message}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(Usage);
+            return ExitCodes.BadArguments;
+        }
+        try
+        {
+            return result.Invoke();
+        }
+        finally
+        {
+            Debug.Shutdown();
+        }
+    }
+
+    public const string Usage =
+        "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
+        "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
+        "       quarrytrek bench [--only NAME]\n" +
+        "       quarrytrek profile show [--data-dir DIR]\n" +
+        "       quarrytrek promo show [--data-dir DIR]\n" +
+        "       quarrytrek --help";
+
+    /// <summary>Shared options for subcommands that touch the data folder.</summary>
+    public static Option<string?> NewDataDirOption() => new("--data-dir") { Description = "Folder of the profile and settings" };
+
+    private static GameOptions? ReadOptions(ParseResult r, out string error)
+    {
+        error = "";
+        var o = new GameOptions
+        {
+            Headless = r.GetValue(HeadlessOpt),
+            Scene = r.GetValue(SceneOpt),
+            Frames = r.GetValue(FramesOpt),
+            Stats = r.GetValue(StatsOpt),
+            DataDir = r.GetValue(DataDirOpt),
+            Fullscreen = r.GetValue(FullscreenOpt),
+            Fps = r.GetValue(FpsOpt),
+            Screenshot = r.GetValue(ScreenshotOpt),
+            Autopilot = r.GetValue(AutopilotOpt),
+            Seed = r.GetValue(SeedOpt),
+        };
+        var level = r.GetValue(LogLevelOpt) ?? "info";
+        if (!TryParseLevel(level, out var lv))
+        {
+            error = $"error: unknown log level '{level}' (debug, info, warning, error, none)\n\n{Usage}";
+            return null;
+        }
+        o.LogLevel = lv;
+        if (r.GetValue(WidthOpt) is int w) { o.Width = w; o.WidthGiven = true; }
+        if (r.GetValue(HeightOpt) is int h) { o.Height = h; o.WidthGiven = true; }
+        if (o.Frames is < 0) { error = $"error: --frames must be 0 or more\n\n{Usage}"; return null; }
+        if (o.Width < 320 || o.Height < 240 || o.Width > 16384 || o.Height > 16384) { error = $"error: window size must be between 320x240 and 16384x16384\n\n{Usage}"; return null; }
+        if (o.Fps is < 1 or > 1000) { error = $"error: --fps must be between 1 and 1000\n\n{Usage}"; return null; }
+        if (o.Screenshot != null && o.Frames == null) { error = $"error: --screenshot needs --frames\n\n{Usage}"; return null; }
+        return o;
+    }
+
+    public static bool TryParseLevel(string s, out LogLevel level)
+    {
+        switch (s.ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Info; return true;
+            case "warning": case "warn": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            case "none": level = LogLevel.None; return true;
+            default: level = LogLevel.Info; return false;
+        }
+    }
+}

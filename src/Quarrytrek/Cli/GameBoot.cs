@@ -1,0 +1,31 @@
+using Quarrytrek.Engine;
+using Quarrytrek.Game.Content;
+
+namespace Quarrytrek.Cli;
+
+/// <summary>Start-up shared by the window and the headless runs.</summary>
+public static class GameBoot
+{
+    public const string DefaultScene = "UIScene";
+
+    /// <summary>Folders, log file and level; call once before creating a host.</summary>
+    public static void ConfigureProcess(GameOptions o)
+    {
+        Application.SetDataDirectory(o.DataDir);
+        var logFile = Path.Combine(Application.statePath, "quarrytrek.log");
+        Debug.Configure(logFile, o.LogLevel);
+    }
+
+    /// <summary>Registers the scenes with the current host; returns the scene to start or null (after printing why).</summary>
+    public static string? RegisterScenesAndPick(GameOptions o)
+    {
+        GameScenes.RegisterAll();
+        var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : GameScenes.Sandbox);
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames.Order())}");
+            return null;
+        }
+        return scene;
+    }
+}

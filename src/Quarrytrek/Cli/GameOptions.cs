@@ -1,0 +1,22 @@
+using Quarrytrek.Engine;
+
+namespace Quarrytrek.Cli;
+
+/// <summary>What the command line asked the game to do.</summary>
+public sealed class GameOptions
+{
+    public bool Headless { get; set; }
+    public string? Scene { get; set; }
+    public int? Frames { get; set; }
+    public bool Stats { get; set; }
+    public string? DataDir { get; set; }
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool WidthGiven { get; set; }
+    public bool Fullscreen { get; set; }
+    public int? Fps { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Autopilot { get; set; }
+    public int Seed { get; set; } = 12345;
+}

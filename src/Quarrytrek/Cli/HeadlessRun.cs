@@ -1,0 +1,25 @@
+using Quarrytrek.Engine;
+using Quarrytrek.Game.Content;
+
+namespace Quarrytrek.Cli;
+
+/// <summary>--headless: the frame loop without a window, at 1/60 s a frame.</summary>
+public static class HeadlessRun
+{
+    public static int Run(GameOptions o)
+    {
+        GameBoot.ConfigureProcess(o);
+        Application.isHeadless = true;
+        using var host = new HeadlessHost(1f / 60f, o.Seed);
+        var scene = GameBoot.RegisterScenesAndPick(o);
+        if (scene == null) return ExitCodes.BadArguments;
+        LaunchOptions.Autopilot = o.Autopilot;
+        host.LoadScene(scene);
+        int frames = o.Frames ?? 600;
+        var stats = host.Measure(frames);
+        foreach (var source in Quarrytrek.Engine.Object.FindObjectsOfType<IStatsSource>()) source.AddStats(stats);
+        if (o.Stats) Console.Out.WriteLine(stats.ToJson());
+        Debug.Shutdown();
+        return ExitCodes.Ok;
+    }
+}
