@@ -79,6 +79,7 @@ public sealed class GameObject : Object
     {
         c.Attach(this);
         components.Add(c);
+        if (c is MonoBehaviour mb) mb.hooks = LifecycleHookTable.For(mb.GetType());
     }
 
     internal void ReplaceTransformForClone(Transform t)

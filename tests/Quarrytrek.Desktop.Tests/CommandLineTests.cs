@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Quarrytrek.Cli;
+
+namespace Quarrytrek.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qt-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var oldOut = Console.Out;
+        var oldErr = Console.Error;
+        var o = new StringWriter();
+        var e = new StringWriter();
+        Console.SetOut(o);
+        Console.SetError(e);
+        try
+        {
+            int code = CommandLine.Run(args.Concat(args.Contains("--data-dir") ? Array.Empty<string>() : new[] { "--data-dir", _dir }).ToArray(),
+                _ => throw new InvalidOperationException("no window in this test"));
+            return (code, o.ToString(), e.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    [Fact]
+    public void HeadlessStatsRunPrintsOneJsonObjectWithFiveHundredFixedStepsIn600Frames()
+    {
+        var (code, stdout, _) = Run("--headless", "--scene", "Sandbox", "--frames", "600", "--stats", "--log-level", "warning");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout.Trim());
+        var root = doc.RootElement;
+        Assert.Equal(600, root.GetProperty("frames").GetInt32());
+        Assert.Equal(500, root.GetProperty("fixed_steps").GetInt32());
+        Assert.Equal(10.0, root.GetProperty("simulated_seconds").GetDouble(), 3);
+        foreach (var key in new[] { "wall_ms", "update_ms_mean", "update_ms_p99", "physics_ms_mean", "gc_gen0", "allocated_bytes_per_frame" })
+            Assert.True(root.TryGetProperty(key, out _), $"missing {key}");
+    }
+
+    [Theory]
+    [InlineData("--frames", "abc")]
+    [InlineData("--no-such-option")]
+    [InlineData("--frames", "-3", "--headless")]
+    [InlineData("--log-level", "loud", "--headless")]
+    public void BadArgumentsPrintTheUsageAndExitTwo(params string[] args)
+    {
+        var (code, _, stderr) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains("usage: quarrytrek", stderr);
+    }
+
+    [Fact]
+    public void AnUnknownSceneNamesTheKnownOnes()
+    {
+        var (code, _, stderr) = Run("--headless", "--scene", "Atlantis", "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("Atlantis", stderr);
+        Assert.Contains("Sandbox", stderr);
+    }
+}
