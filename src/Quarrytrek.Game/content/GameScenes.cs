@@ -4,9 +4,11 @@ namespace Quarrytrek.Game.Content;
 public static class GameScenes
 {
     public const string Sandbox = "Sandbox";
+    public const string Stress = "Stress";
 
     public static void RegisterAll()
     {
         SceneManager.Register(Sandbox, SandboxScene.Build);
+        SceneManager.Register(Stress, StressScene.Build);
     }
 }
