@@ -46,7 +46,7 @@ public sealed partial class EngineHost
         for (int i = 0; i < _deferredComponents.Count; i++)
         {
             var c = _deferredComponents[i];
-            if (!c.IsDestroyed && c.gameObject.activeInHierarchy && !c.awoken) WakeComponent(c);
+            if (!c.IsDestroyed && c.gameObject.activeInHierarchy && !c.awoken) ActivateAdded(c);
         }
         _deferredComponents.Clear();
     }
@@ -59,7 +59,14 @@ public sealed partial class EngineHost
             _deferredComponents.Add(c);
             return;
         }
-        if (c.gameObject.activeInHierarchy) WakeComponent(c);
+        if (c.gameObject.activeInHierarchy) ActivateAdded(c);
+    }
+
+    /// <summary>A component added to an object that is already active gets the same engine hook as one woken with its object.</summary>
+    private void ActivateAdded(Component c)
+    {
+        c.EngineActivate();
+        WakeComponent(c);
     }
 
     internal void OnParentChanged(GameObject go) => RefreshActivation(go);
