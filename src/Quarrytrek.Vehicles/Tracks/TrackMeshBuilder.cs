@@ -1,0 +1,137 @@
+namespace Quarrytrek.Vehicles;
+
+/// <summary>
+/// Turns a <see cref="TrackLayout"/> into meshes: the driving surface (textured across its width,
+/// one texture repeat every <see cref="SurfaceRepeat"/> metres), the slab under it with its
+/// sides and gap ends, the merged pillars, and the collision surface.
+/// </summary>
+public static class TrackMeshBuilder
+{
+    public const float SurfaceRepeat = 10f;
+    private const float SlabUv = 0.25f;
+
+    public static Mesh BuildSurface(TrackLayout layout)
+    {
+        var w = new MeshWriter();
+        for (int i = 0; i < layout.SegmentCount; i++)
+        {
+            if (!layout.IsSegmentSolid(i)) continue;
+            var a = layout.SegmentStart(i);
+            var b = layout.SegmentEnd(i);
+            float va = a.distance / SurfaceRepeat;
+            float vb = (b.distance < a.distance ? b.distance + layout.Length : b.distance) / SurfaceRepeat;
+            if (layout.IsStep(i))
+            {
+                // The drop-off face: flat shaded, facing down the road.
+                w.AddQuad(a.leftEdge, b.leftEdge, b.rightEdge, a.rightEdge, a.forward,
+                    new(0, va), new(0, va + 0.05f), new(1, va + 0.05f), new(1, va));
+                continue;
+            }
+            w.AddQuad(a.leftEdge, b.leftEdge, b.rightEdge, a.rightEdge, SurfaceNormal(a, b),
+                new(0, va), new(0, vb), new(1, vb), new(1, va),
+                normalA: a.up, normalB: b.up, normalC: b.up, normalD: a.up);
+        }
+        return w.ToMesh(layout.Definition.name + " Surface");
+    }
+
+    /// <summary>The slab below the surface: both sides, the underside and the faces at gaps and open ends.</summary>
+    public static Mesh BuildSlab(TrackLayout layout)
+    {
+        var w = new MeshWriter();
+        float t = layout.Definition.thickness;
+        for (int i = 0; i < layout.SegmentCount; i++)
+        {
+            if (!layout.IsSegmentSolid(i) || layout.IsStep(i)) continue;
+            var a = layout.SegmentStart(i);
+            var b = layout.SegmentEnd(i);
+            float ua = a.distance * SlabUv, ub = (b.distance < a.distance ? b.distance + layout.Length : b.distance) * SlabUv;
+            Vector3 BottomLeft(TrackSection s) => s.baseCentre - s.right * s.halfWidth - s.up * t;
+            Vector3 BottomRight(TrackSection s) => s.baseCentre + s.right * s.halfWidth - s.up * t;
+            float ha = Vector3.Distance(a.leftEdge, BottomLeft(a)) * SlabUv, hb = Vector3.Distance(b.leftEdge, BottomLeft(b)) * SlabUv;
+            w.AddQuad(a.leftEdge, BottomLeft(a), BottomLeft(b), b.leftEdge, -a.right,
+                new(ua, 0), new(ua, ha), new(ub, hb), new(ub, 0));
+            ha = Vector3.Distance(a.rightEdge, BottomRight(a)) * SlabUv; hb = Vector3.Distance(b.rightEdge, BottomRight(b)) * SlabUv;
+            w.AddQuad(a.rightEdge, b.rightEdge, BottomRight(b), BottomRight(a), a.right,
+                new(ua, 0), new(ub, 0), new(ub, hb), new(ua, ha));
+            float wa = 2f * a.halfWidth * SlabUv, wb = 2f * b.halfWidth * SlabUv;
+            w.AddQuad(BottomLeft(a), BottomRight(a), BottomRight(b), BottomLeft(b), -a.up,
+                new(0, ua), new(wa, ua), new(wb, ub), new(0, ub));
+        }
+        foreach (var (section, outward) in OpenEnds(layout))
+        {
+            var bl = section.baseCentre - section.right * section.halfWidth - section.up * t;
+            var br = section.baseCentre + section.right * section.halfWidth - section.up * t;
+            float h = Vector3.Distance(section.leftEdge, bl) * SlabUv;
+            w.AddQuad(section.leftEdge, section.rightEdge, br, bl, outward,
+                new(0, 0), new(2f * section.halfWidth * SlabUv, 0), new(2f * section.halfWidth * SlabUv, h), new(0, h));
+        }
+        return w.ToMesh(layout.Definition.name + " Slab");
+    }
+
+    /// <summary>
+    /// What wheels and cargo collide with: the surface, the drop-off faces and the faces at the
+    /// ends of a gap (a truck that jumps short hits the far edge). No sides or underside: nothing
+    /// drives there, and fewer triangles keep the contact search cheap.
+    /// </summary>
+    public static Mesh BuildCollider(TrackLayout layout)
+    {
+        var w = new MeshWriter();
+        float t = layout.Definition.thickness;
+        for (int i = 0; i < layout.SegmentCount; i++)
+        {
+            if (!layout.IsSegmentSolid(i)) continue;
+            var a = layout.SegmentStart(i);
+            var b = layout.SegmentEnd(i);
+            var n = layout.IsStep(i) ? a.forward : SurfaceNormal(a, b);
+            w.AddQuad(a.leftEdge, b.leftEdge, b.rightEdge, a.rightEdge, n, default, default, default, default);
+        }
+        foreach (var (section, outward) in OpenEnds(layout))
+        {
+            var bl = section.baseCentre - section.right * section.halfWidth - section.up * t;
+            var br = section.baseCentre + section.right * section.halfWidth - section.up * t;
+            w.AddQuad(section.leftEdge, section.rightEdge, br, bl, outward, default, default, default, default);
+        }
+        return w.ToMesh(layout.Definition.name + " Collider");
+    }
+
+    /// <summary>Every pillar in one mesh (one draw call), each with a wider cap under the slab.</summary>
+    public static Mesh BuildPillars(TrackLayout layout)
+    {
+        var w = new MeshWriter();
+        foreach (var p in layout.Pillars())
+        {
+            var rot = Quat.Euler(0f, p.yawDegrees, 0f);
+            float capHeight = MathF.Min(0.7f, p.height * 0.2f);
+            float shaft = p.height - capHeight;
+            w.AddBox(p.foot + new Vector3(0f, shaft * 0.5f, 0f), new Vector3(p.width, shaft, p.width), rot, SlabUv);
+            var capSize = new Vector3(p.width * 2.2f, capHeight, p.width * 1.3f);
+            w.AddBox(p.foot + new Vector3(0f, shaft + capHeight * 0.5f, 0f), capSize, rot, SlabUv);
+        }
+        return w.ToMesh(layout.Definition.name + " Pillars");
+    }
+
+    private static Vector3 SurfaceNormal(TrackSection a, TrackSection b)
+    {
+        var n = Vector3.Cross(b.top - a.top, a.right + b.right);
+        n = Vec.SafeNormalize(n);
+        return n == Vector3.Zero ? a.up : n;
+    }
+
+    /// <summary>Sections where the solid road stops: at gaps, and the two ends of an open track.</summary>
+    private static IEnumerable<(TrackSection section, Vector3 outward)> OpenEnds(TrackLayout layout)
+    {
+        int n = layout.SegmentCount;
+        for (int i = 0; i < n; i++)
+        {
+            bool solid = layout.IsSegmentSolid(i);
+            bool prevSolid = i > 0 ? layout.IsSegmentSolid(i - 1) : (layout.Closed && layout.IsSegmentSolid(n - 1));
+            if (solid && !prevSolid) yield return (layout.SegmentStart(i), -layout.SegmentStart(i).forward);
+            if (!solid && prevSolid) yield return (layout.SegmentStart(i), layout.SegmentStart(i).forward);
+        }
+        if (!layout.Closed && n > 0 && layout.IsSegmentSolid(n - 1))
+        {
+            var last = layout.Sections[^1];
+            yield return (last, last.forward);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Quarrytrek.Vehicles;
+
+/// <summary>
+/// One cross-section of the road. <see cref="top"/> is the driving surface's centre (stunt pieces
+/// included); <see cref="baseCentre"/> is where the plain road would be, so ramps and bumps sit
+/// on a slab that keeps its underside.
+/// </summary>
+public readonly record struct TrackSection(
+    float distance,
+    Vector3 top,
+    Vector3 baseCentre,
+    Vector3 forward,
+    Vector3 right,
+    Vector3 up,
+    float halfWidth)
+{
+    public Vector3 leftEdge => top - right * halfWidth;
+    public Vector3 rightEdge => top + right * halfWidth;
+}

@@ -1,0 +1,54 @@
+using Quarrytrek.Vehicles;
+
+namespace Quarrytrek.Game.Tests.Content;
+
+/// <summary>The shipped truck, track and cargo files load and hold sensible values.</summary>
+public class VehicleContentTests
+{
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void Five_trucks_load_in_garage_order_and_differ_from_each_other()
+    {
+        var trucks = VehicleContent.LoadTrucks(ContentRoot);
+        Assert.Equal(5, trucks.Count);
+        Assert.Equal("quarry_hauler", trucks[0].id);
+        Assert.Equal(5, trucks.Select(t => t.massKg).Distinct().Count());
+        Assert.Equal(5, trucks.Select(t => t.topSpeedKmh).Distinct().Count());
+        Assert.Equal(5, trucks.Select(t => t.grip).Distinct().Count());
+        Assert.Equal(5, trucks.Select(t => t.engine.powerKw).Distinct().Count());
+        Assert.Equal(5, trucks.Select(t => t.cab.color).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_load_fits_every_bed()
+    {
+        var cargo = VehicleContent.LoadCargo(ContentRoot);
+        Assert.Equal(Enum.GetValues<CargoKind>().OrderBy(k => k), cargo.loads.Select(l => l.kind).OrderBy(k => k));
+        foreach (var truck in VehicleContent.LoadTrucks(ContentRoot))
+            foreach (var load in cargo.loads)
+            {
+                var size = load.Size;
+                float width = load.columns * size.X + (load.columns - 1) * load.spacing;
+                float length = load.rows * size.Z + (load.rows - 1) * load.spacing;
+                Assert.True(width <= truck.bed.width, $"{load.name} is {width:0.00} m wide, {truck.name}'s bed {truck.bed.width}");
+                Assert.True(length <= truck.bed.length, $"{load.name} is {length:0.00} m long, {truck.name}'s bed {truck.bed.length}");
+                Assert.InRange(load.PieceCount, 12, 40);
+            }
+    }
+
+    [Fact]
+    public void Sandbox_loop_holds_every_stunt_piece()
+    {
+        var track = VehicleContent.LoadTrack("drive_sandbox_loop", ContentRoot);
+        var layout = new TrackLayout(track);
+        Assert.True(layout.Closed);
+        Assert.Equal(Enum.GetValues<TrackFeatureKind>().OrderBy(k => k), track.features.Select(f => f.kind).Distinct().OrderBy(k => k));
+    }
+
+    [Theory]
+    [InlineData("../trucks/1_quarry_hauler")]
+    [InlineData("/etc/passwd")]
+    public void Track_names_cannot_reach_outside_the_tracks_folder(string name)
+        => Assert.Throws<DefinitionException>(() => VehicleContent.LoadTrack(name, ContentRoot));
+}
