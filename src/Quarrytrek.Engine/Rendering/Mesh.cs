@@ -41,6 +41,8 @@ public sealed class Mesh : Object
                 if ((uint)value[i] >= (uint)_vertices.Length)
                     throw new ArgumentException($"triangle index {value[i]} is outside the {_vertices.Length} vertices");
             _triangles = value;
+            // Culling needs the box; assigning triangles is the last step of building a mesh.
+            RecalculateBounds();
             version++;
         }
     }
@@ -60,6 +62,20 @@ public sealed class Mesh : Object
         _triangles = Array.Empty<int>();
         bounds = default;
         version++;
+    }
+
+    /// <summary>A deep copy of the data, as a new mesh (what <see cref="MeshFilter.mesh"/> makes of a shared one).</summary>
+    public Mesh Copy()
+    {
+        var m = new Mesh(name + " (Instance)") { isDynamic = isDynamic };
+        m._vertices = (Vector3[])_vertices.Clone();
+        m._normals = (Vector3[])_normals.Clone();
+        m._tangents = (Vector4[])_tangents.Clone();
+        m._colors = (Color[])_colors.Clone();
+        m._uv = (Vector2[])_uv.Clone();
+        m._triangles = (int[])_triangles.Clone();
+        m.bounds = bounds;
+        return m;
     }
 
     public void RecalculateBounds()

@@ -1,0 +1,174 @@
+using Quarrytrek.Engine;
+using Raylib_cs;
+using EngineTexture = Quarrytrek.Engine.Texture2D;
+using Mesh = Quarrytrek.Engine.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Quarrytrek.Desktop;
+
+/// <summary>
+/// GPU copies of the engine's textures and meshes for the window's GL context. Uploaded on first
+/// use, uploaded again when the object's version moves, released when the object is destroyed or
+/// unused for ten seconds. Only valid while the window is open.
+/// </summary>
+public static unsafe class GpuCache
+{
+    private const long MaxIdleFrames = 600;
+
+    private static readonly VersionedCache<EngineTexture, RlTexture> Textures = new(t => t.version, UploadTexture, t => Raylib.UnloadTexture(t));
+    private static readonly VersionedCache<Mesh, GpuMesh> Meshes = new(m => m.version, UploadMesh, ReleaseMesh);
+    private static long _frame;
+
+    /// <summary>The raylib texture for an engine texture (uploaded or refreshed as needed); an empty texture while no window is open.</summary>
+    public static RlTexture GetTexture(EngineTexture texture)
+    {
+        if (!Raylib.IsWindowReady()) return default;
+        return Textures.Get(texture, _frame);
+    }
+
+    internal static GpuMesh GetMesh(Mesh mesh) => Meshes.Get(mesh, _frame);
+
+    internal static int TextureCount => Textures.Count;
+    internal static int MeshCount => Meshes.Count;
+    internal static long MeshUploads => Meshes.Uploads;
+
+    /// <summary>Once per rendered frame: ages entries and now and then drops the unused ones.</summary>
+    internal static void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        Textures.Sweep(_frame, MaxIdleFrames);
+        Meshes.Sweep(_frame, MaxIdleFrames);
+    }
+
+    /// <summary>Releases everything; call before the window closes.</summary>
+    internal static void Clear()
+    {
+        Textures.Clear();
+        Meshes.Clear();
+    }
+
+    private static RlTexture UploadTexture(EngineTexture src, RlTexture previous, bool hasPrevious)
+    {
+        RlTexture tex;
+        fixed (byte* p = src.pixels)
+        {
+            if (hasPrevious && previous.Width == src.width && previous.Height == src.height)
+            {
+                tex = previous;
+                Raylib.UpdateTexture(tex, p);
+            }
+            else
+            {
+                if (hasPrevious) Raylib.UnloadTexture(previous);
+                var image = new Image { Data = p, Width = src.width, Height = src.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        if (src.mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        if (src.pointFilter) Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        else if (tex.Mipmaps > 1)
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            // Keeps tiled ground sharp at grazing angles.
+            Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic8X);
+        }
+        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, src.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return tex;
+    }
+
+    private static GpuMesh UploadMesh(Mesh src, GpuMesh previous, bool hasPrevious)
+    {
+        var chunks = MeshPacker.Pack(src);
+        var gpu = hasPrevious ? previous : new GpuMesh();
+        gpu.Dynamic |= src.isDynamic || hasPrevious;
+        // Reuse buffers in place when the chunk count holds and the data fits (skid marks every frame).
+        bool inPlace = hasPrevious && previous.Chunks.Length == chunks.Length;
+        if (inPlace)
+            for (int i = 0; i < chunks.Length; i++)
+                if (chunks[i].VertexCount * GpuVertex.Size > previous.Chunks[i].VertexBytes || chunks[i].IndexCount * 2 > previous.Chunks[i].IndexBytes)
+                    inPlace = false;
+        if (inPlace)
+        {
+            for (int i = 0; i < chunks.Length; i++) UpdateChunk(ref gpu.Chunks[i], chunks[i]);
+        }
+        else
+        {
+            if (hasPrevious) ReleaseChunks(previous);
+            gpu.Chunks = new GpuChunk[chunks.Length];
+            for (int i = 0; i < chunks.Length; i++) gpu.Chunks[i] = CreateChunk(chunks[i], gpu.Dynamic);
+        }
+        gpu.LocalBounds = LocalBounds(src);
+        return gpu;
+    }
+
+    private static Bounds LocalBounds(Mesh m)
+    {
+        if (m.bounds.extents != Vector3.Zero || m.vertexCount == 0) return m.bounds;
+        // Vertices set without triangles yet, or bounds never computed: measure here.
+        Vector3 mn = new(float.MaxValue), mx = new(float.MinValue);
+        foreach (var v in m.vertices) { mn = Vector3.Min(mn, v); mx = Vector3.Max(mx, v); }
+        var b = new Bounds();
+        b.SetMinMax(mn, mx);
+        return b;
+    }
+
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    private static GpuChunk CreateChunk(MeshChunk c, bool dynamic)
+    {
+        // Dynamic meshes get head room so growing a little does not reallocate.
+        int vBytes = c.VertexCount * GpuVertex.Size, iBytes = c.IndexCount * 2;
+        if (dynamic)
+        {
+            vBytes = (int)Math.Min(int.MaxValue, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(vBytes, 1024)));
+            iBytes = (int)Math.Min(int.MaxValue, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(iBytes, 512)));
+        }
+        var g = new GpuChunk { VertexBytes = vBytes, IndexBytes = iBytes, IndexCount = c.IndexCount };
+        g.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(g.Vao);
+        fixed (GpuVertex* pv = c.Vertices)
+        {
+            g.Vbo = Rlgl.LoadVertexBuffer(dynamic ? null : pv, vBytes, dynamic);
+            if (dynamic) Rlgl.UpdateVertexBuffer(g.Vbo, pv, c.VertexCount * GpuVertex.Size, 0);
+        }
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Size, 24);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(2, 3, GlFloat, false, GpuVertex.Size, 12);
+        Rlgl.EnableVertexAttribute(2);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Size, 32);
+        Rlgl.EnableVertexAttribute(3);
+        fixed (ushort* pi = c.Indices)
+        {
+            g.Ebo = Rlgl.LoadVertexBufferElement(dynamic ? null : pi, iBytes, dynamic);
+            if (dynamic) Rlgl.UpdateVertexBufferElements(g.Ebo, pi, c.IndexCount * 2, 0);
+        }
+        Rlgl.DisableVertexArray();
+        return g;
+    }
+
+    private static void UpdateChunk(ref GpuChunk g, MeshChunk c)
+    {
+        Rlgl.EnableVertexArray(g.Vao);
+        fixed (GpuVertex* pv = c.Vertices) Rlgl.UpdateVertexBuffer(g.Vbo, pv, c.VertexCount * GpuVertex.Size, 0);
+        fixed (ushort* pi = c.Indices) Rlgl.UpdateVertexBufferElements(g.Ebo, pi, c.IndexCount * 2, 0);
+        Rlgl.DisableVertexArray();
+        g.IndexCount = c.IndexCount;
+    }
+
+    private static void ReleaseMesh(GpuMesh m) => ReleaseChunks(m);
+
+    private static void ReleaseChunks(GpuMesh m)
+    {
+        foreach (var c in m.Chunks)
+        {
+            Rlgl.UnloadVertexBuffer(c.Vbo);
+            Rlgl.UnloadVertexBuffer(c.Ebo);
+            Rlgl.UnloadVertexArray(c.Vao);
+        }
+        m.Chunks = Array.Empty<GpuChunk>();
+    }
+}

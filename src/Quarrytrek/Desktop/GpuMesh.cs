@@ -1,0 +1,19 @@
+using Quarrytrek.Engine;
+
+namespace Quarrytrek.Desktop;
+
+/// <summary>One uploaded chunk: a vertex array with its vertex and index buffers.</summary>
+internal struct GpuChunk
+{
+    public uint Vao, Vbo, Ebo;
+    public int IndexCount;
+    public int VertexBytes, IndexBytes;
+}
+
+/// <summary>An engine mesh on the GPU, with the local box it was uploaded with.</summary>
+internal sealed class GpuMesh
+{
+    public GpuChunk[] Chunks = Array.Empty<GpuChunk>();
+    public Bounds LocalBounds;
+    public bool Dynamic;
+}
