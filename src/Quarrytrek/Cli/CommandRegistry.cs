@@ -7,5 +7,7 @@ public static class CommandRegistry
 {
     public static readonly Func<Command>[] All =
     {
+        ProfileCommands.BuildProfile,
+        ProfileCommands.BuildPromo,
     };
 }

@@ -1,5 +1,6 @@
 using Quarrytrek.Engine;
 using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Services;
 
 namespace Quarrytrek.Cli;
 
@@ -14,6 +15,7 @@ public static class GameBoot
         Application.SetDataDirectory(o.DataDir);
         var logFile = Path.Combine(Application.statePath, "quarrytrek.log");
         Debug.Configure(logFile, o.LogLevel);
+        GameSettings.LoadAndApply();
     }
 
     /// <summary>Registers the scenes with the current host; returns the scene to start or null (after printing why).</summary>

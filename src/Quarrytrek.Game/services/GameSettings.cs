@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Services;
+
+/// <summary>
+/// The build's settings: the outward links and the advert identifiers. Defaults live here, the
+/// shipped content/settings.json may change them and the user's settings.json (config folder)
+/// overrides both. A file that cannot be parsed is ignored with a warning; a bad value is
+/// ignored with a warning and the earlier value kept.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    /// <summary>The settings in force; code defaults until <see cref="LoadAndApply"/> runs.</summary>
+    public static GameSettings Current { get; private set; } = new();
+
+    /// <summary>The game's page in the app store (rating buttons, end of the share text).</summary>
+    public string RATE_US { get; private set; } = "https://play.google.com/store/apps/details?id=com.brindlemark.quarrytrek";
+
+    /// <summary>The studio's developer listing in the app store.</summary>
+    public string moreGamesLink { get; private set; } = "https://play.google.com/store/apps/developer?id=Brindlemark";
+
+    /// <summary>The studio's video channel, asking for a subscription.</summary>
+    public string videoChannelLink { get; private set; } = "https://www.youtube.com/@brindlemark?sub_confirmation=1";
+
+    /// <summary>The studio's page on a social network.</summary>
+    public string socialPageLink { get; private set; } = "https://www.facebook.com/brindlemark";
+
+    /// <summary>Game identifier of the second advert network.</summary>
+    public string androidGameId { get; private set; } = "";
+
+    public string androidBanner { get; private set; } = "";
+    public string androidInterstitial { get; private set; } = "";
+    public string androidVideoAd { get; private set; } = "";
+
+    /// <summary>Devices that get test adverts.</summary>
+    public IReadOnlyList<string> testDevices { get; private set; } = Array.Empty<string>();
+
+    /// <summary>Reads the shipped and the user's settings, makes them <see cref="Current"/> and sets <see cref="MConstants.RATE_US"/>.</summary>
+    public static GameSettings LoadAndApply()
+    {
+        var s = new GameSettings();
+        s.ApplyFile(Path.Combine(Application.contentPath, FileName));
+        s.ApplyFile(Path.Combine(Application.configPath, FileName));
+        Current = s;
+        MConstants.RATE_US = s.RATE_US;
+        return s;
+    }
+
+    /// <summary>Back to the code defaults (tests).</summary>
+    internal static void ResetToDefaults() => Current = new GameSettings();
+
+    private void ApplyFile(string path)
+    {
+        if (!File.Exists(path)) return;
+        JsonDocument doc;
+        try
+        {
+            var text = File.ReadAllBytes(path);
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"settings: ignoring {path}: {e.Message}");
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Debug.LogWarning($"settings: ignoring {path}: expected a JSON object");
+                return;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject()) Apply(path, p);
+        }
+    }
+
+    private void Apply(string path, JsonProperty p)
+    {
+        switch (p.Name)
+        {
+            case nameof(RATE_US): if (Link(path, p) is string a) RATE_US = a; break;
+            case nameof(moreGamesLink): if (Link(path, p) is string b) moreGamesLink = b; break;
+            case nameof(videoChannelLink): if (Link(path, p) is string c) videoChannelLink = c; break;
+            case nameof(socialPageLink): if (Link(path, p) is string d) socialPageLink = d; break;
+            case nameof(androidGameId): if (Text(path, p) is string e) androidGameId = e; break;
+            case nameof(androidBanner): if (Text(path, p) is string f) androidBanner = f; break;
+            case nameof(androidInterstitial): if (Text(path, p) is string g) androidInterstitial = g; break;
+            case nameof(androidVideoAd): if (Text(path, p) is string h) androidVideoAd = h; break;
+            case nameof(testDevices):
+                if (p.Value.ValueKind == JsonValueKind.Array && p.Value.EnumerateArray().All(v => v.ValueKind == JsonValueKind.String))
+                    testDevices = p.Value.EnumerateArray().Select(v => v.GetString()!).ToArray();
+                else
+                    Debug.LogWarning($"settings: {path}: {p.Name} must be a list of texts; keeping the earlier value");
+                break;
+            default:
+                Debug.LogWarning($"settings: {path}: unknown setting {p.Name}");
+                break;
+        }
+    }
+
+    private static string? Text(string path, JsonProperty p)
+    {
+        if (p.Value.ValueKind == JsonValueKind.String) return p.Value.GetString();
+        Debug.LogWarning($"settings: {path}: {p.Name} must be a text; keeping the earlier value");
+        return null;
+    }
+
+    private static string? Link(string path, JsonProperty p)
+    {
+        var s = Text(path, p);
+        if (s == null) return null;
+        if (LinkOpener.IsWebLink(s)) return s;
+        Debug.LogWarning($"settings: {path}: {p.Name} must be an http or https address; keeping the earlier value");
+        return null;
+    }
+}

@@ -1,0 +1,189 @@
+using Quarrytrek.Game.State.Persistence;
+
+namespace Quarrytrek.Game.State;
+
+/// <summary>
+/// The profile store: owns the one profile record, loads it at start (or builds a new one from
+/// the authored defaults) and writes it whenever another part of the game asks. Survives scene loads.
+/// </summary>
+public sealed class PlayerDataController : MonoBehaviour
+{
+    public static PlayerDataController? Instance;
+
+    public PlayerDataSerializeable playerData = new();
+
+    /// <summary>Carries the <see cref="PlayerData"/> defaults of a new profile.</summary>
+    public GameObject? defaultPlayerDataObject;
+
+    /// <summary>Appended to the data folder as text.</summary>
+    public string fileName = "/GameState.Gd";
+
+    [NonSerialized] private GuardedSaveFile<PlayerDataSerializeable>? _file;
+    [NonSerialized] private string? _notice;
+
+    public string savePath => Application.persistentDataPath + fileName;
+
+    internal GuardedSaveFile<PlayerDataSerializeable> file
+        => _file ??= new GuardedSaveFile<PlayerDataSerializeable>("profile", SaveFormats.DecodeProfile, SaveFormats.EncodeProfile);
+
+    /// <summary>A message for the player about a profile that could not be read, until the menus take it.</summary>
+    public string? notice => _notice;
+
+    /// <summary>Returns the pending notice once (then null), for the menus to show.</summary>
+    public string? TakeNotice()
+    {
+        var n = _notice;
+        _notice = null;
+        return n;
+    }
+
+    protected override void Awake()
+    {
+        // One store per run: a second copy (the menu scene loaded again) leaves the live one alone.
+        if (Instance && Instance != this)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        Instance = this;
+        Load();
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Load()
+    {
+        var outcome = file.Load(savePath);
+        switch (outcome.Status)
+        {
+            case LoadStatus.Missing:
+                LoadSaveDeafultData();
+                return;
+            case LoadStatus.Unreadable:
+                _notice = outcome.KeptAs != null
+                    ? $"Your saved progress could not be read, so a new profile was started. The damaged file was kept as {Path.GetFileName(outcome.KeptAs)}."
+                    : "Your saved progress could not be read, so a new profile was started. The damaged file was left in place and this run will not be saved.";
+                LoadSaveDeafultData();
+                return;
+            case LoadStatus.RestoredFromBackup:
+                _notice = outcome.KeptAs != null
+                    ? $"Your saved progress could not be read, so the last backup was restored. The damaged file was kept as {Path.GetFileName(outcome.KeptAs)}."
+                    : "Your last save did not finish, so the last backup was restored.";
+                break;
+        }
+        playerData = outcome.Value!;
+        RepairLoadedProfile();
+        HandleIncreamentData();
+        SwitchOffLiveTutorial();
+    }
+
+    private void LoadSaveDeafultData()
+    {
+        var defaults = Defaults();
+        playerData = new PlayerDataSerializeable();
+        if (defaults != null)
+        {
+            playerData.PlayerCash = defaults.PlayerCash;
+            playerData.PlayerGold = defaults.PlayerGold;
+        }
+        playerData.CarsList = new List<PlayerCar>();
+        playerData.StarsList = new List<int>();
+        playerData.StarMega = new List<int>();
+        int levels = defaults?.TotalLevels ?? 0;
+        for (int i = 0; i < levels; i++) playerData.StarsList.Add(0);
+        for (int i = 0; i < levels; i++) playerData.StarMega.Add(0);
+        playerData.CarsList = NewCars(defaults);
+        playerData.envioronmentList = NewEnvironments(defaults);
+        Save();
+    }
+
+    public void HandleIncreamentData()
+    {
+        int levels = Defaults()?.TotalLevels ?? 0;
+        while (playerData.StarsList.Count < levels) playerData.StarsList.Add(0);
+        playerData.StarMega ??= new List<int>();
+        while (playerData.StarMega.Count < levels) playerData.StarMega.Add(0);
+    }
+
+    public void Save() => file.Save(savePath, playerData);
+
+    /// <summary>Mends loaded values that would break the game later, each with a warning.</summary>
+    private void RepairLoadedProfile()
+    {
+        var p = playerData;
+        if (p.CarsList == null)
+        {
+            Debug.LogWarning("profile: the vehicle list is missing; using the default vehicles");
+            p.CarsList = NewCars(Defaults());
+        }
+        if (p.envioronmentList == null)
+        {
+            Debug.LogWarning("profile: the environment list is missing; using the default environments");
+            p.envioronmentList = NewEnvironments(Defaults());
+        }
+        if (p.StarsList == null)
+        {
+            Debug.LogWarning("profile: the star list is missing; starting it empty");
+            p.StarsList = new List<int>();
+        }
+        if (p.CarsList.Count > 0 && (p.CurrentSelectedVehicle < 1 || p.CurrentSelectedVehicle > p.CarsList.Count))
+        {
+            Debug.LogWarning($"profile: selected vehicle {p.CurrentSelectedVehicle} is not one of the {p.CarsList.Count}; selecting vehicle 1");
+            p.CurrentSelectedVehicle = 1;
+        }
+        if (p.envioronmentList.Count > 0 && (p.CurrentEnvironment < 1 || p.CurrentEnvironment > p.envioronmentList.Count))
+        {
+            Debug.LogWarning($"profile: environment {p.CurrentEnvironment} is not one of the {p.envioronmentList.Count}; selecting environment 1");
+            p.CurrentEnvironment = 1;
+        }
+    }
+
+    // The tutorial controller, once it exists, is told here that a saved profile was found (its
+    // Test and Mainmenusetup flags are cleared when one is live).
+    private static void SwitchOffLiveTutorial()
+    {
+    }
+
+    private PlayerData? Defaults()
+    {
+        var d = defaultPlayerDataObject ? defaultPlayerDataObject!.GetComponent<PlayerData>() : null;
+        if (d == null) Debug.LogError("profile: no default player data is assigned; a new profile gets empty lists");
+        return d;
+    }
+
+    private static List<PlayerCar> NewCars(PlayerData? defaults)
+    {
+        var list = new List<PlayerCar>();
+        if (defaults == null) return list;
+        foreach (var c in defaults.CarsList)
+        {
+            list.Add(new PlayerCar
+            {
+                ID = c.ID,
+                UnlockPrice = c.UnlockPrice,
+                UpgradePrice = c.UpgradePrice,
+                UpgradeLevel = c.UpgradeLevel,
+                Speed = c.Speed,
+                Acceleration = c.Acceleration,
+                Control = c.Control,
+                N2O = c.N2O,
+                isLocked = c.isLocked,
+                isFullyUpgraded = c.isFullyUpgraded,
+            });
+        }
+        return list;
+    }
+
+    private static List<PlayerEnvironment> NewEnvironments(PlayerData? defaults)
+    {
+        var list = new List<PlayerEnvironment>();
+        if (defaults == null) return list;
+        foreach (var e in defaults.envioronmentList)
+            list.Add(new PlayerEnvironment { ID = e.ID, UnlockPrice = e.UnlockPrice, isLocked = e.isLocked });
+        return list;
+    }
+}
