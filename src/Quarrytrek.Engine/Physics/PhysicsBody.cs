@@ -19,6 +19,10 @@ internal sealed class PhysicsBody
     public bool removed;
     public int index = -1;
     public Vector3 preStepVelocity;
+    public int wheelCount;
+    public long wheelStep = -1;
+    public Vector3 externalAccel;
+    public Vector3 substepForce, substepTorque;
 
     public PhysicsBody(RigidBody body, Rigidbody? rigidbody, Collider? staticCollider)
     {

@@ -178,6 +178,9 @@ public sealed partial class PhysicsWorld
             if (total > 0f) com = sum / total;
         }
         pb.com = com;
+        int wheels = 0;
+        foreach (var c in pb.colliders) if (c is WheelCollider) wheels++;
+        pb.wheelCount = wheels;
 
         JSymmetricMatrix inertia = JSymmetricMatrix.Zero;
         float unitMass = 0f;
@@ -275,6 +278,7 @@ public sealed partial class PhysicsWorld
         c.attachedIndex = _attached.Count;
         _attached.Add(c);
         if (c.isTrigger) _triggers.Add(c);
+        if (c is WheelCollider w) _wheels.Add(w);
     }
 
     private void RemoveAttached(Collider c)
@@ -287,5 +291,6 @@ public sealed partial class PhysicsWorld
         _attached.RemoveAt(last);
         c.attachedIndex = -1;
         _triggers.Remove(c);
+        if (c is WheelCollider w) _wheels.Remove(w);
     }
 }

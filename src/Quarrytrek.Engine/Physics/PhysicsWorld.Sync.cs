@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
     private void SyncFromTransforms(float dt)
     {
         SyncTransforms();
+        _forced.Clear();
+        SimulateWheels(dt);
         float invDt = 1f / dt;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -34,6 +36,26 @@ public sealed partial class PhysicsWorld
                 if (max > 0f && len2 > max * max) body.AngularVelocity = w * (max / MathF.Sqrt(len2));
             }
             pb.preStepVelocity = body.Velocity.V();
+        }
+    }
+
+    private void SimulateWheels(float dt)
+    {
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            var w = _wheels[i];
+            var pb = w.body;
+            if (pb == null || pb.IsStatic || !w.live) continue;
+            var rb = pb.rigidbody!;
+            if (rb.isKinematic) continue;
+            w.sprungMassValue = rb.mass / Math.Max(1, pb.wheelCount);
+            if (pb.wheelStep != _stepIndex)
+            {
+                // Taken before any wheel adds its own forces.
+                pb.wheelStep = _stepIndex;
+                pb.externalAccel = (rb.useGravity ? gravity : Vector3.Zero) + rb.force / rb.mass + rb.impulse / (rb.mass * dt) + rb.velocityChange / dt;
+            }
+            w.Simulate(this, rb, pb.externalAccel, dt);
         }
     }
 
@@ -75,30 +97,59 @@ public sealed partial class PhysicsWorld
         ApplyChanges();
     }
 
-    private static void ApplyForces(PhysicsBody pb, Rigidbody rb, float dt)
+    /// <summary>
+    /// Impulses change velocity at once; steady forces are handed out per substep, like gravity,
+    /// so a force that balances gravity (a wheel holding a parked truck) balances it exactly.
+    /// </summary>
+    private void ApplyForces(PhysicsBody pb, Rigidbody rb, float dt)
     {
         var body = pb.body;
-        var momentum = (rb.force * dt + rb.impulse + rb.velocityChange * rb.mass).J();
-        var angularMomentum = (rb.torque * dt + rb.angularImpulse).J();
+        var momentum = (rb.impulse + rb.velocityChange * rb.mass).J();
+        var angularMomentum = rb.angularImpulse;
         var spin = rb.angularVelocityChange;
+        if (rb.force != Vector3.Zero || rb.torque != Vector3.Zero)
+        {
+            pb.substepForce = rb.force;
+            pb.substepTorque = rb.torque;
+            _forced.Add(pb);
+            body.SetActivationState(true);
+        }
         rb.force = rb.torque = rb.impulse = rb.angularImpulse = rb.velocityChange = rb.angularVelocityChange = Vector3.Zero;
         rb.hasPendingForces = false;
 
         if (momentum.LengthSquared() > 0f) body.ApplyImpulse(momentum, true);
-        if (angularMomentum.LengthSquared() > 0f || spin != Vector3.Zero)
+        if (angularMomentum != Vector3.Zero || spin != Vector3.Zero)
         {
-            // Δω = R · I⁻¹ · Rᵀ · L, in the body's current orientation.
-            var q = body.Orientation;
-            var local = JVector.ConjugatedTransform(angularMomentum, q);
-            local = JVector.Transform(local, body.InverseInertia);
-            var dw = JVector.Transform(local, q) + spin.J();
-            var allowed = body.AllowedMotion;
-            if ((allowed & Jitter2.Dynamics.MotionAxes.AngularX) == 0) dw.X = 0;
-            if ((allowed & Jitter2.Dynamics.MotionAxes.AngularY) == 0) dw.Y = 0;
-            if ((allowed & Jitter2.Dynamics.MotionAxes.AngularZ) == 0) dw.Z = 0;
-            body.AngularVelocity += dw;
+            AddSpin(body, angularMomentum, spin);
             body.SetActivationState(true);
         }
+    }
+
+    private void OnPreSubStep(Jitter2.TimeStep ts)
+    {
+        float h = ts.SubstepDt;
+        for (int i = 0; i < _forced.Count; i++)
+        {
+            var pb = _forced[i];
+            if (pb.removed) continue;
+            var body = pb.body;
+            if (pb.substepForce != Vector3.Zero) body.ApplyImpulse((pb.substepForce * h).J(), false);
+            if (pb.substepTorque != Vector3.Zero) AddSpin(body, pb.substepTorque * h, Vector3.Zero);
+        }
+    }
+
+    /// <summary>Δω = R · I⁻¹ · Rᵀ · L in the body's current orientation, plus a direct spin change, minus locked axes.</summary>
+    private static void AddSpin(Jitter2.Dynamics.RigidBody body, Vector3 angularMomentum, Vector3 spin)
+    {
+        var q = body.Orientation;
+        var local = JVector.ConjugatedTransform(angularMomentum.J(), q);
+        local = JVector.Transform(local, body.InverseInertia);
+        var dw = JVector.Transform(local, q) + spin.J();
+        var allowed = body.AllowedMotion;
+        if ((allowed & Jitter2.Dynamics.MotionAxes.AngularX) == 0) dw.X = 0;
+        if ((allowed & Jitter2.Dynamics.MotionAxes.AngularY) == 0) dw.Y = 0;
+        if ((allowed & Jitter2.Dynamics.MotionAxes.AngularZ) == 0) dw.Z = 0;
+        body.AngularVelocity += dw;
     }
 
     /// <summary>A kinematic body moved by MovePosition gets the velocity that lands it there in one step.</summary>

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> _bodies = new();          // Rigidbody bodies
     private readonly List<Collider> _attached = new();           // colliders that have parts in the world
     private readonly List<Collider> _dirtyColliders = new();
+    private readonly List<WheelCollider> _wheels = new();
+    private readonly List<PhysicsBody> _forced = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly List<RigidBodyShape> _scratchShapes = new();
@@ -29,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
+        _world.PreSubStep += OnPreSubStep;
     }
 
     internal EngineHost Host => _host;
