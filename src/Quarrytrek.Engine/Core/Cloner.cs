@@ -120,6 +120,8 @@ internal static class Cloner
                 return null;
             case Object o:
                 return map.TryGetValue(o, out var copy) ? copy : o;
+            case IRemapOnClone r:
+                return r.CloneWith(o => map.TryGetValue(o, out var c) ? c : o);
             case Array arr:
             {
                 var elem = arr.GetType().GetElementType()!;

@@ -36,6 +36,9 @@ public abstract class Component : Object
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
     public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInParent<T>(includeInactive);
 
+    /// <summary>Called once right after AddComponent attached the component (not for copies): UI parts make sure of a RectTransform here.</summary>
+    internal virtual void EngineAttached() { }
+
     /// <summary>Engine components hook in here: called when the owning object becomes active in the hierarchy, before any behaviour's Awake.</summary>
     internal virtual void EngineActivate() { }
 

@@ -71,6 +71,7 @@ public sealed class GameObject : Object
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.Attach(this);
         components.Add(c);
+        c.EngineAttached();
         host.OnComponentAdded(c);
         return c;
     }

@@ -49,6 +49,7 @@ public class Transform : Component, System.Collections.IEnumerable
         if (newParent == _parent) return;
         for (var p = newParent; p != null; p = p._parent)
             if (p == this) throw new InvalidOperationException("a transform cannot become its own descendant");
+        worldPositionStays &= KeepsWorldPoseOnReparent;
         Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         _parent?.children.Remove(this);
@@ -64,6 +65,9 @@ public class Transform : Component, System.Collections.IEnumerable
         MarkDirty();
         if (gameObject is { } go && !go.IsDestroyed) go.host.OnParentChanged(go);
     }
+
+    /// <summary>UI rectangles keep their anchored layout when moved to another parent.</summary>
+    internal virtual bool KeepsWorldPoseOnReparent => true;
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

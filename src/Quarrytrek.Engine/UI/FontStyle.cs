@@ -1,0 +1,9 @@
+namespace Quarrytrek.Engine;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+    Italic,
+    BoldAndItalic,
+}

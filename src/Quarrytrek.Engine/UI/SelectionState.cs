@@ -1,0 +1,10 @@
+namespace Quarrytrek.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Selected,
+    Disabled,
+}

@@ -1,0 +1,9 @@
+namespace Quarrytrek.Engine;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
