@@ -1,0 +1,283 @@
+namespace Quarrytrek.Engine;
+
+/// <summary>
+/// Sprites drawn in code for menus and the HUD: 9-sliced panels and buttons, a slider track and
+/// knob, a drop shadow, and icons. Plain shapes are white so an Image's colour tints them; stars,
+/// coins and cash carry their own colours. Each is made once per run and shared.
+/// </summary>
+public static class UiSprites
+{
+    private const int Icon = 128;
+    private static readonly Dictionary<string, Sprite> Cache = new();
+    private static readonly object Gate = new();
+
+    /// <summary>A small white square: flat colour panels and bars.</summary>
+    public static Sprite White => Get("white", () =>
+    {
+        var img = new SdfImage(8, 8);
+        img.Fill(_ => -10f, Color.white);
+        return Sprite.Create(img.ToTexture("ui-white", Color.white), new Vector4(2, 2, 2, 2));
+    });
+
+    /// <summary>Rounded rectangle, 9-sliced; radius in sprite pixels (draw smaller with the image's pixelsPerUnitMultiplier).</summary>
+    public static Sprite RoundedRect(int radius)
+    {
+        radius = Math.Clamp(radius, 1, 128);
+        return Get($"round{radius}", () =>
+        {
+            int size = radius * 2 + 8;
+            var img = new SdfImage(size, size);
+            var c = new Vector2(size * 0.5f);
+            img.Fill(p => Sdf.RoundedBox(p, c, new Vector2(size * 0.5f - 1f), radius), Color.white);
+            int b = radius + 2;
+            return Sprite.Create(img.ToTexture($"ui-round{radius}", Color.white), new Vector4(b, b, b, b));
+        });
+    }
+
+    /// <summary>Menu panel: rounded, with a slightly darker rim (tint it with the panel colour).</summary>
+    public static Sprite Panel => Get("panel", () =>
+    {
+        const int s = 96, r = 28;
+        var img = new SdfImage(s, s);
+        var c = new Vector2(s * 0.5f);
+        var h = new Vector2(s * 0.5f - 1f);
+        img.Fill(p => Sdf.RoundedBox(p, c, h, r), new Color(0.78f, 0.80f, 0.84f));
+        img.Fill(p => Sdf.RoundedBox(p, c, h - new Vector2(3f), r - 3), img.Vertical(Color.white, new Color(0.93f, 0.94f, 0.96f)));
+        return Sprite.Create(img.ToTexture("ui-panel", Color.white), new Vector4(32, 32, 32, 32));
+    });
+
+    /// <summary>Raised button: light top, a darker lip along the bottom.</summary>
+    public static Sprite Button => Get("button", () => MakeButton(pressed: false));
+
+    /// <summary>The same button pushed in (the lip gone): its pressed sprite state.</summary>
+    public static Sprite ButtonPressed => Get("buttonPressed", () => MakeButton(pressed: true));
+
+    private static Sprite MakeButton(bool pressed)
+    {
+        const int w = 96, h = 96, r = 24;
+        var img = new SdfImage(w, h);
+        float lip = pressed ? 1f : 6f;
+        var faceC = new Vector2(w * 0.5f, (h - lip) * 0.5f + (pressed ? 2f : 0f));
+        var faceH = new Vector2(w * 0.5f - 1f, (h - lip) * 0.5f - 1f);
+        // Lip: the same shape a few pixels lower, darker.
+        img.Fill(p => Sdf.RoundedBox(p, faceC + new Vector2(0, lip), faceH, r), new Color(0.58f, 0.58f, 0.62f));
+        img.Fill(p => Sdf.RoundedBox(p, faceC, faceH, r), img.Vertical(Color.white, new Color(0.86f, 0.86f, 0.89f)));
+        // A soft sheen across the upper half.
+        img.Fill(p => MathF.Max(Sdf.RoundedBox(p, faceC, faceH - new Vector2(4f), r - 4), p.Y - faceC.Y + 2f), new Color(1f, 1f, 1f, 0.35f));
+        return Sprite.Create(img.ToTexture(pressed ? "ui-button-pressed" : "ui-button", Color.white), new Vector4(30, 30, 30, 30));
+    }
+
+    /// <summary>Fully rounded bar for slider tracks and fills (9-sliced).</summary>
+    public static Sprite Pill => Get("pill", () =>
+    {
+        const int w = 48, h = 32;
+        var img = new SdfImage(w, h);
+        img.Fill(p => Sdf.RoundedBox(p, new Vector2(w * 0.5f, h * 0.5f), new Vector2(w * 0.5f - 1f, h * 0.5f - 1f), h * 0.5f - 1f), Color.white);
+        return Sprite.Create(img.ToTexture("ui-pill", Color.white), new Vector4(16, 16, 16, 16));
+    });
+
+    /// <summary>Round knob with a soft shadow and a light rim: slider handles, toggle dots.</summary>
+    public static Sprite Knob => Get("knob", () =>
+    {
+        const int s = 64;
+        var img = new SdfImage(s, s);
+        var c = new Vector2(s * 0.5f);
+        img.FillSoft(p => Sdf.Circle(p, c + new Vector2(0, 2.5f), 24f), new Color(0, 0, 0, 0.35f), 6f);
+        img.Fill(p => Sdf.Circle(p, c, 25f), new Color(0.80f, 0.82f, 0.86f));
+        img.Fill(p => Sdf.Circle(p, c, 22.5f), img.Vertical(Color.white, new Color(0.92f, 0.93f, 0.95f), 8f, 56f));
+        return Sprite.Create(img.ToTexture("ui-knob", Color.white));
+    });
+
+    /// <summary>A plain anti-aliased disc.</summary>
+    public static Sprite Circle => Get("circle", () =>
+    {
+        const int s = 64;
+        var img = new SdfImage(s, s);
+        img.Fill(p => Sdf.Circle(p, new Vector2(s * 0.5f), s * 0.5f - 1f), Color.white);
+        return Sprite.Create(img.ToTexture("ui-circle", Color.white));
+    });
+
+    /// <summary>Soft drop shadow (black, 9-sliced): place it a little larger than the panel and below it.</summary>
+    public static Sprite Shadow => Get("shadow", () =>
+    {
+        const int s = 96;
+        var img = new SdfImage(s, s);
+        var c = new Vector2(s * 0.5f);
+        img.FillSoft(p => Sdf.RoundedBox(p, c, new Vector2(s * 0.5f - 20f), 16f), new Color(0, 0, 0, 0.45f), 18f);
+        return Sprite.Create(img.ToTexture("ui-shadow", Color.black), new Vector4(40, 40, 40, 40));
+    });
+
+    // ---- icons (white unless noted) ----
+
+    public static Sprite ArrowRight => Chevron("arrowRight", 0f);
+    public static Sprite ArrowDown => Chevron("arrowDown", 90f);
+    public static Sprite ArrowLeft => Chevron("arrowLeft", 180f);
+    public static Sprite ArrowUp => Chevron("arrowUp", 270f);
+
+    private static Sprite Chevron(string key, float angle) => Get(key, () => IconOf(key, p =>
+    {
+        var q = Sdf.Rotate(p, new Vector2(64), -angle);
+        return MathF.Min(Sdf.Segment(q, new(48, 26), new(86, 64), 10f), Sdf.Segment(q, new(86, 64), new(48, 102), 10f));
+    }));
+
+    /// <summary>Back arrow with a shaft, pointing left.</summary>
+    public static Sprite Back => Get("back", () => IconOf("back", p =>
+        MathF.Min(Sdf.Segment(p, new(26, 64), new(104, 64), 9f),
+            MathF.Min(Sdf.Segment(p, new(26, 64), new(58, 32), 9f), Sdf.Segment(p, new(26, 64), new(58, 96), 9f)))));
+
+    public static Sprite Check => Get("check", () => IconOf("check", p =>
+        MathF.Min(Sdf.Segment(p, new(24, 66), new(52, 94), 11f), Sdf.Segment(p, new(52, 94), new(106, 36), 11f))));
+
+    public static Sprite Close => Get("close", () => IconOf("close", p =>
+        MathF.Min(Sdf.Segment(p, new(32, 32), new(96, 96), 10f), Sdf.Segment(p, new(96, 32), new(32, 96), 10f))));
+
+    public static Sprite Play => Get("play", () =>
+    {
+        Vector2[] tri = { new(40, 22), new(108, 64), new(40, 106) };
+        return IconOf("play", p => Sdf.Polygon(p, ShrinkToward(tri, new Vector2(62, 64), 8f)) - 8f);
+    });
+
+    public static Sprite Pause => Get("pause", () => IconOf("pause", p =>
+        MathF.Min(Sdf.RoundedBox(p, new(44, 64), new(13, 40), 6f), Sdf.RoundedBox(p, new(84, 64), new(13, 40), 6f))));
+
+    public static Sprite Home => Get("home", () =>
+    {
+        Vector2[] roof = { new(64, 14), new(118, 62), new(10, 62) };
+        return IconOf("home", p =>
+        {
+            float house = MathF.Min(Sdf.Polygon(p, roof) - 2f, Sdf.RoundedBox(p, new(64, 86), new(36, 30), 4f));
+            house = MathF.Min(house, Sdf.RoundedBox(p, new(92, 30), new(7, 14), 2f));
+            return MathF.Max(house, -Sdf.RoundedBox(p, new(64, 100), new(11, 18), 3f));
+        });
+    });
+
+    public static Sprite Retry => Get("retry", () =>
+    {
+        Vector2[] head = { new(104, 20), new(106, 62), new(68, 46) };
+        return IconOf("retry", p => MathF.Min(Sdf.Arc(p, new(64, 66), 38f, 9f, -40f, 250f), Sdf.Polygon(p, head) - 2f));
+    });
+
+    public static Sprite Gear => Get("gear", () => IconOf("gear", p =>
+    {
+        var c = new Vector2(64);
+        float d = Sdf.Circle(p, c, 38f);
+        for (int i = 0; i < 8; i++)
+        {
+            var q = Sdf.Rotate(p, c, -i * 45f);
+            d = MathF.Min(d, Sdf.RoundedBox(q, new Vector2(64, 20), new Vector2(11, 14), 4f));
+        }
+        return MathF.Max(d, -Sdf.Circle(p, c, 16f));
+    }));
+
+    public static Sprite Lock => Get("lock", () => IconOf("lock", p =>
+    {
+        float body = Sdf.RoundedBox(p, new(64, 82), new(40, 32), 10f);
+        float shackle = MathF.Min(Sdf.Arc(p, new(64, 50), 24f, 8f, 180f, 360f),
+            MathF.Min(Sdf.Segment(p, new(40, 50), new(40, 60), 8f), Sdf.Segment(p, new(88, 50), new(88, 60), 8f)));
+        float hole = MathF.Min(Sdf.Circle(p, new(64, 76), 9f), Sdf.RoundedBox(p, new(64, 90), new(4.5f, 12f), 2f));
+        return MathF.Max(MathF.Min(body, shackle), -hole);
+    }));
+
+    /// <summary>Earned star: gold with a darker rim (own colours).</summary>
+    public static Sprite Star => Get("star", () => MakeStar(earned: true));
+
+    /// <summary>Star not earned: a dim hollow (own colours).</summary>
+    public static Sprite StarEmpty => Get("starEmpty", () => MakeStar(earned: false));
+
+    private static Sprite MakeStar(bool earned)
+    {
+        var pts = StarPoints(new Vector2(64, 68), 58f, 26f);
+        var inner = StarPoints(new Vector2(64, 68), 46f, 20f);
+        var img = new SdfImage(Icon, Icon);
+        if (earned)
+        {
+            img.Fill(p => Sdf.Polygon(p, pts) - 3f, Rgb(0xB8, 0x6A, 0x00));
+            img.Fill(p => Sdf.Polygon(p, inner) - 3f, img.Vertical(Rgb(0xFF, 0xE8, 0x6A), Rgb(0xFF, 0xA8, 0x10), 16f, 110f));
+            img.Fill(p => MathF.Max(Sdf.Polygon(p, inner) + 2f, p.Y - 66f), new Color(1f, 1f, 1f, 0.28f));
+        }
+        else
+        {
+            img.Fill(p => Sdf.Polygon(p, pts) - 3f, Rgb(0x6B, 0x70, 0x7C));
+            img.Fill(p => Sdf.Polygon(p, inner) - 3f, Rgb(0x33, 0x37, 0x40, 0.9f));
+        }
+        return Sprite.Create(img.ToTexture(earned ? "ui-star" : "ui-star-empty", earned ? Rgb(0xB8, 0x6A, 0x00) : Rgb(0x6B, 0x70, 0x7C)));
+    }
+
+    /// <summary>Gold coin (own colours).</summary>
+    public static Sprite Coin => Get("coin", () =>
+    {
+        var img = new SdfImage(Icon, Icon);
+        var c = new Vector2(64);
+        var rim = Rgb(0xB0, 0x6C, 0x08);
+        img.Fill(p => Sdf.Circle(p, c + new Vector2(0, 3), 58f), Rgb(0x8A, 0x52, 0x04));
+        img.Fill(p => Sdf.Circle(p, c, 58f), rim);
+        img.Fill(p => Sdf.Circle(p, c, 51f), img.Vertical(Rgb(0xFF, 0xE0, 0x5C), Rgb(0xF2, 0xA0, 0x1A), 12f, 116f));
+        img.Fill(p => MathF.Abs(Sdf.Circle(p, c, 40f)) - 2.5f, Rgb(0xD0, 0x84, 0x10, 0.85f));
+        var star = StarPoints(c + new Vector2(0, 2), 26f, 11f);
+        img.Fill(p => Sdf.Polygon(p, star) - 1.5f, Rgb(0xD9, 0x8A, 0x0E));
+        img.Fill(p => Sdf.Arc(p, c, 44f, 4f, 200f, 250f), new Color(1f, 1f, 1f, 0.7f));
+        return Sprite.Create(img.ToTexture("ui-coin", rim));
+    });
+
+    /// <summary>Banknote (own colours).</summary>
+    public static Sprite Cash => Get("cash", () =>
+    {
+        var img = new SdfImage(Icon, Icon);
+        var c = new Vector2(64);
+        var edge = Rgb(0x1F, 0x6B, 0x2E);
+        img.Fill(p => Sdf.RoundedBox(p, c + new Vector2(4, 6), new Vector2(56, 34), 9f), Rgb(0x17, 0x52, 0x24));
+        img.Fill(p => Sdf.RoundedBox(p, c, new Vector2(58, 36), 10f), edge);
+        img.Fill(p => Sdf.RoundedBox(p, c, new Vector2(54, 32), 7f), img.Vertical(Rgb(0x6C, 0xD0, 0x78), Rgb(0x34, 0x9E, 0x48), 30f, 100f));
+        img.Fill(p => MathF.Abs(Sdf.RoundedBox(p, c, new Vector2(44, 23), 5f)) - 1.5f, Rgb(0xC8, 0xF2, 0xCE, 0.7f));
+        img.Fill(p => Sdf.Circle(p, c, 16f), Rgb(0x2A, 0x86, 0x3C));
+        img.Fill(p => MathF.Abs(Sdf.Circle(p, c, 16f)) - 2f, Rgb(0xC8, 0xF2, 0xCE, 0.9f));
+        img.Fill(p => MathF.Min(Sdf.Circle(p, new(26, 64), 5f), Sdf.Circle(p, new(102, 64), 5f)), Rgb(0xC8, 0xF2, 0xCE, 0.8f));
+        // A bold "$" would need a font; a simple S-curve reads well at icon size.
+        img.Fill(p => MathF.Min(Sdf.Arc(p, new(64, 58), 6.5f, 2.6f, 160f, 390f), Sdf.Arc(p, new(64, 71), 6.5f, 2.6f, -20f, 210f)), Rgb(0xE8, 0xFF, 0xEA));
+        img.Fill(p => Sdf.Segment(p, new(64, 46), new(64, 83), 1.6f), Rgb(0xE8, 0xFF, 0xEA));
+        return Sprite.Create(img.ToTexture("ui-cash", edge));
+    });
+
+    // ---- helpers ----
+
+    private static Sprite IconOf(string name, Func<Vector2, float> shape)
+    {
+        var img = new SdfImage(Icon, Icon);
+        img.Fill(shape, Color.white);
+        return Sprite.Create(img.ToTexture("ui-" + name, Color.white));
+    }
+
+    private static Sprite Get(string key, Func<Sprite> make)
+    {
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var s)) return s;
+            s = make();
+            Cache[key] = s;
+            return s;
+        }
+    }
+
+    private static Vector2[] StarPoints(Vector2 c, float outer, float inner)
+    {
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+            pts[i] = c + Sdf.Dir(-90f + i * 36f) * (i % 2 == 0 ? outer : inner);
+        return pts;
+    }
+
+    /// <summary>Moves polygon points towards a centre so that inflating by the same amount rounds the corners in place.</summary>
+    private static Vector2[] ShrinkToward(Vector2[] pts, Vector2 c, float by)
+    {
+        var r = new Vector2[pts.Length];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var d = pts[i] - c;
+            float len = d.Length();
+            r[i] = len > by * 2f ? c + d * ((len - by * 2f) / len) : c;
+        }
+        return r;
+    }
+
+    private static Color Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
+}
