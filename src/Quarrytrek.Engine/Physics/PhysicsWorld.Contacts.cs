@@ -31,8 +31,9 @@ public sealed partial class PhysicsWorld
         var contacts = _world.RawData.ActiveContacts;
         for (int k = 0; k < contacts.Length; k++)
         {
+            // An arbiter lives while its shapes touch; its points may all have just broken (a body
+            // sliding or pushed fast) and be rebuilt next step, so the arbiter alone counts as contact.
             ref var cd = ref contacts[k];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             // Per-collider surfaces: Jitter seeds a contact from the bodies, this makes it exact.
             cd.Friction = 0.5f * (c1.Friction + c2.Friction);
@@ -104,9 +105,11 @@ public sealed partial class PhysicsWorld
         // Jitter's normal points from body 1 towards body 2 (it pushes body 2 along it); pair.a wants it facing itself.
         bool aIsBody1 = pair.a.body != null && cd.Body1.Equals(pair.a.body.body.Handle);
         float sign = aIsBody1 ? -1f : 1f;
+        uint used = (cd.UsageMask | (cd.UsageMask >> 4)) & 0xF;
+        if (used == 0) used = 1; // points broke this step: the last one still says where they touched
         for (int s = 0; s < 4; s++)
         {
-            if ((cd.UsageMask & (1u << s)) == 0) continue;
+            if ((used & (1u << s)) == 0) continue;
             ref var c = ref Slot(ref cd, s);
             var p1 = body1.Position.V() + c.RelativePosition1.V();
             var p2 = body2.Position.V() + c.RelativePosition2.V();

@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         _host = host;
         _world = new World();
-        _world.SolverIterations = (8, 4);
+        _world.SolverIterations = (6, 3);
         _world.SubstepCount = 2;
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
@@ -58,6 +58,13 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         get => _world.SolverIterations.Item1;
         set => _world.SolverIterations = (Math.Max(1, value), _world.SolverIterations.Item2);
+    }
+
+    /// <summary>Velocity relaxation passes after the solver, per substep.</summary>
+    public int relaxationIterations
+    {
+        get => _world.SolverIterations.Item2;
+        set => _world.SolverIterations = (_world.SolverIterations.Item1, Math.Max(0, value));
     }
 
     public int substeps

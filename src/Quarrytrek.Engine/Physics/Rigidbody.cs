@@ -84,7 +84,11 @@ public sealed class Rigidbody : Component
     /// <summary>Local-space centre of mass; computed from the colliders until set.</summary>
     public Vector3 centerOfMass
     {
-        get => pb != null ? pb.com : _centerOfMass;
+        get
+        {
+            World?.ApplyChanges();
+            return pb != null ? pb.com : _centerOfMass;
+        }
         set { _centerOfMass = value; _centerOfMassSet = true; MarkMassDirty(); }
     }
 
@@ -97,7 +101,14 @@ public sealed class Rigidbody : Component
     internal bool centerOfMassSet => _centerOfMassSet;
     internal Vector3 explicitCenterOfMass => _centerOfMass;
 
-    public Vector3 worldCenterOfMass => J != null ? J.Position.V() : transform.TransformPoint(_centerOfMass);
+    public Vector3 worldCenterOfMass
+    {
+        get
+        {
+            World?.ApplyChanges();
+            return J != null ? J.Position.V() : transform.TransformPoint(_centerOfMass);
+        }
+    }
 
     /// <summary>Speed (m/s, and rad/s for spin) below which a body may fall asleep.</summary>
     public float sleepThreshold
