@@ -29,8 +29,8 @@ public sealed class PromotionTests : GameTest
         {
             var go = new GameObject("Promo panel");
             var panel = go.AddComponent<PromoClickController>();
-            panel.promoImage = new GameObject("Promo image");
-            for (int i = 1; i <= 3; i++) panel.promoSpriteList.Add(new Texture2D(4, 4, $"game {i}"));
+            panel.promoImage = new GameObject("Promo image").AddComponent<Image>();
+            for (int i = 1; i <= 3; i++) panel.promoSpriteList.Add(Sprite.Create(new Texture2D(4, 4, $"game {i}")));
             return panel;
         }
     }
@@ -63,10 +63,11 @@ public sealed class PromotionTests : GameTest
         for (int i = 0; i < 300; i++)
         {
             panel.refreshPromoData();
-            if (!panel.promoImage!.activeSelf) continue;
+            if (!panel.promoImage!.gameObject.activeSelf) continue;
             shown++;
             Assert.Equal(3, panel.promo!.Id);
             Assert.Equal("game 3", panel.shownPicture!.name);
+            Assert.Same(panel.shownPicture, panel.promoImage.sprite);
         }
         // A miss has odds (2/3)^12, under one in a hundred.
         Assert.InRange(shown, 285, 300);
@@ -82,8 +83,8 @@ public sealed class PromotionTests : GameTest
         for (int i = 0; i < 20 && store.playerData.PromoListList.Any(p => !p.isPromoClicked); i++)
         {
             // All random picks may miss the last games; the next showing tries again.
-            if (!panel.promoImage!.activeSelf) panel.refreshPromoData();
-            if (!panel.promoImage!.activeSelf) continue;
+            if (!panel.promoImage!.gameObject.activeSelf) panel.refreshPromoData();
+            if (!panel.promoImage!.gameObject.activeSelf) continue;
             var game = panel.promo!;
             clicked.Add(game.Id);
             panel.PromoteGame();
@@ -93,10 +94,10 @@ public sealed class PromotionTests : GameTest
             Assert.Equal(game.gameLink, _opened.Last());
             Assert.Equal("PromoClicked", _events.Last().Name);
             Assert.Empty(_events.Last().Parameters);
-            if (panel.promoImage!.activeSelf) Assert.False(panel.promo!.isPromoClicked);
+            if (panel.promoImage!.gameObject.activeSelf) Assert.False(panel.promo!.isPromoClicked);
         }
         Assert.Equal(new[] { 1, 2, 3 }, clicked.Order());
-        Assert.False(panel.promoImage!.activeSelf);
+        Assert.False(panel.promoImage!.gameObject.activeSelf);
         Assert.Null(panel.shownPicture);
     }
 

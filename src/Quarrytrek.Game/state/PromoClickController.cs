@@ -9,16 +9,16 @@ namespace Quarrytrek.Game.State;
 public sealed class PromoClickController : MonoBehaviour
 {
     /// <summary>Picture of game Id at index Id − 1.</summary>
-    public List<Texture2D?> promoSpriteList = new();
+    public List<Sprite?> promoSpriteList = new();
 
     /// <summary>The clickable picture; hidden when there is nothing to promote.</summary>
-    public GameObject? promoImage;
+    public Image? promoImage;
 
     /// <summary>The game picked last (an entry of the store's list).</summary>
     public PromoDataSerializeableScript? promo;
 
     /// <summary>The picture the image shows now.</summary>
-    public Texture2D? shownPicture { get; private set; }
+    public Sprite? shownPicture { get; private set; }
 
     protected override void OnEnable() => refreshPromoData();
 
@@ -32,11 +32,15 @@ public sealed class PromoClickController : MonoBehaviour
             if (promo.isPromoClicked) continue;
             int picture = promo.Id - 1;
             shownPicture = picture >= 0 && picture < promoSpriteList.Count ? promoSpriteList[picture] : null;
-            if (promoImage) promoImage!.SetActive(true);
+            if (promoImage)
+            {
+                promoImage!.sprite = shownPicture;
+                promoImage.gameObject.SetActive(true);
+            }
             return;
         }
         shownPicture = null;
-        if (promoImage) promoImage!.SetActive(false);
+        if (promoImage) promoImage!.gameObject.SetActive(false);
     }
 
     public void PromoteGame()
