@@ -23,6 +23,7 @@ internal static class TextGenerator
     {
         float size = s.bestFit ? BestFitSize(text, rect, s, m) : Math.Max(1, s.fontSize);
         into.lines.Clear();
+        into.lineText.Clear();
         into.fontSize = size;
         into.style = s.style;
         float lh = m.LineHeight(size, s.style) * (s.lineSpacing > 0f ? s.lineSpacing : 1f);
@@ -51,6 +52,7 @@ internal static class TextGenerator
                 _ => rect.xMax - width,
             };
             into.lines.Add(new TextLine(start, length, x, top - i * lh, width));
+            into.lineText.Add(text.Substring(start, length));
         }
     }
 

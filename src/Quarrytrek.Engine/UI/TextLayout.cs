@@ -7,6 +7,8 @@ namespace Quarrytrek.Engine;
 internal sealed class TextLayout
 {
     public readonly List<TextLine> lines = new();
+    /// <summary>The text of each line, made once per build so drawing allocates nothing.</summary>
+    public readonly List<string> lineText = new();
     public string text = "";
     public float fontSize;
     public float lineHeight;

@@ -233,7 +233,7 @@ public static class UiSprites
         img.Fill(p => MathF.Abs(Sdf.Circle(p, c, 16f)) - 2f, Rgb(0xC8, 0xF2, 0xCE, 0.9f));
         img.Fill(p => MathF.Min(Sdf.Circle(p, new(26, 64), 5f), Sdf.Circle(p, new(102, 64), 5f)), Rgb(0xC8, 0xF2, 0xCE, 0.8f));
         // A bold "$" would need a font; a simple S-curve reads well at icon size.
-        img.Fill(p => MathF.Min(Sdf.Arc(p, new(64, 58), 6.5f, 2.6f, 160f, 390f), Sdf.Arc(p, new(64, 71), 6.5f, 2.6f, -20f, 210f)), Rgb(0xE8, 0xFF, 0xEA));
+        img.Fill(p => MathF.Min(Sdf.Arc(p, new(64, 57.5f), 6.5f, 2.6f, 90f, 330f), Sdf.Arc(p, new(64, 70.5f), 6.5f, 2.6f, 270f, 510f)), Rgb(0xE8, 0xFF, 0xEA));
         img.Fill(p => Sdf.Segment(p, new(64, 46), new(64, 83), 1.6f), Rgb(0xE8, 0xFF, 0xEA));
         return Sprite.Create(img.ToTexture("ui-cash", edge));
     });

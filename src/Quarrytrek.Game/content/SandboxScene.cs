@@ -23,5 +23,6 @@ public static class SandboxScene
         volume.isTrigger = true;
         volume.size = new Vector3(2f, 2f, 2f);
         trigger.AddComponent<SandboxTriggerCounter>();
+        SandboxUi.Build();
     }
 }
