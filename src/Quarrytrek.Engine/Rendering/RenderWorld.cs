@@ -13,6 +13,7 @@ internal sealed class RenderWorld
     internal readonly List<AudioSource> audioSources = new(16);
     internal readonly RenderSettingsData settings = new();
     internal readonly QualityState quality = new();
+    internal readonly List<(string Path, int SuperSize)> pendingCaptures = new();
     internal float listenerVolume = 1f;
     internal bool listenerPaused;
 

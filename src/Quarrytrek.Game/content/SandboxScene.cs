@@ -24,5 +24,6 @@ public static class SandboxScene
         volume.size = new Vector3(2f, 2f, 2f);
         trigger.AddComponent<SandboxTriggerCounter>();
         SandboxUi.Build();
+        new GameObject("Looks").AddComponent<SandboxLooks>();
     }
 }

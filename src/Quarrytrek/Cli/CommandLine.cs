@@ -42,7 +42,7 @@ public static class CommandLine
         return root;
     }
 
-    public static int Run(string[] args) => Run(args, DesktopGame.Run);
+    public static int Run(string[] args) => Run(args, Desktop.DesktopGame.Run);
 
     public static int Run(string[] args, Func<GameOptions, int> play)
     {

@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace Quarrytrek.Desktop;
+
+/// <summary>Small wrappers over rlgl for the renderer's own shaders: uniforms by location, matrices in engine convention.</summary>
+internal static unsafe class Gl
+{
+    public static Shader Load(string vertex, string fragment, string name)
+    {
+        var s = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"the {name} shader did not compile (OpenGL 3.3 is required)");
+        return s;
+    }
+
+    public static int Loc(Shader s, string name) => Raylib.GetShaderLocation(s, name);
+
+    /// <summary>Sends an engine (row-vector) matrix; GLSL reads it as column-vector, hence the transpose.</summary>
+    public static void Matrix(int loc, Matrix4x4 engineMatrix)
+    {
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, Matrix4x4.Transpose(engineMatrix));
+    }
+
+    /// <summary>Sends a matrix that is already in column-vector form.</summary>
+    public static void MatrixRaw(int loc, Matrix4x4 m)
+    {
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, m);
+    }
+
+    public static void Float(int loc, float v)
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
+    }
+
+    public static void Int(int loc, int v)
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    public static void Vec3(int loc, Vector3 v)
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    }
+
+    public static void Vec4(int loc, Vector4 v)
+    {
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public static Vector3 Rgb(Quarrytrek.Engine.Color c) => new(c.r, c.g, c.b);
+
+    public static Vector4 Rgba(Quarrytrek.Engine.Color c) => new(c.r, c.g, c.b, c.a);
+
+    public static void BindTexture(int slot, uint id)
+    {
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(id);
+    }
+
+    public static void ClearColor(Quarrytrek.Engine.Color c)
+    {
+        static byte B(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
+        Rlgl.ClearColor(B(c.r), B(c.g), B(c.b), 255);
+    }
+
+    /// <summary>Clears only depth: glClear honours the colour mask.</summary>
+    public static void ClearDepthOnly()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    public const int CullFaceBack = 1;
+}

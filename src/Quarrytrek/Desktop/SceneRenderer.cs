@@ -1,0 +1,385 @@
+using Quarrytrek.Engine;
+using Raylib_cs;
+using Camera = Quarrytrek.Engine.Camera;
+using Material = Quarrytrek.Engine.Material;
+using Mesh = Quarrytrek.Engine.Mesh;
+
+namespace Quarrytrek.Desktop;
+
+/// <summary>
+/// Draws the engine's scene with raylib's GL layer: every enabled camera in depth order, the sky,
+/// opaque surfaces front to back by material, then transparent ones back to front, lit by one sun
+/// (with a shadow map when the quality level asks for one), ambient light and fog.
+/// The projection keeps the engine's left-handed axes, so engine +X is screen right; triangle
+/// order is reversed on upload to match GL's counter-clockwise fronts (see <see cref="MeshPacker"/>).
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly LitShader _lit = new();
+    private readonly SkyShader _sky = new();
+    private readonly Shader _depth = Gl.Load(ShaderSource.DepthVertex, ShaderSource.DepthFragment, "shadow depth");
+    private readonly int _depthMvp;
+    private readonly ShadowMap _shadow = new();
+    private readonly uint _skyVao, _skyVbo;
+    private readonly Raylib_cs.Texture2D _white;
+    private readonly Material _fallback = new(ShaderKind.Lit, "Fallback");
+
+    private readonly List<DrawItem> _opaque = new(512);
+    private readonly List<DrawItem> _transparent = new(64);
+    private Camera[] _cameras = Array.Empty<Camera>();
+    private int _cameraVersion = -1;
+    private EngineHost? _cameraHost;
+
+    private struct DrawItem
+    {
+        public GpuMesh Mesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public float Distance;
+        public int Queue;
+        public int MaterialId;
+        public bool ReceiveShadows;
+    }
+
+    /// <summary>Figures of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
+    public int Culled { get; private set; }
+
+    public SceneRenderer()
+    {
+        _depthMvp = Gl.Loc(_depth, "u_mvp");
+        var img = Raylib.GenImageColor(1, 1, Raylib_cs.Color.White);
+        _white = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        float* tri = stackalloc float[] { -1f, -1f, 0f, 3f, -1f, 0f, -1f, 3f, 0f };
+        _skyVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_skyVao);
+        _skyVbo = Rlgl.LoadVertexBuffer(tri, 9 * sizeof(float), false);
+        Rlgl.SetVertexAttribute(0, 3, 0x1406, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>
+    /// Renders the sun's shadow map for the first camera when the quality level and the sun want one.
+    /// Call before binding the frame's target (it switches framebuffers).
+    /// </summary>
+    public void PrepareShadows(EngineHost host)
+    {
+        _shadow.Active = false;
+        var sun = Light.FindSun();
+        var cams = SortedCameras(host);
+        if (sun == null || sun.shadows == LightShadows.None || QualitySettings.shadows == ShadowQuality.Disable || cams.Length == 0) return;
+        var cam = Array.Find(cams, c => c.viewportRect.Z * c.viewportRect.W >= 0.25f) ?? cams[^1];
+        float dist = MathF.Min(QualitySettings.shadowDistance, cam.farClipPlane);
+        if (dist <= 0f) return;
+        _shadow.Render(this, host, cam, sun, dist, QualitySettings.shadowResolution);
+    }
+
+    /// <summary>Draws every camera into the bound target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Render(EngineHost host, int width, int height)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+        Rlgl.DrawRenderBatchActive();
+        var cams = SortedCameras(host);
+        if (cams.Length == 0)
+        {
+            Gl.ClearColor(Quarrytrek.Engine.Color.black);
+            Rlgl.ClearScreenBuffers();
+            return;
+        }
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableScissorTest();
+        foreach (var cam in cams) RenderCamera(host, cam, width, height);
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        RestoreRaylibState();
+    }
+
+    private Camera[] SortedCameras(EngineHost host)
+    {
+        var r = host.render;
+        if (r.cameraSetVersion != _cameraVersion || _cameraHost != host)
+        {
+            _cameras = r.cameras.ToArray();
+            Camera.SortForDrawing(_cameras);
+            _cameraVersion = r.cameraSetVersion;
+            _cameraHost = host;
+        }
+        return _cameras;
+    }
+
+    private void RenderCamera(EngineHost host, Camera cam, int width, int height)
+    {
+        var rect = cam.viewportRect;
+        int x = (int)MathF.Round(Mathf.Clamp01(rect.X) * width), y = (int)MathF.Round(Mathf.Clamp01(rect.Y) * height);
+        int w = Math.Max(1, (int)MathF.Round(Mathf.Clamp01(rect.Z) * width)), h = Math.Max(1, (int)MathF.Round(Mathf.Clamp01(rect.W) * height));
+        w = Math.Min(w, width - x);
+        h = Math.Min(h, height - y);
+        if (w <= 0 || h <= 0) return;
+        int glY = height - (y + h);
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.Scissor(x, glY, w, h);
+
+        var view = cam.worldToCameraMatrix;
+        var proj = cam.projectionMatrix;
+        var viewProj = view * proj;
+        var camPos = cam.transform.position;
+        var camFwd = cam.transform.forward;
+
+        Rlgl.EnableDepthMask();
+        var skyMaterial = cam.GetComponent<Skybox>() is { enabled: true, material: { } own } ? own : RenderSettings.skybox;
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox when skyMaterial != null:
+                Gl.ClearDepthOnly();
+                DrawSky(skyMaterial, viewProj, camPos);
+                break;
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Gl.ClearColor(cam.backgroundColor);
+                Rlgl.ClearScreenBuffers();
+                break;
+            case CameraClearFlags.Depth:
+                Gl.ClearDepthOnly();
+                break;
+        }
+
+        Collect(host, cam, viewProj, camPos, camFwd);
+        if (_opaque.Count == 0 && _transparent.Count == 0) return;
+
+        Rlgl.EnableShader(_lit.Shader.Id);
+        SetFrameUniforms(camPos);
+        Gl.Int(_lit.Tex, 0);
+        Gl.Int(_lit.ShadowMap, 1);
+        Gl.BindTexture(1, _shadow.Active ? _shadow.TextureId : _white.Id);
+
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullFaceBack);
+        DrawList(_opaque, viewProj);
+
+        if (_transparent.Count > 0)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            DrawList(_transparent, viewProj);
+            Rlgl.EnableDepthMask();
+        }
+        Gl.BindTexture(1, 0);
+        Gl.BindTexture(0, 0);
+        Rlgl.DisableShader();
+    }
+
+    private void Collect(EngineHost host, Camera cam, Matrix4x4 viewProj, Vector3 camPos, Vector3 camFwd)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        var frustum = CameraFrustum.From(viewProj);
+        var renderers = host.render.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer mr || mr.shadowCastingMode == ShadowCastingMode.ShadowsOnly) continue;
+            var mesh = mr.filter?.sharedMesh;
+            if (mesh == null || mesh.IsDestroyed || mesh.vertexCount == 0) continue;
+            var model = mr.transform.localToWorldMatrix;
+            var gpu = GpuCache.GetMesh(mesh);
+            var bounds = Renderer.TransformBounds(gpu.LocalBounds, model);
+            if (!cam.WouldDraw(bounds, mr.gameObject.layer, frustum, camPos, camFwd))
+            {
+                Culled++;
+                continue;
+            }
+            var mats = mr.materialsNoCopy;
+            var mat = mats.Length > 0 && mats[0] is { } m0 && !m0.IsDestroyed ? m0 : _fallback;
+            var item = new DrawItem
+            {
+                Mesh = gpu,
+                Material = mat,
+                Model = model,
+                Distance = Vector3.DistanceSquared(bounds.center, camPos),
+                Queue = mat.effectiveRenderQueue,
+                MaterialId = mat.GetInstanceID(),
+                ReceiveShadows = mr.receiveShadows,
+            };
+            if (mat.kind == ShaderKind.Transparent || item.Queue >= 2500) _transparent.Add(item);
+            else _opaque.Add(item);
+        }
+        _opaque.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
+            : a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId)
+            : a.Distance.CompareTo(b.Distance));
+        _transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
+    }
+
+    private void DrawList(List<DrawItem> items, Matrix4x4 viewProj)
+    {
+        Material? current = null;
+        bool? shadowed = null;
+        foreach (var it in items)
+        {
+            if (!ReferenceEquals(it.Material, current))
+            {
+                current = it.Material;
+                SetMaterial(current);
+            }
+            bool wantShadow = _shadow.Active && it.ReceiveShadows;
+            if (shadowed != wantShadow)
+            {
+                shadowed = wantShadow;
+                Gl.Float(_lit.ShadowOn, wantShadow ? 1f : 0f);
+            }
+            Gl.Matrix(_lit.Mvp, it.Model * viewProj);
+            Gl.Matrix(_lit.Model, it.Model);
+            // Column-vector normal matrix is the inverse transpose; transposing for the upload cancels.
+            Gl.MatrixRaw(_lit.NormalMat, Matrix4x4.Invert(it.Model, out var inv) ? inv : Matrix4x4.Identity);
+            DrawMesh(it.Mesh);
+        }
+    }
+
+    private void SetMaterial(Material m)
+    {
+        bool culled = m.kind != ShaderKind.Transparent && !m.doubleSided;
+        if (culled) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        Gl.Vec4(_lit.Color, Gl.Rgba(m.color));
+        Gl.Vec3(_lit.Emission, Gl.Rgb(m.emissionColor));
+        Gl.Vec4(_lit.UvST, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+        Gl.Float(_lit.Lit, m.kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f);
+        var tex = m.mainTexture is { } t && !t.IsDestroyed ? GpuCache.GetTexture(t).Id : _white.Id;
+        Gl.BindTexture(0, tex);
+    }
+
+    internal void DrawMesh(GpuMesh mesh)
+    {
+        foreach (var c in mesh.Chunks)
+        {
+            if (!Rlgl.EnableVertexArray(c.Vao)) continue;
+            Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
+            DrawCalls++;
+            Triangles += c.IndexCount / 3;
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private void SetFrameUniforms(Vector3 camPos)
+    {
+        var sun = Light.FindSun();
+        if (sun != null)
+        {
+            Gl.Vec3(_lit.SunDir, -sun.transform.forward);
+            Gl.Vec3(_lit.SunColor, Gl.Rgb(sun.color) * MathF.Max(0f, sun.intensity));
+        }
+        else
+        {
+            Gl.Vec3(_lit.SunDir, Vector3.UnitY);
+            Gl.Vec3(_lit.SunColor, Vector3.Zero);
+        }
+        float k = RenderSettings.ambientIntensity;
+        var sky = Gl.Rgb(RenderSettings.ambientSkyColor) * k;
+        bool tri = RenderSettings.ambientMode == AmbientMode.Trilight;
+        Gl.Vec3(_lit.AmbSky, sky);
+        Gl.Vec3(_lit.AmbEquator, tri ? Gl.Rgb(RenderSettings.ambientEquatorColor) * k : sky);
+        Gl.Vec3(_lit.AmbGround, tri ? Gl.Rgb(RenderSettings.ambientGroundColor) * k : sky);
+        Gl.Vec3(_lit.CamPos, camPos);
+        Gl.Vec3(_lit.FogColor, Gl.Rgb(RenderSettings.fogColor));
+        Gl.Vec4(_lit.Fog, FogVector());
+        Gl.Float(_lit.ShadowOn, 0f);
+        if (_shadow.Active)
+        {
+            Gl.Matrix(_lit.LightVP, _shadow.LightViewProj);
+            Gl.Float(_lit.ShadowStrength, Mathf.Clamp01(_shadow.Strength));
+            Gl.Float(_lit.ShadowTexel, 1f / _shadow.Resolution);
+        }
+    }
+
+    private static Vector4 FogVector()
+    {
+        if (!RenderSettings.fog) return Vector4.Zero;
+        float mode = RenderSettings.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
+        return new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+    }
+
+    private void DrawSky(Material sky, Matrix4x4 viewProj, Vector3 camPos)
+    {
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(_sky.Shader.Id);
+        Gl.Matrix(_sky.InvViewProj, Matrix4x4.Invert(viewProj, out var inv) ? inv : Matrix4x4.Identity);
+        Gl.Vec3(_sky.CamPos, camPos);
+        Gl.Vec3(_sky.Zenith, Gl.Rgb(sky.color));
+        Gl.Vec3(_sky.Horizon, Gl.Rgb(sky.HasColor(Material.HorizonColor) ? sky.GetColor(Material.HorizonColor) : sky.color));
+        Gl.Vec3(_sky.Ground, Gl.Rgb(sky.HasColor(Material.GroundColor) ? sky.GetColor(Material.GroundColor) : sky.color * 0.5f));
+        var sun = Light.FindSun();
+        float sunSize = sky.GetFloat(Material.SunSize, 1.5f);
+        if (sun != null && sunSize > 0f)
+        {
+            Gl.Vec3(_sky.SunDir, -sun.transform.forward);
+            Gl.Vec3(_sky.SunColor, Gl.Rgb(sun.color) * MathF.Max(0f, sun.intensity));
+            Gl.Float(_sky.SunCos, MathF.Cos(sunSize * MathF.PI / 180f));
+        }
+        else
+        {
+            Gl.Float(_sky.SunCos, 2f);
+        }
+        bool pano = sky.mainTexture is { } t && !t.IsDestroyed;
+        Gl.Float(_sky.UsePanorama, pano ? 1f : 0f);
+        Gl.Int(_sky.Panorama, 0);
+        Gl.BindTexture(0, pano ? GpuCache.GetTexture(sky.mainTexture!).Id : _white.Id);
+        Gl.Vec4(_sky.Fog, FogVector());
+        Gl.Vec3(_sky.FogColor, Gl.Rgb(RenderSettings.fogColor));
+        if (Rlgl.EnableVertexArray(_skyVao)) Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Gl.BindTexture(0, 0);
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+    }
+
+    // ---- shadow pass helpers (used by ShadowMap) ----
+
+    internal void BeginDepthPass()
+    {
+        Rlgl.EnableShader(_depth.Id);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        // Both faces cast: open meshes (track surfaces, planes) still throw a shadow.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    internal void DrawDepth(GpuMesh mesh, Matrix4x4 mvp)
+    {
+        Gl.Matrix(_depthMvp, mvp);
+        DrawMesh(mesh);
+    }
+
+    internal static void RestoreRaylibState()
+    {
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(Gl.CullFaceBack);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _shadow.Dispose();
+        Rlgl.UnloadVertexBuffer(_skyVbo);
+        Rlgl.UnloadVertexArray(_skyVao);
+        Raylib.UnloadTexture(_white);
+        Raylib.UnloadShader(_lit.Shader);
+        Raylib.UnloadShader(_sky.Shader);
+        Raylib.UnloadShader(_depth);
+    }
+}
