@@ -1,0 +1,106 @@
+namespace Quarrytrek.Vehicles.Tests;
+
+public sealed class CameraRigTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public CameraRigTests() => _host.Engine.rethrowComponentExceptions = true;
+
+    public void Dispose() => _host.Dispose();
+
+    private static (GameObject Truck, VehicleFollowCamera Follow) Rig(float truckYaw)
+    {
+        var truck = new GameObject("truck");
+        truck.transform.rotation = Quat.Euler(0f, truckYaw, 0f);
+        var camGo = new GameObject("follow camera");
+        camGo.AddComponent<Camera>();
+        var follow = camGo.AddComponent<VehicleFollowCamera>();
+        follow.SetTarget(truck.transform);
+        return (truck, follow);
+    }
+
+    [Fact]
+    public void ThirdPersonSitsBehindTheTruckAndLooksAtIt()
+    {
+        var (truck, follow) = Rig(truckYaw: 90f); // truck faces +X
+        _host.Step();
+        var cam = follow.transform;
+        Assert.True(cam.position.X < -5f, $"camera at {cam.position} is not behind a truck facing +X");
+        Assert.True(cam.position.Y > 1f);
+        var toTruck = Vector3.Normalize(truck.transform.position + Vector3.UnitY * follow.lookHeight - cam.position);
+        Assert.True(Vector3.Dot(toTruck, cam.forward) > 0.999f);
+        Assert.Same(follow, VehicleFollowCamera.instance);
+    }
+
+    [Fact]
+    public void ModeChangeCyclesHoodAndBackTakingTheReturnYaw()
+    {
+        var (truck, follow) = Rig(truckYaw: 0f);
+        follow.returnYaw = 90f;
+        _host.Step();
+        Assert.Equal(FollowCameraMode.ThirdPerson, follow.mode);
+
+        follow.ChangeCamera();
+        _host.Step();
+        Assert.Equal(FollowCameraMode.FirstPerson, follow.mode);
+        Assert.True(Vector3.Distance(truck.transform.TransformPoint(follow.hoodOffset), follow.transform.position) < 1e-3f);
+        Assert.True(Vector3.Dot(truck.transform.forward, follow.transform.forward) > 0.999f);
+
+        follow.ChangeCamera();
+        _host.Step();
+        Assert.Equal(FollowCameraMode.ThirdPerson, follow.mode);
+        Assert.Equal(90f, follow.yawOffset);
+        // Swung 90 degrees round from behind a truck facing +Z: the camera is off to the truck's left.
+        Assert.True(follow.transform.position.X < -5f, $"camera at {follow.transform.position}");
+    }
+
+    [Fact]
+    public void SwitchingTheCameraOffStopsDrawingButKeepsFollowing()
+    {
+        var (truck, follow) = Rig(0f);
+        follow.cameraOn = false;
+        Assert.False(follow.GetComponent<Camera>()!.enabled);
+        truck.transform.position = new Vector3(100f, 0f, 0f);
+        _host.Step(30);
+        Assert.True(Vector3.Distance(follow.transform.position, truck.transform.position) < 15f);
+        follow.cameraOn = true;
+        Assert.True(follow.GetComponent<Camera>()!.enabled);
+    }
+
+    [Fact]
+    public void OrbitTurnsWithTheDragKeepsItsDistanceAndClampsPitch()
+    {
+        var target = new GameObject("showroom truck");
+        var orbit = new GameObject("orbit").AddComponent<OrbitCamera>();
+        orbit.target = target.transform;
+        orbit.idleSecondsBeforeAutoRotate = 1000f;
+        _host.Step();
+        float yaw0 = orbit.yaw;
+
+        var input = _host.Input;
+        input.pointerPosition = new Vector2(100, 300);
+        input.SetMouseButton(0, true);
+        _host.Step();
+        input.pointerPosition = new Vector2(200, 1300);
+        _host.Step();
+        input.SetMouseButton(0, false);
+        _host.Step();
+
+        Assert.Equal(Mathf.Repeat(yaw0 + 100f * orbit.rotationSpeed, 360f), orbit.yaw, 3);
+        Assert.Equal(orbit.maxPitch, orbit.pitch);
+        var focus = target.transform.position + orbit.targetOffset;
+        Assert.Equal(orbit.distance, Vector3.Distance(focus, orbit.transform.position), 3);
+    }
+
+    [Fact]
+    public void LookAtCameraTurnsToItsTarget()
+    {
+        var target = new GameObject("target");
+        target.transform.position = new Vector3(10f, 0f, 10f);
+        var look = new GameObject("trackside").AddComponent<LookAtCamera>();
+        look.target = target.transform;
+        _host.RunFor(3f);
+        var want = Vector3.Normalize(target.transform.position + look.targetOffset - look.transform.position);
+        Assert.True(Vector3.Dot(want, look.transform.forward) > 0.999f);
+    }
+}
