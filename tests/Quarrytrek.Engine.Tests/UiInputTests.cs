@@ -39,6 +39,11 @@ public sealed class UiInputTests : UiFixture
         Assert.Equal("under", log[^1]);
 
         over.image.raycastTarget = true;
+        over.image.enabled = false;
+        Click(Window(Vector2.Zero));
+        Assert.Equal("under", log[^1]);
+
+        over.image.enabled = true;
         over.gameObject.SetActive(false);
         Click(Window(Vector2.Zero));
         Assert.Equal("under", log[^1]);
@@ -185,6 +190,18 @@ public sealed class UiInputTests : UiFixture
         Host.Input.Tap(KeyCode.RightArrow);
         Host.Step();
         Assert.Equal(0.6f, slider.value, 3);
+
+        // A popup canvas over the selection: Enter no longer presses what it covers.
+        Host.Input.Tap(KeyCode.UpArrow);
+        Host.Step();
+        Assert.Equal("second", EventSystem.current.currentSelectedGameObject!.name);
+        var popup = MakeCanvas("popup", sortingOrder: 5);
+        var cover = Box(popup, "cover", new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(1280, 720));
+        cover.gameObject.AddComponent<Image>();
+        Host.Input.Tap(KeyCode.Return);
+        Host.Step();
+        Assert.Equal(new[] { "second" }, log);
+        popup.gameObject.SetActive(false);
 
         // The mouse takes over: the keyboard highlight goes.
         Click(Window(new(500, 300)));

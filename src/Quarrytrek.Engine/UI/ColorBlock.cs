@@ -16,9 +16,10 @@ public struct ColorBlock
     public static ColorBlock defaultColorBlock => new()
     {
         normalColor = Color.white,
-        highlightedColor = new Color(0.93f, 0.93f, 0.93f),
-        pressedColor = new Color(0.74f, 0.74f, 0.74f),
-        selectedColor = new Color(0.93f, 0.93f, 0.93f),
+        // Above 1 brightens: hover lifts a button rather than dimming it.
+        highlightedColor = new Color(1.1f, 1.1f, 1.1f),
+        pressedColor = new Color(0.76f, 0.76f, 0.76f),
+        selectedColor = new Color(1.1f, 1.1f, 1.1f),
         disabledColor = new Color(0.62f, 0.62f, 0.62f, 0.55f),
         colorMultiplier = 1f,
         fadeDuration = 0.08f,

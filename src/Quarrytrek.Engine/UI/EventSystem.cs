@@ -272,7 +272,11 @@ public sealed class EventSystem : MonoBehaviour
             return;
         }
         if (submit && selected != null)
-            Execute<ISubmitHandler>(selected, h => h.OnSubmit());
+        {
+            // A popup opened over the selection since: Enter must not press what it covers.
+            CollectCandidates();
+            if (selected.GetComponent<Selectable>() is { } s && _candidates.Contains(s)) Execute<ISubmitHandler>(selected, h => h.OnSubmit());
+        }
     }
 
     /// <summary>Usable widgets the pointer could reach at their centre (not hidden under a popup), topmost canvas's first.</summary>

@@ -57,7 +57,8 @@ public class Image : Graphic
         switch (type)
         {
             case ImageType.Sliced or ImageType.Tiled when s != null && s.border != Vector4.Zero:
-                AddSliced(b, rect, s, color);
+                float ppu = s.pixelsPerUnit / ReferencePixelsPerUnit() * (pixelsPerUnitMultiplier > 0f ? pixelsPerUnitMultiplier : 1f);
+                AddSliced(b, rect, s, ppu, fillCenter, color);
                 break;
             case ImageType.Filled:
                 AddFilled(b, FitAspect(rect, s), uv, color);
@@ -83,9 +84,9 @@ public class Image : Graphic
         return new Rect(c.X - w * 0.5f, r.yMin, w, r.height);
     }
 
-    private void AddSliced(UiMeshBuilder b, Rect r, Sprite s, Color color)
+    /// <summary>9-slice quads; <paramref name="ppu"/> is sprite pixels per local unit.</summary>
+    internal static void AddSliced(UiMeshBuilder b, Rect r, Sprite s, float ppu, bool fillCenter, Color color)
     {
-        float ppu = s.pixelsPerUnit / ReferencePixelsPerUnit() * (pixelsPerUnitMultiplier > 0f ? pixelsPerUnitMultiplier : 1f);
         var border = s.border / ppu; // left, bottom, right, top in local units
         // A rectangle smaller than its corners shrinks the corners rather than overlapping them.
         float sx = border.X + border.Z > r.width && border.X + border.Z > 0f ? r.width / (border.X + border.Z) : 1f;

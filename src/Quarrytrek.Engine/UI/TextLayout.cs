@@ -21,7 +21,7 @@ internal sealed class TextLayout
     private bool _valid;
 
     public bool IsCurrent(string t, Rect rect, int settingsHash, IFontMetrics m)
-        => _valid && ReferenceEquals(t, text) && rect == _rect && settingsHash == _settingsHash && ReferenceEquals(m, _metrics);
+        => _valid && string.Equals(t, text, StringComparison.Ordinal) && rect == _rect && settingsHash == _settingsHash && ReferenceEquals(m, _metrics);
 
     public void MarkBuilt(string t, Rect rect, int settingsHash, IFontMetrics m)
     {

@@ -14,6 +14,7 @@ internal sealed class UiFrame
     public int width, height;
     private EngineHost? _host;
     private bool _geometry;
+    private GameObject? _focused;
     private readonly Shadow[] _shadowScratch = new Shadow[4];
     private readonly Vector2[] _offsetScratch = new Vector2[4];
 
@@ -27,7 +28,9 @@ internal sealed class UiFrame
         clips.Clear();
         commands.Clear();
         mesh.Clear();
-        var canvases = UiSystem.For(host).RootCanvasesInOrder();
+        var ui = UiSystem.For(host);
+        _focused = geometry ? ui.eventSystem?.currentSelectedGameObject : null;
+        var canvases = ui.RootCanvasesInOrder();
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
@@ -93,6 +96,20 @@ internal sealed class UiFrame
             var size = child.ComputeSize(localRect, width, height);
             Visit(child, child.LocalRect(size), UiMath.LocalMatrix(child, xy) * toWindow, clip, alpha, blocks);
         }
+        if (_focused == go && alpha > 0f) EmitFocusRing(localRect, toWindow, clip, alpha);
+    }
+
+    /// <summary>A gently pulsing frame around the widget the keyboard or pad has selected, over its children.</summary>
+    private void EmitFocusRing(Rect r, Matrix3x2 toWindow, int clip, float alpha)
+    {
+        const float grow = 7f;
+        var outer = Rect.MinMaxRect(r.xMin - grow, r.yMin - grow, r.xMax + grow, r.yMax + grow);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)(_host?.realTime ?? 0) * 6f);
+        int start = mesh.Count;
+        mesh.transform = toWindow;
+        var ring = UiSprites.FocusRing;
+        Image.AddSliced(mesh, outer, ring, 1.4f, true, new Color(1f, 0.84f, 0.25f, alpha * pulse));
+        AddMesh(ring.texture, start, mesh.Count - start, clip);
     }
 
     private void Emit(int nodeIndex, Graphic graphic, float groupAlpha)

@@ -67,6 +67,16 @@ public static class UiSprites
         return Sprite.Create(img.ToTexture(pressed ? "ui-button-pressed" : "ui-button", Color.white), new Vector4(30, 30, 30, 30));
     }
 
+    /// <summary>Rounded outline ring (9-sliced): the keyboard focus frame around a selected widget.</summary>
+    public static Sprite FocusRing => Get("focusRing", () =>
+    {
+        const int s = 96, r = 26;
+        var img = new SdfImage(s, s);
+        var c = new Vector2(s * 0.5f);
+        img.Fill(p => MathF.Abs(Sdf.RoundedBox(p, c, new Vector2(s * 0.5f - 4f), r)) - 2.5f, Color.white);
+        return Sprite.Create(img.ToTexture("ui-focus", Color.white), new Vector4(34, 34, 34, 34));
+    });
+
     /// <summary>Fully rounded bar for slider tracks and fills (9-sliced).</summary>
     public static Sprite Pill => Get("pill", () =>
     {

@@ -45,6 +45,9 @@ public static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Releases the rasterised fonts; call before the window closes (the GPU textures go with GpuCache).</summary>
+    public static void Shutdown() => UiFonts.Clear();
+
     private static void BeginClip(Rect r)
     {
         int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
