@@ -38,12 +38,18 @@ public static class SandboxUi
         var slider = MakeSlider(panel, new(24, -206), new(332, 28));
         slider.value = AudioListener.volume;
 
+        // The clock refreshes every frame; texts are only rebuilt when what they show changes,
+        // so a settled sandbox frame allocates nothing.
+        long shown = long.MinValue;
         void Refresh()
         {
+            long key = ((long)MathF.Round(Time.timeScale * 100f) << 40) ^ ((long)Time.time << 8) ^ Mathf.RoundToInt(slider.value * 100f);
+            if (key == shown) return;
+            shown = key;
             bool running = Time.timeScale > 0f;
             label.text = running ? "Stop time" : "Start time";
             iconImage.sprite = running ? UiSprites.Pause : UiSprites.Play;
-            status.text = $"Time scale {Time.timeScale:0.##} · {Time.time:0.0} s";
+            status.text = $"Time scale {Time.timeScale:0.##} · {(int)Time.time} s";
             volumeLabel.text = $"Master volume {Mathf.RoundToInt(slider.value * 100f)}%";
         }
         button.onClick.AddListener(() =>
