@@ -31,6 +31,9 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public bool IsReady => _ready;
 
+    /// <summary>No sound device at all (bench, tests).</summary>
+    public static AudioOutput Silent() => new(false);
+
     public static AudioOutput Start()
     {
         AlsaQuiet.Install();

@@ -33,19 +33,28 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(EngineHost host, int width, int height)
     {
         float s = SupersampleScale(QualitySettings.antiAliasing);
-        int tw = Math.Min(MaxTargetSide, (int)(width * s)), th = Math.Min(MaxTargetSide, (int)(height * s));
-        EnsureTarget(tw, th);
         _scene.PrepareShadows(host);
-        Raylib.BeginTextureMode(_target);
-        _scene.Render(host, tw, th);
-        Raylib.EndTextureMode();
-        Composite(width, height);
+        if (s <= 1f)
+        {
+            // No anti-aliasing: straight into the window, sparing a full-screen copy.
+            ReleaseTarget();
+            _scene.Render(host, width, height);
+        }
+        else
+        {
+            int tw = Math.Min(MaxTargetSide, (int)(width * s)), th = Math.Min(MaxTargetSide, (int)(height * s));
+            EnsureTarget(tw, th);
+            Raylib.BeginTextureMode(_target);
+            _scene.Render(host, tw, th);
+            Raylib.EndTextureMode();
+            Composite(width, height);
+        }
         UiPainter.Draw(host, width, height);
     }
 
     /// <summary>
-    /// Writes the frame just drawn as a PNG. Multiple 1 copies the picture on screen; a larger
-    /// multiple draws the scene and UI again at that many times the window size.
+    /// Writes the frame just drawn as a PNG. With anti-aliasing on, multiple 1 copies the filtered
+    /// picture; otherwise the scene and UI are drawn again at that many times the window size.
     /// </summary>
     public bool Capture(EngineHost host, int width, int height, int multiple, string path)
     {
@@ -60,7 +69,7 @@ internal sealed class FrameRenderer : IDisposable
         }
         try
         {
-            if (multiple == 1)
+            if (multiple == 1 && _target.Id != 0)
             {
                 Raylib.BeginTextureMode(rt);
                 Composite(cw, ch);
@@ -104,6 +113,12 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _targetW, -_targetH), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    private void ReleaseTarget()
+    {
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
     }
 
     private void EnsureTarget(int w, int h)

@@ -132,11 +132,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableDepthMask();
         var skyMaterial = cam.GetComponent<Skybox>() is { enabled: true, material: { } own } ? own : RenderSettings.skybox;
+        bool drawSky = false;
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox when skyMaterial != null:
                 Gl.ClearDepthOnly();
-                DrawSky(skyMaterial, viewProj, camPos);
+                drawSky = true;
                 break;
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
@@ -149,7 +150,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Collect(host, cam, viewProj, camPos, camFwd);
-        if (_opaque.Count == 0 && _transparent.Count == 0) return;
+        if (_opaque.Count == 0 && _transparent.Count == 0)
+        {
+            if (drawSky) DrawSky(skyMaterial!, viewProj, camPos);
+            return;
+        }
 
         Rlgl.EnableShader(_lit.Shader.Id);
         SetFrameUniforms(camPos);
@@ -161,6 +166,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Gl.CullFaceBack);
         DrawList(_opaque, viewProj);
+        // The sky goes after the opaque surfaces so only the pixels they left are shaded.
+        if (drawSky)
+        {
+            DrawSky(skyMaterial!, viewProj, camPos);
+            Rlgl.EnableShader(_lit.Shader.Id);
+            Gl.BindTexture(1, _shadow.Active ? _shadow.TextureId : _white.Id);
+        }
 
         if (_transparent.Count > 0)
         {
@@ -306,7 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Material sky, Matrix4x4 viewProj, Vector3 camPos)
     {
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();

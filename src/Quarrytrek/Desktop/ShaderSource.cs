@@ -113,7 +113,8 @@ internal static class ShaderSource
         out vec2 v_ndc;
         void main() {
             v_ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+            // Just in front of the cleared depth: drawn after the opaque pass, only where nothing else is.
+            gl_Position = vec4(vertexPosition.xy, 0.999999, 1.0);
         }
         """;
 

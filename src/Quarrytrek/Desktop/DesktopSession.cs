@@ -1,0 +1,98 @@
+using Quarrytrek.Engine;
+using Raylib_cs;
+
+namespace Quarrytrek.Desktop;
+
+/// <summary>
+/// An open window with its renderer and sound: the game loop, the bench and the window tests
+/// drive frames through it.
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private readonly DesktopWindow _window;
+    private readonly FrameRenderer _frame;
+    private readonly AudioOutput _audio;
+
+    private DesktopSession(DesktopWindow window, FrameRenderer frame, AudioOutput audio)
+    {
+        _window = window;
+        _frame = frame;
+        _audio = audio;
+    }
+
+    /// <summary>Null when no window can open (no display or no OpenGL 3.3).</summary>
+    public static DesktopSession? Open(int width, int height, bool sizeGiven, bool fullscreen, bool vsync, bool remember, bool sound = true)
+    {
+        var window = DesktopWindow.Open(width, height, sizeGiven, fullscreen, vsync, remember);
+        if (window == null) return null;
+        try
+        {
+            var frame = new FrameRenderer();
+            return new DesktopSession(window, frame, sound ? AudioOutput.Start() : AudioOutput.Silent());
+        }
+        catch
+        {
+            window.Close();
+            throw;
+        }
+    }
+
+    public DesktopWindow Window => _window;
+    public FrameRenderer Renderer => _frame;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// One frame: input, simulation, sound, 3D and UI, then the end of the frame. A capture path
+    /// writes this frame as a PNG; returns false only when that capture failed.
+    /// </summary>
+    public bool Frame(EngineHost host, float dt, string? capturePath = null)
+    {
+        _window.HandleHotkeys();
+        int w = _window.Width, h = _window.Height;
+        Screen.width = w;
+        Screen.height = h;
+        Screen.fullScreen = _window.IsFullscreen;
+        Application.isFocused = Raylib.IsWindowFocused();
+        InputBridge.Fill(host.input);
+
+        host.TickSimulation(dt);
+        _audio.Update(host);
+
+        Raylib.BeginDrawing();
+        _frame.Draw(host, w, h);
+        bool ok = capturePath == null || _frame.Capture(host, w, h, 1, capturePath);
+        ServeCaptures(host, w, h);
+        Raylib.EndDrawing();
+
+        host.FinishFrame();
+        GpuCache.EndFrame();
+        return ok;
+    }
+
+    /// <summary>Just clears and shows the window: the bench's measure of an empty frame.</summary>
+    public void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    private void ServeCaptures(EngineHost host, int w, int h)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            host.render.pendingCaptures.Add((ScreenCapture.DefaultFileName(DateTime.Now), 2));
+        var pending = host.render.pendingCaptures;
+        if (pending.Count == 0) return;
+        foreach (var (path, size) in pending) _frame.Capture(host, w, h, size, path);
+        pending.Clear();
+    }
+
+    public void Dispose()
+    {
+        _frame.Dispose();
+        GpuCache.Clear();
+        _audio.Dispose();
+        _window.Close();
+    }
+}
