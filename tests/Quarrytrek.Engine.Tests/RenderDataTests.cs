@@ -36,6 +36,17 @@ public sealed class RenderDataTests : IDisposable
         return new Vector3(p.X, 0, p.Z);
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Cube, typeof(BoxCollider))]
+    [InlineData(PrimitiveType.Sphere, typeof(SphereCollider))]
+    [InlineData(PrimitiveType.Cylinder, typeof(CapsuleCollider))]
+    [InlineData(PrimitiveType.Plane, typeof(MeshCollider))]
+    public void PrimitivesComeWithTheirColliderUnlessAskedNot(PrimitiveType type, Type collider)
+    {
+        Assert.NotNull(Primitives.Create(type).GetComponent(collider));
+        Assert.Null(Primitives.Create(type, withCollider: false).GetComponent<Collider>());
+    }
+
     [Fact]
     public void PlaneFacesUpAndQuadFacesTheCameraLookingAlongZ()
     {

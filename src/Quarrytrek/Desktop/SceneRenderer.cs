@@ -186,6 +186,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.BindTexture(1, 0);
         Gl.BindTexture(0, 0);
         Rlgl.DisableShader();
+        DrawDebugLines(host, view, proj);
+    }
+
+    // Debug.DrawLine output, through raylib's line batch with this camera's matrices, hidden by what stands in front.
+    private static void DrawDebugLines(EngineHost host, Matrix4x4 view, Matrix4x4 proj)
+    {
+        var lines = host.debugLines.Lines;
+        if (lines.Count == 0) return;
+        var oldProj = Rlgl.GetMatrixProjection();
+        var oldView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableColorBlend();
+        Rlgl.Begin(DrawMode.Lines);
+        foreach (var l in lines)
+        {
+            Rlgl.Color4f(l.Color.r, l.Color.g, l.Color.b, l.Color.a);
+            Rlgl.Vertex3f(l.Start.X, l.Start.Y, l.Start.Z);
+            Rlgl.Vertex3f(l.End.X, l.End.Y, l.End.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(oldProj);
+        Rlgl.SetMatrixModelView(oldView);
     }
 
     private void Collect(EngineHost host, Camera cam, Matrix4x4 viewProj, Vector3 camPos, Vector3 camFwd)

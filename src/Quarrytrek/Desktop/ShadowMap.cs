@@ -11,6 +11,7 @@ namespace Quarrytrek.Desktop;
 internal sealed class ShadowMap : IDisposable
 {
     private uint _fbo, _depthTex;
+    private bool _unsupported;
 
     public bool Active;
     public int Resolution { get; private set; }
@@ -76,6 +77,7 @@ internal sealed class ShadowMap : IDisposable
     {
         resolution = Math.Clamp(resolution, 256, 4096);
         if (_fbo != 0 && Resolution == resolution) return true;
+        if (_unsupported) return false;
         Dispose();
         _fbo = Rlgl.LoadFramebuffer();
         _depthTex = Rlgl.LoadTextureDepth(resolution, resolution, false);
@@ -84,6 +86,7 @@ internal sealed class ShadowMap : IDisposable
         {
             Debug.LogWarning("the shadow map framebuffer is not complete on this GPU; shadows are off");
             Dispose();
+            _unsupported = true;
             return false;
         }
         Resolution = resolution;
