@@ -42,6 +42,9 @@ internal sealed class DesktopSession : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Runs right after the window's input is read each frame: scripted input for tests and demos.</summary>
+    public Action<InputState>? AfterInputRead { get; set; }
+
     /// <summary>
     /// One frame: input, simulation, sound, 3D and UI, then the end of the frame. A capture path
     /// writes this frame as a PNG; returns false only when that capture failed.
@@ -55,6 +58,7 @@ internal sealed class DesktopSession : IDisposable
         Screen.fullScreen = _window.IsFullscreen;
         Application.isFocused = Raylib.IsWindowFocused();
         InputBridge.Fill(host.input);
+        AfterInputRead?.Invoke(host.input);
 
         host.TickSimulation(dt);
         _audio.Update(host);
