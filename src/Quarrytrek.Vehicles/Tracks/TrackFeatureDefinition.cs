@@ -14,6 +14,8 @@ public sealed class TrackFeatureDefinition
     public float landing { get; set; }
     /// <summary>Bumps only: how many.</summary>
     public int count { get; set; } = 6;
+    /// <summary>Bumps only: how far (metres) the right end of each bump runs ahead of the left, so the truck rocks.</summary>
+    public float skew { get; set; }
     /// <summary>Narrow only: road width on the bridge.</summary>
     public float width { get; set; } = 5f;
     /// <summary>Speed the AI keeps to here (0: none). For a jump it is the speed that clears it.</summary>

@@ -67,8 +67,11 @@ public sealed class TrackLayout
         return false;
     }
 
-    /// <summary>Surface height above the plain road; <paramref name="afterStep"/> picks the low side of a drop-off.</summary>
-    public float HeightAt(float s, bool afterStep = false)
+    /// <summary>
+    /// Surface height above the plain road at distance <paramref name="s"/>, <paramref name="across"/>
+    /// from -1 (left edge) to 1 (right edge); <paramref name="afterStep"/> picks the low side of a drop-off.
+    /// </summary>
+    public float HeightAt(float s, bool afterStep = false, float across = 0f)
     {
         s = CentreLine.Wrap(s);
         float h = 0f;
@@ -78,8 +81,8 @@ public sealed class TrackLayout
             else if (f.kind == TrackFeatureKind.Bumps && s > f.start && s < f.end)
             {
                 float period = f.length / f.count;
-                float phase = (s - f.start) / period;
-                h += f.height * 0.5f * (1f - MathF.Cos(2f * MathF.PI * phase));
+                float phase = (s - f.start + f.skew * 0.5f * across) / period;
+                if (phase > 0f && phase < f.count) h += f.height * 0.5f * (1f - MathF.Cos(2f * MathF.PI * phase));
             }
         }
         return h;
@@ -128,7 +131,23 @@ public sealed class TrackLayout
     {
         var frame = CentreLine.FrameAt(s);
         return new TrackSection(s, frame.position + frame.up * HeightAt(s, afterStep), frame.position,
-            frame.forward, frame.right, frame.up, HalfWidthAt(s));
+            frame.forward, frame.right, frame.up, HalfWidthAt(s), afterStep);
+    }
+
+    /// <summary>A point of the driving surface on a section, <paramref name="across"/> from -1 (left edge) to 1 (right edge).</summary>
+    public Vector3 SurfacePoint(in TrackSection section, float across)
+        => section.baseCentre + section.right * (across * section.halfWidth)
+           + section.up * HeightAt(section.distance, section.afterStep, across);
+
+    /// <summary>Strips across the road for the piece after section i: several where the surface is not level across.</summary>
+    public int ColumnsFor(int i)
+    {
+        float a = SegmentStart(i).distance, b = SegmentEnd(i).distance;
+        if (b < a) b += Length;
+        float mid = CentreLine.Wrap(0.5f * (a + b));
+        foreach (var f in _features)
+            if (f.kind == TrackFeatureKind.Bumps && f.skew != 0f && mid > f.start && mid < f.end) return 4;
+        return 1;
     }
 
     private List<TrackSection> BuildSections()

@@ -23,13 +23,24 @@ public static class TrackMeshBuilder
             if (layout.IsStep(i))
             {
                 // The drop-off face: flat shaded, facing down the road.
-                w.AddQuad(a.leftEdge, b.leftEdge, b.rightEdge, a.rightEdge, a.forward,
+                w.AddQuad(layout.SurfacePoint(a, -1f), layout.SurfacePoint(b, -1f), layout.SurfacePoint(b, 1f), layout.SurfacePoint(a, 1f), a.forward,
                     new(0, va), new(0, va + 0.05f), new(1, va + 0.05f), new(1, va));
                 continue;
             }
-            w.AddQuad(a.leftEdge, b.leftEdge, b.rightEdge, a.rightEdge, SurfaceNormal(a, b),
-                new(0, va), new(0, vb), new(1, vb), new(1, va),
-                normalA: a.up, normalB: b.up, normalC: b.up, normalD: a.up);
+            int cols = layout.ColumnsFor(i);
+            for (int c = 0; c < cols; c++)
+            {
+                float u0 = -1f + 2f * c / cols, u1 = -1f + 2f * (c + 1) / cols;
+                var p0 = layout.SurfacePoint(a, u0); var p1 = layout.SurfacePoint(b, u0);
+                var p2 = layout.SurfacePoint(b, u1); var p3 = layout.SurfacePoint(a, u1);
+                var n = cols == 1 ? SurfaceNormal(a, b) : FaceNormal(p0, p1, p2, p3, a.up);
+                float t0 = 0.5f * (u0 + 1f), t1 = 0.5f * (u1 + 1f);
+                if (cols == 1)
+                    w.AddQuad(p0, p1, p2, p3, n, new(t0, va), new(t0, vb), new(t1, vb), new(t1, va),
+                        normalA: a.up, normalB: b.up, normalC: b.up, normalD: a.up);
+                else
+                    w.AddQuad(p0, p1, p2, p3, n, new(t0, va), new(t0, vb), new(t1, vb), new(t1, va));
+            }
         }
         return w.ToMesh(layout.Definition.name + " Surface");
     }
@@ -47,11 +58,13 @@ public static class TrackMeshBuilder
             float ua = a.distance * SlabUv, ub = (b.distance < a.distance ? b.distance + layout.Length : b.distance) * SlabUv;
             Vector3 BottomLeft(TrackSection s) => s.baseCentre - s.right * s.halfWidth - s.up * t;
             Vector3 BottomRight(TrackSection s) => s.baseCentre + s.right * s.halfWidth - s.up * t;
-            float ha = Vector3.Distance(a.leftEdge, BottomLeft(a)) * SlabUv, hb = Vector3.Distance(b.leftEdge, BottomLeft(b)) * SlabUv;
-            w.AddQuad(a.leftEdge, BottomLeft(a), BottomLeft(b), b.leftEdge, -a.right,
+            Vector3 aL = layout.SurfacePoint(a, -1f), bL = layout.SurfacePoint(b, -1f);
+            Vector3 aR = layout.SurfacePoint(a, 1f), bR = layout.SurfacePoint(b, 1f);
+            float ha = Vector3.Distance(aL, BottomLeft(a)) * SlabUv, hb = Vector3.Distance(bL, BottomLeft(b)) * SlabUv;
+            w.AddQuad(aL, BottomLeft(a), BottomLeft(b), bL, -a.right,
                 new(ua, 0), new(ua, ha), new(ub, hb), new(ub, 0));
-            ha = Vector3.Distance(a.rightEdge, BottomRight(a)) * SlabUv; hb = Vector3.Distance(b.rightEdge, BottomRight(b)) * SlabUv;
-            w.AddQuad(a.rightEdge, b.rightEdge, BottomRight(b), BottomRight(a), a.right,
+            ha = Vector3.Distance(aR, BottomRight(a)) * SlabUv; hb = Vector3.Distance(bR, BottomRight(b)) * SlabUv;
+            w.AddQuad(aR, bR, BottomRight(b), BottomRight(a), a.right,
                 new(ua, 0), new(ub, 0), new(ub, hb), new(ua, ha));
             float wa = 2f * a.halfWidth * SlabUv, wb = 2f * b.halfWidth * SlabUv;
             w.AddQuad(BottomLeft(a), BottomRight(a), BottomRight(b), BottomLeft(b), -a.up,
@@ -61,8 +74,9 @@ public static class TrackMeshBuilder
         {
             var bl = section.baseCentre - section.right * section.halfWidth - section.up * t;
             var br = section.baseCentre + section.right * section.halfWidth - section.up * t;
-            float h = Vector3.Distance(section.leftEdge, bl) * SlabUv;
-            w.AddQuad(section.leftEdge, section.rightEdge, br, bl, outward,
+            var tl = layout.SurfacePoint(section, -1f);
+            float h = Vector3.Distance(tl, bl) * SlabUv;
+            w.AddQuad(tl, layout.SurfacePoint(section, 1f), br, bl, outward,
                 new(0, 0), new(2f * section.halfWidth * SlabUv, 0), new(2f * section.halfWidth * SlabUv, h), new(0, h));
         }
         return w.ToMesh(layout.Definition.name + " Slab");
@@ -82,14 +96,21 @@ public static class TrackMeshBuilder
             if (!layout.IsSegmentSolid(i)) continue;
             var a = layout.SegmentStart(i);
             var b = layout.SegmentEnd(i);
-            var n = layout.IsStep(i) ? a.forward : SurfaceNormal(a, b);
-            w.AddQuad(a.leftEdge, b.leftEdge, b.rightEdge, a.rightEdge, n, default, default, default, default);
+            int cols = layout.IsStep(i) ? 1 : layout.ColumnsFor(i);
+            for (int c = 0; c < cols; c++)
+            {
+                float u0 = -1f + 2f * c / cols, u1 = -1f + 2f * (c + 1) / cols;
+                var p0 = layout.SurfacePoint(a, u0); var p1 = layout.SurfacePoint(b, u0);
+                var p2 = layout.SurfacePoint(b, u1); var p3 = layout.SurfacePoint(a, u1);
+                var n = layout.IsStep(i) ? a.forward : cols == 1 ? SurfaceNormal(a, b) : FaceNormal(p0, p1, p2, p3, a.up);
+                w.AddQuad(p0, p1, p2, p3, n, default, default, default, default);
+            }
         }
         foreach (var (section, outward) in OpenEnds(layout))
         {
             var bl = section.baseCentre - section.right * section.halfWidth - section.up * t;
             var br = section.baseCentre + section.right * section.halfWidth - section.up * t;
-            w.AddQuad(section.leftEdge, section.rightEdge, br, bl, outward, default, default, default, default);
+            w.AddQuad(layout.SurfacePoint(section, -1f), layout.SurfacePoint(section, 1f), br, bl, outward, default, default, default, default);
         }
         return w.ToMesh(layout.Definition.name + " Collider");
     }
@@ -108,6 +129,13 @@ public static class TrackMeshBuilder
             w.AddBox(p.foot + new Vector3(0f, shaft + capHeight * 0.5f, 0f), capSize, rot, SlabUv);
         }
         return w.ToMesh(layout.Definition.name + " Pillars");
+    }
+
+    private static Vector3 FaceNormal(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 fallback)
+    {
+        var n = Vec.SafeNormalize(Vector3.Cross(p2 - p0, p3 - p1));
+        if (n == Vector3.Zero) return fallback;
+        return Vector3.Dot(n, fallback) < 0f ? -n : n;
     }
 
     private static Vector3 SurfaceNormal(TrackSection a, TrackSection b)

@@ -3,7 +3,8 @@ namespace Quarrytrek.Vehicles;
 /// <summary>
 /// One cross-section of the road. <see cref="top"/> is the driving surface's centre (stunt pieces
 /// included); <see cref="baseCentre"/> is where the plain road would be, so ramps and bumps sit
-/// on a slab that keeps its underside.
+/// on a slab that keeps its underside. The surface across the road comes from
+/// <see cref="TrackLayout.SurfacePoint"/> (skewed bumps are not level across).
 /// </summary>
 public readonly record struct TrackSection(
     float distance,
@@ -12,8 +13,5 @@ public readonly record struct TrackSection(
     Vector3 forward,
     Vector3 right,
     Vector3 up,
-    float halfWidth)
-{
-    public Vector3 leftEdge => top - right * halfWidth;
-    public Vector3 rightEdge => top + right * halfWidth;
-}
+    float halfWidth,
+    bool afterStep = false);

@@ -49,7 +49,7 @@ public class TrackLayoutTests
 
         var banked = new TrackLayout(Ring(bank: 8f));
         var s = banked.SectionAt(40f);
-        Assert.True(s.rightEdge.Y < s.leftEdge.Y, "a positive bank lowers the right edge (the inside of a right-hand loop)");
+        Assert.True(banked.SurfacePoint(s, 1f).Y < banked.SurfacePoint(s, -1f).Y, "a positive bank lowers the right edge (the inside of a right-hand loop)");
         // Inside of the ring is to the right when the loop runs clockwise.
         var toCentre = -new Vector3(s.top.X, 0, s.top.Z);
         Assert.True(Vector3.Dot(Vector3.Normalize(toCentre), s.right) > 0.9f);

@@ -1,0 +1,76 @@
+namespace Quarrytrek.Vehicles.Tests.Cargo;
+
+public sealed class CargoLoadTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public CargoLoadTests() => _host.Engine.rethrowComponentExceptions = true;
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(CargoKind.Boxes)]
+    [InlineData(CargoKind.TreeLogs)]
+    [InlineData(CargoKind.GasBottles)]
+    [InlineData(CargoKind.WoodPlanks)]
+    public void A_truck_standing_still_for_a_minute_keeps_every_piece_where_it_was(CargoKind kind)
+    {
+        var track = DriveRig.Track(DriveRig.Straight(200f));
+        var truck = DriveRig.TruckOn(track, 20f, truckIndex: 3);
+        truck.command = DrivingCommand.Parked;
+        _host.RunFor(1f);
+        var load = DriveRig.Load(truck, kind);
+        _host.RunFor(3f);
+        var pieces = load.Pieces();
+        var settled = pieces.Select(p => truck.transform.InverseTransformPoint(p.transform.position)).ToArray();
+        _host.RunFor(60f);
+        Assert.Equal(load.totalPieces, load.CountInBed());
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            float moved = Vector3.Distance(settled[i], truck.transform.InverseTransformPoint(pieces[i].transform.position));
+            Assert.True(moved < 0.01f, $"{pieces[i].name} crept {moved:0.000} m");
+            var relative = pieces[i].rb.velocity - truck.rb.GetPointVelocity(pieces[i].transform.position);
+            Assert.True(relative.Length() < 0.02f, $"{pieces[i].name} still moves ({relative.Length():0.000} m/s)");
+        }
+    }
+
+    [Fact]
+    public void Load_matches_its_definition_in_count_weight_and_stack()
+    {
+        var def = TestContent.Cargo().Get(CargoKind.TreeLogs);
+        var track = DriveRig.Track(DriveRig.Straight(200f));
+        var truck = DriveRig.TruckOn(track, 20f);
+        var load = DriveRig.Load(truck, CargoKind.TreeLogs);
+        var pieces = load.Pieces();
+        Assert.Equal(def.PieceCount, pieces.Count);
+        Assert.Equal(def.PieceCount, load.totalPieces);
+        Assert.All(pieces, p => Assert.Equal(def.massKg, p.rb.mass));
+        Assert.All(pieces, p => Assert.IsType<CapsuleCollider>(p.GetComponent<Collider>()));
+        // A pyramid: each layer one log narrower than the one below.
+        var layers = pieces.GroupBy(p => MathF.Round(p.stackedPosition.Y, 2)).OrderBy(g => g.Key).Select(g => g.Count()).ToList();
+        Assert.Equal(new[] { 10, 8, 6, 4 }, layers);
+    }
+
+    [Fact]
+    public void Gentle_driving_keeps_the_load_but_the_bump_row_at_top_speed_throws_some_off()
+    {
+        var bumps = new TrackFeatureDefinition { kind = TrackFeatureKind.Bumps, start = 300, length = 24, count = 8, height = 0.35f, skew = 0.75f };
+        int Lost(float speed)
+        {
+            using var host = new HeadlessHost();
+            host.Engine.rethrowComponentExceptions = true;
+            var track = DriveRig.Track(DriveRig.Straight(600f, bumps));
+            var truck = DriveRig.TruckOn(track, 10f);
+            truck.SetTopSpeed(speed);
+            host.RunFor(1f);
+            var load = DriveRig.Load(truck, CargoKind.Boxes);
+            host.RunFor(1f);
+            truck.command = new DrivingCommand { throttle = 1f };
+            host.RunUntil(() => truck.transform.position.Z > 380f, 60 * 120);
+            host.RunFor(2f);
+            return load.totalPieces - load.CountInBed();
+        }
+        Assert.Equal(0, Lost(12f));
+        Assert.True(Lost(TestContent.Truck(0).topSpeedKmh) >= 1, "nothing fell off at top speed");
+    }
+}

@@ -1,0 +1,129 @@
+namespace Quarrytrek.Vehicles.Tests.Trucks;
+
+public sealed class TruckDrivingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public TruckDrivingTests() => _host.Engine.rethrowComponentExceptions = true;
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(4, 0f)]
+    [InlineData(2, 60f)]
+    public void Reaches_and_holds_its_top_speed_on_a_straight_and_no_more(int truckIndex, float levelTopSpeed)
+    {
+        var track = DriveRig.Track(DriveRig.Straight(3000f));
+        var truck = DriveRig.TruckOn(track, 10f, truckIndex);
+        if (levelTopSpeed > 0f) truck.SetTopSpeed(levelTopSpeed);
+        float top = truck.topSpeed;
+        _host.RunFor(1f);
+        truck.command = new DrivingCommand { throttle = 1f };
+        Assert.True(_host.RunUntil(() => truck.speed >= top * 0.95f, 60 * 60), $"reached only {truck.speed:0.0} of {top} km/h");
+        float low = float.MaxValue, high = 0f;
+        for (int i = 0; i < 10 * 60; i++)
+        {
+            _host.Step();
+            low = MathF.Min(low, truck.speed);
+            high = MathF.Max(high, truck.speed);
+        }
+        Assert.InRange(low, top * 0.95f, top);
+        Assert.InRange(high, top * 0.95f, top * 1.001f);
+    }
+
+    [Fact]
+    public void Brakes_to_a_stop_and_lights_its_brake_lamps()
+    {
+        var track = DriveRig.Track(DriveRig.Straight(1500f));
+        var truck = DriveRig.TruckOn(track, 10f);
+        var lights = truck.GetComponent<TruckLights>()!;
+        truck.command = new DrivingCommand { throttle = 1f };
+        _host.RunUntil(() => truck.speed > 70f, 60 * 60);
+        Assert.False(lights.lit);
+        truck.command = new DrivingCommand { brake = 1f };
+        _host.RunFor(0.2f);
+        Assert.True(truck.brakeInput > 0f);
+        Assert.True(lights.lit);
+        Assert.True(_host.RunUntil(() => truck.speed < 0.5f, 8 * 60), $"still at {truck.speed:0.0} km/h");
+        truck.command = default;
+        _host.RunFor(0.5f);
+        Assert.Equal(0f, truck.brakeInput);
+        Assert.False(lights.lit);
+    }
+
+    [Fact]
+    public void Hard_braking_at_speed_reports_forward_slip()
+    {
+        var track = DriveRig.Track(DriveRig.Straight(1500f));
+        var truck = DriveRig.TruckOn(track, 10f);
+        truck.command = new DrivingCommand { throttle = 1f };
+        _host.RunUntil(() => truck.speed > 75f, 60 * 60);
+        foreach (var w in truck.wheels)
+        {
+            Assert.True(w.wheelCollider.GetGroundHit(out var cruising));
+            Assert.True(MathF.Abs(cruising.forwardSlip) < 0.1f);
+        }
+        truck.command = new DrivingCommand { brake = 1f };
+        float maxSlip = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            _host.Step();
+            if (truck.FrontLeftWheel!.wheelCollider.GetGroundHit(out var hit)) maxSlip = MathF.Max(maxSlip, hit.forwardSlip);
+        }
+        Assert.True(maxSlip > 0.15f, $"forward slip under hard braking only {maxSlip:0.00}");
+    }
+
+    [Fact]
+    public void An_airborne_wheel_reports_the_zero_point_and_a_grounded_one_the_road()
+    {
+        var track = DriveRig.Track(DriveRig.Straight(200f));
+        var truck = DriveRig.TruckOn(track, 20f);
+        _host.RunFor(1.5f);
+        foreach (var w in new[] { truck.FrontLeftWheel!, truck.FrontRightWheel!, truck.RearLeftWheel!, truck.RearRightWheel! })
+        {
+            Assert.True(w.wheelCollider.GetGroundHit(out var hit));
+            Assert.Equal(TrackBuilder.PathTag, hit.collider.tag);
+            Assert.InRange(hit.point.Y, 9.9f, 10.1f);
+        }
+        truck.PlaceAt(new Vector3(0f, 40f, 50f), Quaternion.Identity);
+        _host.Step(2);
+        foreach (var w in truck.wheels)
+        {
+            Assert.False(w.wheelCollider.GetGroundHit(out var hit));
+            Assert.Equal(Vector3.Zero, hit.point);
+        }
+    }
+
+    [Fact]
+    public void Wheels_are_reachable_by_name_and_steer_their_models()
+    {
+        var track = DriveRig.Track(DriveRig.Straight(300f));
+        var truck = DriveRig.TruckOn(track, 10f, truckIndex: 2);
+        Assert.Equal(6, truck.wheels.Count);
+        Assert.Same(truck.FrontLeftWheel, truck.GetWheel("FrontLeft"));
+        Assert.Same(truck.RearRightWheel, truck.GetWheel("rearright"));
+        Assert.True(truck.FrontLeftWheel!.steers && !truck.RearLeftWheel!.steers);
+        truck.command = new DrivingCommand { throttle = 0.5f, steer = 1f };
+        _host.RunFor(2f);
+        var model = truck.FrontRightWheel!.visual!;
+        float yaw = Vec.SignedAngle(truck.transform.forward, Vec.ProjectOnPlane(model.forward, truck.transform.up), truck.transform.up);
+        Assert.True(yaw > 5f, $"front wheel model yaw {yaw:0.0}");
+        Assert.True(truck.FrontRightWheel.wheelCollider.rpm > 10f);
+    }
+
+    [Fact]
+    public void A_truck_that_is_not_controllable_stands_on_its_brakes()
+    {
+        var track = DriveRig.Track(DriveRig.Straight(300f));
+        var truck = DriveRig.TruckOn(track, 10f);
+        truck.externalControl = false;
+        truck.canControl = false;
+        _host.Input.SetKey(KeyCode.W, true);
+        _host.RunFor(3f);
+        Assert.True(truck.speed < 0.5f);
+        truck.canControl = true;
+        _host.RunFor(3f);
+        Assert.True(truck.speed > 10f, "the player's keys drive a controllable truck");
+    }
+}
