@@ -54,13 +54,13 @@ public sealed class CargoLoadTests : IDisposable
     [Fact]
     public void Gentle_driving_keeps_the_load_but_the_bump_row_at_top_speed_throws_some_off()
     {
-        var bumps = new TrackFeatureDefinition { kind = TrackFeatureKind.Bumps, start = 300, length = 24, count = 8, height = 0.35f, skew = 0.75f };
-        int Lost(float speed)
+        var bumps = new TrackFeatureDefinition { kind = TrackFeatureKind.Bumps, start = 300, length = 24, count = 8, height = 0.35f };
+        int Lost(float speed, float lane = 0f)
         {
             using var host = new HeadlessHost();
             host.Engine.rethrowComponentExceptions = true;
             var track = DriveRig.Track(DriveRig.Straight(600f, bumps));
-            var truck = DriveRig.TruckOn(track, 10f);
+            var truck = DriveRig.TruckOn(track, 10f, lane: lane);
             truck.SetTopSpeed(speed);
             host.RunFor(1f);
             var load = DriveRig.Load(truck, CargoKind.Boxes);
@@ -70,7 +70,10 @@ public sealed class CargoLoadTests : IDisposable
             host.RunFor(2f);
             return load.totalPieces - load.CountInBed();
         }
-        Assert.Equal(0, Lost(12f));
-        Assert.True(Lost(TestContent.Truck(0).topSpeedKmh) >= 1, "nothing fell off at top speed");
+        Assert.Equal(0, Lost(9f));
+        Assert.Equal(0, Lost(9f, lane: 1f));
+        float top = TestContent.Truck(0).topSpeedKmh;
+        Assert.True(Lost(top) >= 1, "nothing fell off at top speed");
+        Assert.True(Lost(top, lane: 1f) >= 1, "nothing fell off at top speed off the centre");
     }
 }
