@@ -5,10 +5,14 @@ public static class GameScenes
 {
     public const string Sandbox = "Sandbox";
     public const string Stress = "Stress";
+    public const string DriveSandbox = "DriveSandbox";
 
     public static void RegisterAll()
     {
         SceneManager.Register(Sandbox, SandboxScene.Build);
         SceneManager.Register(Stress, StressScene.Build);
+        SceneManager.Register(DriveSandbox, DriveSandboxScene.Build);
+        SceneManager.Register(DriveSandbox + "Hood", DriveSandboxScene.BuildHoodView);
+        SceneManager.Register(DriveSandbox + "Orbit", DriveSandboxScene.BuildOrbitView);
     }
 }

@@ -98,6 +98,9 @@ public sealed class AIDriver : MonoBehaviour
         if (!g.Loop && g.Delta(s, g.Length) < 8f) desired = 0f;
 
         float avoidSteer = Sense(ref desired, v);
+        // Room to move over: never so far that a wheel would leave a narrow stretch ahead.
+        float room = MathF.Max(0f, path.NarrowestBetween(s - 5f, s + lookAhead + 25f) * 0.5f - truck.definition.bed.width * 0.5f - 0.5f);
+        _laneOffset = Math.Clamp(_laneOffset, -room, room);
         var target = g.PointAt(s + lookAhead);
         var along = g.DirectionAt(s + lookAhead);
         var right = Vec.SafeNormalize(Vector3.Cross(Vector3.UnitY, along));

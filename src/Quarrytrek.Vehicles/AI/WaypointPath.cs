@@ -12,6 +12,9 @@ public sealed class WaypointPath : MonoBehaviour
     /// <summary>Speed cap (km/h) at each waypoint, parallel to the waypoints; 0 or missing for none.</summary>
     public List<float> speedLimitsKmh = new();
 
+    /// <summary>Road width (m) at each waypoint, parallel to the waypoints; 0 or missing when unknown.</summary>
+    public List<float> roadWidths = new();
+
     public bool loop = true;
     public bool drawDebugLine;
     public Color debugLineColor = new(1f, 0.85f, 0.1f);
@@ -78,6 +81,22 @@ public sealed class WaypointPath : MonoBehaviour
     }
 
     public float SpeedLimitAt(int index) => index >= 0 && index < speedLimitsKmh.Count ? speedLimitsKmh[index] : 0f;
+
+    /// <summary>The narrowest road width (m) between two distances; infinity where widths are unknown.</summary>
+    public float NarrowestBetween(float from, float to)
+    {
+        if (roadWidths.Count == 0) return float.PositiveInfinity;
+        var g = Geometry;
+        float best = float.PositiveInfinity;
+        int first = g.SegmentAt(from);
+        int count = Math.Max(1, (int)MathF.Ceiling((to - from) / MathF.Max(0.5f, g.Length / g.Count))) + 1;
+        for (int k = 0; k <= count; k++)
+        {
+            int i = g.Loop ? (first + k) % g.Count : Math.Min(first + k, g.Count - 1);
+            if (i < roadWidths.Count && roadWidths[i] > 0f) best = MathF.Min(best, roadWidths[i]);
+        }
+        return best;
+    }
 
     /// <summary>
     /// Highest speed (km/h) at distance <paramref name="s"/> that still lets a driver braking at

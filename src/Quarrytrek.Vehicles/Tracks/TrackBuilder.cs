@@ -60,6 +60,7 @@ public static class TrackBuilder
 
         var points = layout.Waypoints();
         info.path = WaypointPath.Create("Waypoints", points.Select(p => p.position).ToList(), points.Select(p => p.speedLimitKmh).ToList(), definition.closed, root.transform);
+        info.path.roadWidths.AddRange(points.Select(p => p.width));
         return info;
     }
 

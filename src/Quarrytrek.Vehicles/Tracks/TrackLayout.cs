@@ -278,16 +278,16 @@ public sealed class TrackLayout
     }
 
     /// <summary>Points along the centre of the surface every waypoint spacing, with the AI's speed cap at each.</summary>
-    public List<(Vector3 position, float speedLimitKmh)> Waypoints(float lift = 0.5f)
+    public List<(Vector3 position, float speedLimitKmh, float width)> Waypoints(float lift = 0.5f)
     {
-        var list = new List<(Vector3, float)>();
+        var list = new List<(Vector3, float, float)>();
         int count = Math.Max(2, (int)MathF.Round(Length / Definition.waypointSpacing));
         int last = Closed ? count - 1 : count;
         for (int i = 0; i <= last; i++)
         {
             float s = Length * i / count;
             var sec = SectionAt(s);
-            list.Add((sec.top + sec.up * lift, SpeedLimitAt(s)));
+            list.Add((sec.top + sec.up * lift, SpeedLimitAt(s), 2f * sec.halfWidth));
         }
         return list;
     }

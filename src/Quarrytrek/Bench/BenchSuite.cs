@@ -8,6 +8,8 @@ public static class BenchSuite
         new("engine_tick_us", EngineBench.TickWithManyComponents),
         new("render_frame_ratio", RenderBench.FrameRatio),
         new("physics_step_us", PhysicsBench.StepWithBoxes),
+        new("physics_drive_step_us", DriveBench.StepWhileDriving),
+        new("sim_speed_factor", DriveBench.SimulationSpeed),
         new("profile_save_us", ProfileBench.Save),
         new("profile_load_us", ProfileBench.Load),
     };

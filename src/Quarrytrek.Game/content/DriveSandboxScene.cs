@@ -1,0 +1,100 @@
+using Quarrytrek.Vehicles;
+
+namespace Quarrytrek.Game.Content;
+
+/// <summary>
+/// The driving test ground: the sandbox loop with every stunt piece, the player's truck with a
+/// load of boxes, three AI trucks racing round, the follow camera and the on-screen controls.
+/// With --autopilot the AI driver takes the player's truck round too.
+/// </summary>
+public static class DriveSandboxScene
+{
+    public const string TrackFile = "drive_sandbox_loop";
+    /// <summary>Where the grid stands, metres along the loop: the player last, the AI trucks ahead of it.</summary>
+    public const float PlayerStart = 596f;
+    private static readonly (int truck, float at, float lane, float topSpeed)[] Opponents =
+    {
+        (1, 10f, -2.2f, 66f), (2, 26f, 2.2f, 62f), (4, 42f, -2.2f, 70f),
+    };
+
+    public static void Build() => Build(FollowCameraMode.ThirdPerson, orbit: false);
+
+    public static void BuildHoodView() => Build(FollowCameraMode.FirstPerson, orbit: false);
+
+    public static void BuildOrbitView() => Build(FollowCameraMode.ThirdPerson, orbit: true);
+
+    private static void Build(FollowCameraMode view, bool orbit)
+    {
+        var trucks = VehicleContent.LoadTrucks();
+        var cargo = VehicleContent.LoadCargo();
+        var track = TrackBuilder.Build(VehicleContent.LoadTrack(TrackFile));
+        HandlingProfile.current = HandlingBehaviour.Custom;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(48f, -40f, 0f);
+        var light = sun.AddComponent<Light>();
+        TrackLooks.ApplyToScene(track.look, light);
+
+        var player = Spawn(trucks[0], track, PlayerStart, 0f);
+        TruckBuilder.Tag(player, "PlayerMain", "PlayerCollider");
+        player.canControl = true;
+        var load = CargoLoadBuilder.BuildInBed(cargo.Get(CargoKind.Boxes), player);
+        if (LaunchOptions.Autopilot)
+        {
+            var pilot = player.gameObject.AddComponent<AIDriver>();
+            pilot.truck = player;
+            pilot.topSpeed = 62f;
+            pilot.SetPath(track.path);
+        }
+
+        var opponents = new List<AIDriver>();
+        foreach (var (index, at, lane, top) in Opponents)
+        {
+            var ai = Spawn(trucks[index], track, at, lane);
+            TruckBuilder.Tag(ai, "AI", "AICarCollider");
+            var driver = ai.gameObject.AddComponent<AIDriver>();
+            driver.truck = ai;
+            driver.topSpeed = top;
+            driver.SetPath(track.path);
+            var racer = ai.gameObject.AddComponent<AIRacer>();
+            racer.driver = driver;
+            opponents.Add(driver);
+        }
+
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.farClipPlane = 1200f;
+        cam.AddComponent<AudioListener>();
+        var follow = cam.AddComponent<VehicleFollowCamera>();
+        follow.SetTarget(player.transform);
+        if (player.hoodCameraPoint != null) follow.hoodOffset = player.hoodCameraPoint.localPosition;
+        follow.SetMode(view);
+        if (orbit)
+        {
+            follow.enabled = false;
+            var orbitCam = cam.AddComponent<OrbitCamera>();
+            orbitCam.target = player.transform;
+            orbitCam.distance = 13f;
+            orbitCam.yaw = 140f;
+            orbitCam.pitch = 22f;
+            orbitCam.Place();
+        }
+
+        var controls = DrivingControlsBuilder.Build();
+        controls.PickUpVehicles();
+
+        var stats = new GameObject("Drive Stats").AddComponent<DriveSandboxStats>();
+        stats.player = player;
+        stats.load = load;
+        stats.path = track.path;
+        stats.opponents = opponents;
+    }
+
+    private static TruckController Spawn(TruckDefinition def, TrackInfo track, float at, float lane)
+    {
+        var truck = TruckBuilder.Build(def);
+        var (pos, rot) = track.StartPose(at, lane, lift: 0.1f);
+        truck.transform.SetPositionAndRotation(pos, rot);
+        return truck;
+    }
+}

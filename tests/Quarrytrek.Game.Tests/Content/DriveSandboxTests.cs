@@ -1,0 +1,72 @@
+using Quarrytrek.Game.Content;
+using Quarrytrek.Vehicles;
+
+namespace Quarrytrek.Game.Tests.Content;
+
+public sealed class DriveSandboxTests : GameTest
+{
+    private DriveSandboxStats Load(bool autopilot)
+    {
+        Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        GameScenes.RegisterAll();
+        LaunchOptions.Autopilot = autopilot;
+        try
+        {
+            Host.LoadScene(GameScenes.DriveSandbox);
+        }
+        finally
+        {
+            LaunchOptions.Autopilot = false;
+        }
+        return Object.FindObjectOfType<DriveSandboxStats>()!;
+    }
+
+    [Fact]
+    public void Holds_the_loaded_player_truck_three_AI_trucks_the_follow_camera_and_the_controls()
+    {
+        var stats = Load(autopilot: false);
+        Assert.True(stats.player.canControl);
+        Assert.Equal("PlayerMain", stats.player.tag);
+        Assert.Equal(30, stats.load!.totalPieces);
+        Assert.Equal(3, stats.opponents.Count);
+        Assert.All(stats.opponents, ai => Assert.Equal("AI", ai.tag));
+        Assert.Same(stats.player.transform, VehicleFollowCamera.instance!.target);
+        Assert.Contains(stats.player, DrivingControls.Current!.vehicles);
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(TrackBuilder.PathTag));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(TrackBuilder.FallTriggerTag));
+    }
+
+    [Fact]
+    public void The_on_screen_gas_and_steering_drive_the_player_truck()
+    {
+        var stats = Load(autopilot: false);
+        var controls = DrivingControls.Current!;
+        Host.Step(60);
+        var start = stats.player.transform.position;
+        controls.gasButton!.SetHeld(true);
+        Host.RunFor(4f);
+        Assert.True(Vector3.Distance(start, stats.player.transform.position) > 8f);
+        Assert.Equal(0f, controls.rightButton!.input);
+        controls.rightButton.SetHeld(true);
+        Assert.True(controls.rightButton.input > 0f);
+        Host.RunFor(0.5f);
+        Assert.True(stats.player.steerInput > 0.5f);
+        controls.HideControls();
+        Host.RunFor(0.5f);
+        Assert.True(stats.player.throttleInput < 0.1f, "hidden controls drive nothing");
+    }
+
+    [Fact]
+    public void Two_minutes_on_autopilot_complete_a_lap_and_keep_the_load()
+    {
+        var stats = Load(autopilot: true);
+        Host.Step(7200);
+        var figures = new FrameStats();
+        stats.AddStats(figures);
+        var f = figures.extra.ToDictionary(kv => kv.Key, kv => kv.Value);
+        Assert.True(f["laps"] >= 1, $"laps {f["laps"]}, {f["distance_m"]:0} m");
+        Assert.True(f["ai_laps"] >= 1);
+        Assert.True(f["cargo_left"] >= f["cargo_start"] * 0.9, $"{f["cargo_left"]} of {f["cargo_start"]} pieces left");
+        Assert.InRange(f["max_speed_kmh"], 30, 75);
+    }
+}
