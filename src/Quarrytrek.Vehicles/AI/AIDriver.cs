@@ -214,8 +214,15 @@ public sealed class AIDriver : MonoBehaviour
         return MathF.Max(z, truck.definition.cab.Centre.Z + truck.definition.cab.Size.Z * 0.5f);
     }
 
-    /// <summary>True when the ray meets another truck; gives the distance and that truck's forward speed.</summary>
+    /// <summary>
+    /// True when the ray (cast at bumper and at bed height, so a pitching nose never aims it all
+    /// into the road) meets another truck; gives the distance and that truck's forward speed.
+    /// </summary>
     private bool Probe(Vector3 origin, Vector3 dir, float range, out float distance, out float otherSpeed)
+        => ProbeOnce(origin, dir, range, out distance, out otherSpeed)
+           || ProbeOnce(origin + truck.transform.up * 0.7f, dir, range, out distance, out otherSpeed);
+
+    private bool ProbeOnce(Vector3 origin, Vector3 dir, float range, out float distance, out float otherSpeed)
     {
         distance = range;
         otherSpeed = 0f;

@@ -60,7 +60,7 @@ public sealed class AIDrivingTests : IDisposable
         _host.RunFor(15f);
         float gap = blocker.transform.position.Z - truck.transform.position.Z;
         Assert.True(gap > 5f, $"ran into the truck ahead (gap {gap:0.0} m)");
-        Assert.True(truck.speed < 3f);
+        Assert.True(truck.speed < 3f, $"still at {truck.speed:0.0} km/h, gap {gap:0.0} m");
     }
 
     [Fact]
