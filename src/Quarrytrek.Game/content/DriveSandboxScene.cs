@@ -66,6 +66,9 @@ public static class DriveSandboxScene
         camera.farClipPlane = 1200f;
         cam.AddComponent<AudioListener>();
         var follow = cam.AddComponent<VehicleFollowCamera>();
+        follow.distance = 13f;
+        follow.height = 5f;
+        follow.lookHeight = 2.2f;
         follow.SetTarget(player.transform);
         if (player.hoodCameraPoint != null) follow.hoodOffset = player.hoodCameraPoint.localPosition;
         follow.SetMode(view);

@@ -8,6 +8,7 @@ public static class CargoLoadBuilder
 {
     /// <summary>Gap left under each piece so nothing starts interpenetrating the floor or the piece below.</summary>
     private const float Clearance = 0.004f;
+    public const int IgnoreRaycastLayer = 2;
     private static readonly Dictionary<(CargoKind, bool), Material> Materials = new();
 
     /// <summary>
@@ -75,7 +76,9 @@ public static class CargoLoadBuilder
 
     private static GameObject MakePiece(CargoDefinition def, Vector3 size, PhysicMaterial physic, int index)
     {
-        var go = new GameObject($"{def.name} {index + 1}");
+        // Pieces are left out of ray queries: wheel rays, the AI's sensing and the camera's
+        // pull-in look past the load to the road and the trucks.
+        var go = new GameObject($"{def.name} {index + 1}") { layer = IgnoreRaycastLayer };
         var piece = go.AddComponent<CargoPiece>();
         piece.kind = def.kind;
         var rb = go.AddComponent<Rigidbody>();
