@@ -149,9 +149,19 @@ public sealed class VehicleFollowCamera : MonoBehaviour
         float len = dir.Length();
         if (len < 1e-3f) return desired;
         dir /= len;
-        if (!Physics.Raycast(focus, dir, out var hit, len, obstacleMask, QueryTriggerInteraction.Ignore)) return desired;
-        // The truck's own colliders don't count.
-        if (hit.transform != null && hit.transform.IsChildOf(target!.root)) return desired;
-        return focus + dir * MathF.Max(1.5f, hit.distance - 0.3f);
+        // Only the world pulls the camera in: the truck, its loose cargo and other vehicles move
+        // through the view all the time and would make it jump.
+        float from = 0f, nearest = len;
+        for (int i = 0; i < 6 && from < len; i++)
+        {
+            if (!Physics.Raycast(focus + dir * from, dir, out var hit, len - from, obstacleMask, QueryTriggerInteraction.Ignore)) break;
+            if (hit.rigidbody == null && !(hit.transform != null && hit.transform.IsChildOf(target!.root)))
+            {
+                nearest = from + hit.distance;
+                break;
+            }
+            from += hit.distance + 0.05f;
+        }
+        return nearest >= len ? desired : focus + dir * MathF.Max(1.5f, nearest - 0.3f);
     }
 }

@@ -103,4 +103,23 @@ public sealed class CameraRigTests : IDisposable
         var want = Vector3.Normalize(target.transform.position + look.targetOffset - look.transform.position);
         Assert.True(Vector3.Dot(want, look.transform.forward) > 0.999f);
     }
+
+    [Fact]
+    public void AWallPullsTheCameraInButLooseCargoDoesNot()
+    {
+        var (truck, follow) = Rig(truckYaw: 0f);
+        var crate = Primitives.Create(PrimitiveType.Cube, "loose crate");
+        crate.transform.position = new Vector3(0f, 2.6f, -4f);
+        crate.AddComponent<Rigidbody>().isKinematic = true;
+        _host.Step();
+        float free = Vector3.Distance(truck.transform.position, follow.transform.position);
+        Assert.True(free > 8f, $"camera pulled in to {free} by a loose crate");
+
+        var wall = Primitives.Create(PrimitiveType.Cube, "wall");
+        wall.transform.position = new Vector3(0f, 2.5f, -6f);
+        wall.transform.localScale = new Vector3(10f, 10f, 0.5f);
+        _host.Step(30); // the camera eases in rather than jumping
+        // The wall's near face is at z = -5.75: the camera must stay on the truck's side of it.
+        Assert.True(follow.transform.position.Z > -5.75f, $"camera at {follow.transform.position} is behind the wall");
+    }
 }
