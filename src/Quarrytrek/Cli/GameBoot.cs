@@ -22,7 +22,8 @@ public static class GameBoot
     public static string? RegisterScenesAndPick(GameOptions o)
     {
         GameScenes.RegisterAll();
-        var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : GameScenes.Sandbox);
+        // Until the menus exist, a plain start drops the player straight onto the test track.
+        var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : GameScenes.DriveSandbox);
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames.Order())}");
