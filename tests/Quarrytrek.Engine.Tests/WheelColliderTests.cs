@@ -127,6 +127,31 @@ public sealed class WheelColliderTests : IDisposable
     }
 
     [Fact]
+    public void ATruckHeldOnASlopePullsAwayUphillWhenTheBrakesComeOffUnderPower()
+    {
+        var slope = new GameObject("Slope");
+        slope.transform.rotation = Quat.Euler(new Vector3(-8f, 0f, 0f));
+        slope.transform.position = new Vector3(0f, -0.5f, 0f);
+        slope.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 200f);
+        var (body, wheels) = Car(Vector3.Transform(new Vector3(0f, 1.1f, 0f), slope.transform.rotation), 8000f);
+        body.transform.rotation = slope.transform.rotation;
+        foreach (var w in wheels) w.brakeTorque = 50000f;
+        _host.RunFor(3f);
+        var start = body.transform.position;
+
+        // The body rolls back a hair every step before the tyres take hold; the pull must win anyway.
+        foreach (var w in wheels)
+        {
+            w.brakeTorque = 0f;
+            w.motorTorque = 1400f;
+        }
+        _host.RunFor(4f);
+
+        float climbed = Vector3.Dot(body.transform.position - start, body.transform.forward);
+        Assert.True(climbed > 1f, $"climbed only {climbed:0.00} m");
+    }
+
+    [Fact]
     public void AHeavyTruckPushedHardSideways()
     {
         PhysicsScene.Ground(400f);

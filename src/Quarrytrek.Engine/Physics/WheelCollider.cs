@@ -169,7 +169,10 @@ public sealed class WheelCollider : Collider
             fx = -MathF.Sign(vLongAhead) * Grip(forwardFriction, slipRatio, still) * fz;
         else
             fx = MathF.Sign(slipRatio) * forwardFriction.Evaluate(slipRatio) * fz;
-        fx = CapOpposing(fx, locked ? vLongAhead : vLong, sprung, dt);
+        // Only friction resisting a slide is held back from reversing the body; the pull of a tyre the
+        // motor spins is traction, and must get a truck that has crept back a hair going again.
+        bool traction = !locked && motorTorque * fx > 0f;
+        if (!traction) fx = CapOpposing(fx, locked ? vLongAhead : vLong, sprung, dt);
 
         float fy = -MathF.Sign(vLatAhead) * Grip(sidewaysFriction, slipLat, still) * fz;
         fy = CapOpposing(fy, vLatAhead, sprung, dt);
@@ -208,7 +211,7 @@ public sealed class WheelCollider : Collider
     private static float Grip(in WheelFrictionCurve curve, float slip, float still)
         => curve.Evaluate(slip) + (curve.Peak - curve.Evaluate(slip)) * still;
 
-    /// <summary>A force against the motion never reverses it within the step.</summary>
+    /// <summary>A resisting force against the motion never reverses it within the step.</summary>
     private static float CapOpposing(float f, float v, float mass, float dt)
     {
         if (f * v >= 0f) return f;

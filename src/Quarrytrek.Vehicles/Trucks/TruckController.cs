@@ -216,12 +216,6 @@ public sealed partial class TruckController : MonoBehaviour
             SetGrip(wc, profile.forwardGrip * grip, sideGrip);
         }
         isGrounded = grounded;
-        // Pulling away from a standstill: the wheel collider caps any tyre force that works against
-        // the body's motion, so a truck that creeps back a hair at rest would never get going. A
-        // touch of speed in the driven direction lets the tyres take over.
-        float dir = reversing ? -1f : 1f;
-        if (grounded && driveForce > 0f && v * dir < 0.05f)
-            rb.AddForce(transform.forward * (dir * 0.06f - MathF.Min(v * dir, 0f) * dir), ForceMode.VelocityChange);
     }
 
     private float DrivenWheelRpm()
