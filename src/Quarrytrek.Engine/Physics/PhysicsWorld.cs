@@ -29,6 +29,10 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World();
         _world.SolverIterations = (6, 3);
         _world.SubstepCount = 2;
+        // The regular solve order depends on things that differ from one process to the next, so
+        // the same drive could end differently on a second start; replays, tests and level checks
+        // need the same result every time.
+        _world.SolveMode = SolveMode.Deterministic;
         _world.BroadPhaseFilter = new LayerFilter(this);
         _world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         _world.PreSubStep += OnPreSubStep;
