@@ -1,40 +1,28 @@
-using Quarrytrek.Game.Content;
-
 namespace Quarrytrek.Desktop.Tests;
 
 /// <summary>Quality changes while the window is open, as the settings menu makes them.</summary>
-public sealed class QualitySwitchTests : IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class QualitySwitchTests
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("qt-quality-").FullName;
+    private readonly SandboxWindow window;
 
-    public void Dispose()
-    {
-        Application.isHeadless = true;
-        Application.SetDataDirectory(null);
-        Directory.Delete(_dir, true);
-    }
+    public QualitySwitchTests(SandboxWindow window) => this.window = window;
 
     [DisplayFact]
     public void SwitchingToHighQualityAddsTheSunShadowAndSwitchingBackRemovesIt()
     {
-        Application.SetDataDirectory(_dir);
-        Application.isHeadless = false;
-        using var host = new EngineHost();
-        GameScenes.RegisterAll();
-        using var session = DesktopSession.Open(1280, 720, sizeGiven: true, fullscreen: false, vsync: false, remember: false, sound: false);
-        Assert.NotNull(session);
-        SceneManager.LoadScene(GameScenes.Sandbox);
-        host.FinishFrame();
-        for (int i = 0; i < 90; i++) session!.Frame(host, 1f / 60f);
+        window.Start();
+        var (host, session, dir) = (window.Host, window.Session, window.Dir);
+        window.Frames(90);
         // Freeze the crates so the three pictures differ only by quality.
         Time.timeScale = 0f;
 
         PngImage Shot(int level, string name)
         {
             QualitySettings.SetQualityLevel(level);
-            var path = Path.Combine(_dir, name);
-            for (int i = 0; i < 3; i++) session!.Frame(host, 1f / 60f);
-            Assert.True(session!.Frame(host, 1f / 60f, path));
+            var path = Path.Combine(dir, name);
+            for (int i = 0; i < 3; i++) session.Frame(host, 1f / 60f);
+            Assert.True(session.Frame(host, 1f / 60f, path));
             return PngImage.Load(path);
         }
 
