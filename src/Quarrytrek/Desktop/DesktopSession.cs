@@ -1,3 +1,4 @@
+using Quarrytrek.Desktop.Ui;
 using Quarrytrek.Engine;
 using Raylib_cs;
 
@@ -95,6 +96,8 @@ internal sealed class DesktopSession : IDisposable
     public void Dispose()
     {
         _frame.Dispose();
+        // Fonts and the UI copy belong to this window's GL context; a later window must make its own.
+        UiPainter.Shutdown();
         GpuCache.Clear();
         _audio.Dispose();
         _window.Close();

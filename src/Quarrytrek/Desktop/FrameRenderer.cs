@@ -73,7 +73,7 @@ internal sealed class FrameRenderer : IDisposable
             {
                 Raylib.BeginTextureMode(rt);
                 Composite(cw, ch);
-                UiPainter.Draw(host, cw, ch);
+                UiPainter.Draw(host, cw, ch, reuse: false);
                 Raylib.EndTextureMode();
             }
             else
@@ -81,11 +81,13 @@ internal sealed class FrameRenderer : IDisposable
                 _scene.PrepareShadows(host);
                 Raylib.BeginTextureMode(rt);
                 _scene.Render(host, cw, ch);
-                UiPainter.Draw(host, cw, ch);
+                UiPainter.Draw(host, cw, ch, reuse: false);
                 Raylib.EndTextureMode();
             }
             var img = Raylib.LoadImageFromTexture(rt.Texture);
             Raylib.ImageFlipVertical(ref img);
+            // The target's alpha is what blending left behind (see-through under glass and panels): a screenshot is opaque.
+            Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             bool ok = Raylib.ExportImage(img, path);

@@ -1,37 +1,60 @@
-using Raylib_cs;
+using Quarrytrek.Engine;
 
 namespace Quarrytrek.Desktop;
 
-/// <summary>The lit/unlit surface shader and its uniform locations.</summary>
-internal sealed class LitShader
+/// <summary>
+/// The surface shader in the variants a frame needs, made on first use: a software rasteriser
+/// runs every branch of a shader for every pixel, so features a surface does not use are left
+/// out of its program instead of being switched off by uniforms.
+/// </summary>
+internal sealed class LitShader : IDisposable
 {
-    public readonly Shader Shader;
-    public readonly int Mvp, Model, NormalMat, LightVP, UvST, Tex, ShadowMap, Color, Emission, SunDir, SunColor,
-        AmbSky, AmbEquator, AmbGround, CamPos, FogColor, Fog, Lit, ShadowOn, ShadowStrength, ShadowTexel;
+    public const int Lit = 1, TwoSided = 2, Shadows = 4, Blend = 8;
+    private const int FogShift = 4, Count = 4 << FogShift;
 
-    public LitShader()
+    private readonly LitProgram?[] _programs = new LitProgram?[Count];
+
+    // The plain lit program is made at once so a driver without GLSL 330 fails when the window opens.
+    public LitShader() => Get(Lit);
+
+    /// <summary>Variant key bits for the fog mode (none when fog is off).</summary>
+    public static int FogKey(bool fog, FogMode mode) => !fog ? 0 : mode switch
     {
-        Shader = Gl.Load(ShaderSource.LitVertex, ShaderSource.LitFragment, "surface");
-        Mvp = Gl.Loc(Shader, "u_mvp");
-        Model = Gl.Loc(Shader, "u_model");
-        NormalMat = Gl.Loc(Shader, "u_normalMat");
-        LightVP = Gl.Loc(Shader, "u_lightVP");
-        UvST = Gl.Loc(Shader, "u_uvST");
-        Tex = Gl.Loc(Shader, "u_tex");
-        ShadowMap = Gl.Loc(Shader, "u_shadowMap");
-        Color = Gl.Loc(Shader, "u_color");
-        Emission = Gl.Loc(Shader, "u_emission");
-        SunDir = Gl.Loc(Shader, "u_sunDir");
-        SunColor = Gl.Loc(Shader, "u_sunColor");
-        AmbSky = Gl.Loc(Shader, "u_ambSky");
-        AmbEquator = Gl.Loc(Shader, "u_ambEquator");
-        AmbGround = Gl.Loc(Shader, "u_ambGround");
-        CamPos = Gl.Loc(Shader, "u_camPos");
-        FogColor = Gl.Loc(Shader, "u_fogColor");
-        Fog = Gl.Loc(Shader, "u_fog");
-        Lit = Gl.Loc(Shader, "u_lit");
-        ShadowOn = Gl.Loc(Shader, "u_shadowOn");
-        ShadowStrength = Gl.Loc(Shader, "u_shadowStrength");
-        ShadowTexel = Gl.Loc(Shader, "u_shadowTexel");
+        FogMode.Linear => 1 << FogShift,
+        FogMode.Exponential => 2 << FogShift,
+        _ => 3 << FogShift,
+    };
+
+    /// <summary>The program for a key made of <see cref="Lit"/>, <see cref="TwoSided"/>, <see cref="Shadows"/>, <see cref="Blend"/> and a <see cref="FogKey"/>.</summary>
+    public LitProgram Get(int key)
+    {
+        // Facing and shadows only change lit surfaces.
+        if ((key & Lit) == 0) key &= ~(TwoSided | Shadows);
+        return _programs[key] ??= new LitProgram(Defines(key), key);
+    }
+
+    private static List<string> Defines(int key)
+    {
+        var d = new List<string>();
+        if ((key & Lit) != 0) d.Add("LIT");
+        if ((key & TwoSided) != 0) d.Add("TWO_SIDED");
+        if ((key & Shadows) != 0) d.Add("SHADOWS");
+        if ((key & Blend) != 0) d.Add("BLEND");
+        switch (key >> FogShift)
+        {
+            case 1: d.Add("FOG_LINEAR"); break;
+            case 2: d.Add("FOG_EXP"); break;
+            case 3: d.Add("FOG_EXP2"); break;
+        }
+        return d;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            _programs[i]?.Dispose();
+            _programs[i] = null;
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Quarrytrek.Desktop;
 
 /// <summary>
 /// Draws the engine's scene with raylib's GL layer: every enabled camera in depth order, the sky,
-/// opaque surfaces front to back by material, then transparent ones back to front, lit by one sun
+/// opaque surfaces nearest first, then transparent ones back to front, lit by one sun
 /// (with a shadow map when the quality level asks for one), ambient light and fog.
 /// The projection keeps the engine's left-handed axes, so engine +X is screen right; triangle
 /// order is reversed on upload to match GL's counter-clockwise fronts (see <see cref="MeshPacker"/>).
@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
+    private readonly SkyDome _dome = new();
     private readonly Shader _depth = Gl.Load(ShaderSource.DepthVertex, ShaderSource.DepthFragment, "shadow depth");
     private readonly int _depthMvp;
     private readonly ShadowMap _shadow = new();
@@ -29,6 +30,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera[] _cameras = Array.Empty<Camera>();
     private int _cameraVersion = -1;
     private EngineHost? _cameraHost;
+    // Bumped per camera pass: a program whose stamp differs still holds another pass's shared uniforms.
+    private int _passStamp;
+    private int _fogKey;
 
     private struct DrawItem
     {
@@ -36,9 +40,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Material Material;
         public Matrix4x4 Model;
         public float Distance;
+        // Squared distance to the nearest point of the box (0 when the camera is inside it).
+        public float Near;
         public int Queue;
-        public int MaterialId;
-        public bool ReceiveShadows;
+        public int Program;
     }
 
     /// <summary>Figures of the last frame.</summary>
@@ -152,25 +157,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Collect(host, cam, viewProj, camPos, camFwd);
         if (_opaque.Count == 0 && _transparent.Count == 0)
         {
-            if (drawSky) DrawSky(skyMaterial!, viewProj, camPos);
+            if (drawSky) DrawSky(skyMaterial!, view, proj, viewProj, camPos);
             return;
         }
 
-        Rlgl.EnableShader(_lit.Shader.Id);
-        SetFrameUniforms(camPos);
-        Gl.Int(_lit.Tex, 0);
-        Gl.Int(_lit.ShadowMap, 1);
+        _passStamp++;
         Gl.BindTexture(1, _shadow.Active ? _shadow.TextureId : _white.Id);
 
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Gl.CullFaceBack);
-        DrawList(_opaque, viewProj);
+        DrawList(_opaque, viewProj, camPos);
         // The sky goes after the opaque surfaces so only the pixels they left are shaded.
         if (drawSky)
         {
-            DrawSky(skyMaterial!, viewProj, camPos);
-            Rlgl.EnableShader(_lit.Shader.Id);
+            DrawSky(skyMaterial!, view, proj, viewProj, camPos);
             Gl.BindTexture(1, _shadow.Active ? _shadow.TextureId : _white.Id);
         }
 
@@ -180,7 +181,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            DrawList(_transparent, viewProj);
+            DrawList(_transparent, viewProj, camPos);
             Rlgl.EnableDepthMask();
         }
         Gl.BindTexture(1, 0);
@@ -217,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _fogKey = LitShader.FogKey(RenderSettings.fog, RenderSettings.fogMode);
         var frustum = CameraFrustum.From(viewProj);
         var renderers = host.render.renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -240,53 +242,69 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Material = mat,
                 Model = model,
                 Distance = Vector3.DistanceSquared(bounds.center, camPos),
+                Near = Vector3.DistanceSquared(Vector3.Clamp(camPos, bounds.min, bounds.max), camPos),
                 Queue = mat.effectiveRenderQueue,
-                MaterialId = mat.GetInstanceID(),
-                ReceiveShadows = mr.receiveShadows,
             };
-            if (mat.kind == ShaderKind.Transparent || item.Queue >= 2500) _transparent.Add(item);
+            bool blended = mat.kind == ShaderKind.Transparent || item.Queue >= 2500;
+            item.Program = ProgramKey(mat, mr.receiveShadows, blended);
+            if (blended) _transparent.Add(item);
             else _opaque.Add(item);
         }
+        // Nearest first so hidden pixels fail the depth test before they are shaded; a software
+        // rasteriser pays for every shaded pixel and little for a rejected one. Boxes the camera
+        // is in (ground, track) go by their centre among themselves.
         _opaque.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue)
-            : a.MaterialId != b.MaterialId ? a.MaterialId.CompareTo(b.MaterialId)
+            : a.Near != b.Near ? a.Near.CompareTo(b.Near)
             : a.Distance.CompareTo(b.Distance));
         _transparent.Sort(static (a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
     }
 
-    private void DrawList(List<DrawItem> items, Matrix4x4 viewProj)
+    private int ProgramKey(Material m, bool receiveShadows, bool blended)
+    {
+        int key = _fogKey | (blended ? LitShader.Blend : 0);
+        if (m.kind is ShaderKind.Lit or ShaderKind.Transparent)
+        {
+            key |= LitShader.Lit;
+            if (m.kind == ShaderKind.Transparent || m.doubleSided) key |= LitShader.TwoSided;
+            if (_shadow.Active && receiveShadows) key |= LitShader.Shadows;
+        }
+        return key;
+    }
+
+    private void DrawList(List<DrawItem> items, Matrix4x4 viewProj, Vector3 camPos)
     {
         Material? current = null;
-        bool? shadowed = null;
+        LitProgram? program = null;
         foreach (var it in items)
         {
+            if (program == null || program.Key != it.Program)
+            {
+                program = _lit.Get(it.Program);
+                Rlgl.EnableShader(program.Shader.Id);
+                if (program.FrameStamp != _passStamp) SetPassUniforms(program, camPos);
+                current = null;
+            }
             if (!ReferenceEquals(it.Material, current))
             {
                 current = it.Material;
-                SetMaterial(current);
+                SetMaterial(program, current);
             }
-            bool wantShadow = _shadow.Active && it.ReceiveShadows;
-            if (shadowed != wantShadow)
-            {
-                shadowed = wantShadow;
-                Gl.Float(_lit.ShadowOn, wantShadow ? 1f : 0f);
-            }
-            Gl.Matrix(_lit.Mvp, it.Model * viewProj);
-            Gl.Matrix(_lit.Model, it.Model);
+            Gl.Matrix(program.Mvp, it.Model * viewProj);
+            Gl.Matrix(program.Model, it.Model);
             // Column-vector normal matrix is the inverse transpose; transposing for the upload cancels.
-            Gl.MatrixRaw(_lit.NormalMat, Matrix4x4.Invert(it.Model, out var inv) ? inv : Matrix4x4.Identity);
+            Gl.MatrixRaw(program.NormalMat, Matrix4x4.Invert(it.Model, out var inv) ? inv : Matrix4x4.Identity);
             DrawMesh(it.Mesh);
         }
     }
 
-    private void SetMaterial(Material m)
+    private void SetMaterial(LitProgram p, Material m)
     {
         bool culled = m.kind != ShaderKind.Transparent && !m.doubleSided;
         if (culled) Rlgl.EnableBackfaceCulling();
         else Rlgl.DisableBackfaceCulling();
-        Gl.Vec4(_lit.Color, Gl.Rgba(m.color));
-        Gl.Vec3(_lit.Emission, Gl.Rgb(m.emissionColor));
-        Gl.Vec4(_lit.UvST, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-        Gl.Float(_lit.Lit, m.kind is ShaderKind.Lit or ShaderKind.Transparent ? 1f : 0f);
+        Gl.Vec4(p.Color, Gl.Rgba(m.color));
+        Gl.Vec3(p.Emission, Gl.Rgb(m.emissionColor));
+        Gl.Vec4(p.UvST, new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
         var tex = m.mainTexture is { } t && !t.IsDestroyed ? GpuCache.GetTexture(t).Id : _white.Id;
         Gl.BindTexture(0, tex);
     }
@@ -303,34 +321,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    private void SetFrameUniforms(Vector3 camPos)
+    // The uniforms every surface of a camera pass shares, into one program.
+    private void SetPassUniforms(LitProgram p, Vector3 camPos)
     {
+        p.FrameStamp = _passStamp;
+        Gl.Int(p.Tex, 0);
+        Gl.Int(p.ShadowMap, 1);
         var sun = Light.FindSun();
         if (sun != null)
         {
-            Gl.Vec3(_lit.SunDir, -sun.transform.forward);
-            Gl.Vec3(_lit.SunColor, Gl.Rgb(sun.color) * MathF.Max(0f, sun.intensity));
+            Gl.Vec3(p.SunDir, -sun.transform.forward);
+            Gl.Vec3(p.SunColor, Gl.Rgb(sun.color) * MathF.Max(0f, sun.intensity));
         }
         else
         {
-            Gl.Vec3(_lit.SunDir, Vector3.UnitY);
-            Gl.Vec3(_lit.SunColor, Vector3.Zero);
+            Gl.Vec3(p.SunDir, Vector3.UnitY);
+            Gl.Vec3(p.SunColor, Vector3.Zero);
         }
         float k = RenderSettings.ambientIntensity;
         var sky = Gl.Rgb(RenderSettings.ambientSkyColor) * k;
         bool tri = RenderSettings.ambientMode == AmbientMode.Trilight;
-        Gl.Vec3(_lit.AmbSky, sky);
-        Gl.Vec3(_lit.AmbEquator, tri ? Gl.Rgb(RenderSettings.ambientEquatorColor) * k : sky);
-        Gl.Vec3(_lit.AmbGround, tri ? Gl.Rgb(RenderSettings.ambientGroundColor) * k : sky);
-        Gl.Vec3(_lit.CamPos, camPos);
-        Gl.Vec3(_lit.FogColor, Gl.Rgb(RenderSettings.fogColor));
-        Gl.Vec4(_lit.Fog, FogVector());
-        Gl.Float(_lit.ShadowOn, 0f);
-        if (_shadow.Active)
+        Gl.Vec3(p.AmbSky, sky);
+        Gl.Vec3(p.AmbEquator, tri ? Gl.Rgb(RenderSettings.ambientEquatorColor) * k : sky);
+        Gl.Vec3(p.AmbGround, tri ? Gl.Rgb(RenderSettings.ambientGroundColor) * k : sky);
+        Gl.Vec3(p.CamPos, camPos);
+        Gl.Vec3(p.FogColor, Gl.Rgb(RenderSettings.fogColor));
+        Gl.Vec4(p.Fog, FogVector());
+        if ((p.Key & LitShader.Shadows) != 0)
         {
-            Gl.Matrix(_lit.LightVP, _shadow.LightViewProj);
-            Gl.Float(_lit.ShadowStrength, Mathf.Clamp01(_shadow.Strength));
-            Gl.Float(_lit.ShadowTexel, 1f / _shadow.Resolution);
+            Gl.Matrix(p.LightVP, _shadow.LightViewProj);
+            Gl.Float(p.ShadowStrength, Mathf.Clamp01(_shadow.Strength));
+            Gl.Float(p.ShadowTexel, 1f / _shadow.Resolution);
         }
     }
 
@@ -341,39 +362,55 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Vector4(mode, RenderSettings.fogDensity, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
     }
 
-    private void DrawSky(Material sky, Matrix4x4 viewProj, Vector3 camPos)
+    private void DrawSky(Material sky, Matrix4x4 view, Matrix4x4 proj, Matrix4x4 viewProj, Vector3 camPos)
     {
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_sky.Shader.Id);
-        Gl.Matrix(_sky.InvViewProj, Matrix4x4.Invert(viewProj, out var inv) ? inv : Matrix4x4.Identity);
-        Gl.Vec3(_sky.CamPos, camPos);
-        Gl.Vec3(_sky.Zenith, Gl.Rgb(sky.color));
-        Gl.Vec3(_sky.Horizon, Gl.Rgb(sky.HasColor(Material.HorizonColor) ? sky.GetColor(Material.HorizonColor) : sky.color));
-        Gl.Vec3(_sky.Ground, Gl.Rgb(sky.HasColor(Material.GroundColor) ? sky.GetColor(Material.GroundColor) : sky.color * 0.5f));
+        var zenith = Gl.Rgb(sky.color);
+        bool fog = RenderSettings.fog;
+        var fogColor = Gl.Rgb(RenderSettings.fogColor);
         var sun = Light.FindSun();
         float sunSize = sky.GetFloat(Material.SunSize, 1.5f);
-        if (sun != null && sunSize > 0f)
+        bool showSun = sun != null && sunSize > 0f;
+        var sunDir = showSun ? -sun!.transform.forward : Vector3.UnitY;
+        var sunColor = showSun ? Gl.Rgb(sun!.color) * MathF.Max(0f, sun.intensity) : Vector3.Zero;
+        if (sky.mainTexture is { IsDestroyed: false } pano)
         {
-            Gl.Vec3(_sky.SunDir, -sun.transform.forward);
-            Gl.Vec3(_sky.SunColor, Gl.Rgb(sun.color) * MathF.Max(0f, sun.intensity));
-            Gl.Float(_sky.SunCos, MathF.Cos(sunSize * MathF.PI / 180f));
+            Rlgl.EnableShader(_sky.Shader.Id);
+            Gl.Matrix(_sky.InvViewProj, Matrix4x4.Invert(viewProj, out var inv) ? inv : Matrix4x4.Identity);
+            Gl.Vec3(_sky.CamPos, camPos);
+            Gl.Vec3(_sky.Zenith, zenith);
+            Gl.Vec3(_sky.SunDir, sunDir);
+            Gl.Vec3(_sky.SunColor, sunColor);
+            Gl.Float(_sky.SunCos, showSun ? MathF.Cos(sunSize * MathF.PI / 180f) : 2f);
+            Gl.Int(_sky.Panorama, 0);
+            Gl.BindTexture(0, GpuCache.GetTexture(pano).Id);
+            Gl.Float(_sky.FogOn, fog ? 1f : 0f);
+            Gl.Vec3(_sky.FogColor, fogColor);
+            if (Rlgl.EnableVertexArray(_skyVao)) Rlgl.DrawVertexArray(0, 3);
+            Rlgl.DisableVertexArray();
+            Gl.BindTexture(0, 0);
         }
         else
         {
-            Gl.Float(_sky.SunCos, 2f);
+            // The dome turns with the camera but never moves: the sky is infinitely far.
+            var rotation = view;
+            rotation.M41 = rotation.M42 = rotation.M43 = 0f;
+            var skyViewProj = rotation * proj;
+            var horizon = Gl.Rgb(sky.HasColor(Material.HorizonColor) ? sky.GetColor(Material.HorizonColor) : sky.color);
+            var ground = Gl.Rgb(sky.HasColor(Material.GroundColor) ? sky.GetColor(Material.GroundColor) : sky.color * 0.5f);
+            _dome.Draw(skyViewProj, zenith, horizon, ground, fog, fogColor);
+            DrawCalls++;
+            Triangles += _dome.Triangles;
+            if (showSun)
+            {
+                _dome.DrawSun(skyViewProj, sunDir, sunColor, sunSize, fog);
+                DrawCalls++;
+                Triangles += 2;
+            }
         }
-        bool pano = sky.mainTexture is { } t && !t.IsDestroyed;
-        Gl.Float(_sky.UsePanorama, pano ? 1f : 0f);
-        Gl.Int(_sky.Panorama, 0);
-        Gl.BindTexture(0, pano ? GpuCache.GetTexture(sky.mainTexture!).Id : _white.Id);
-        Gl.Vec4(_sky.Fog, FogVector());
-        Gl.Vec3(_sky.FogColor, Gl.Rgb(RenderSettings.fogColor));
-        if (Rlgl.EnableVertexArray(_skyVao)) Rlgl.DrawVertexArray(0, 3);
-        Rlgl.DisableVertexArray();
-        Gl.BindTexture(0, 0);
         Rlgl.DisableShader();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -412,10 +449,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shadow.Dispose();
+        _dome.Dispose();
+        _lit.Dispose();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);
         Raylib.UnloadTexture(_white);
-        Raylib.UnloadShader(_lit.Shader);
         Raylib.UnloadShader(_sky.Shader);
         Raylib.UnloadShader(_depth);
     }

@@ -3,6 +3,18 @@ namespace Quarrytrek.Desktop;
 /// <summary>GLSL 330 sources of the renderer's shaders. Attribute names are the ones raylib binds to locations 0..3.</summary>
 internal static class ShaderSource
 {
+    /// <summary>Source with <c>#define</c> lines put in after the version line (shader variants).</summary>
+    public static string WithDefines(string source, IEnumerable<string> defines)
+    {
+        int eol = source.IndexOf('\n');
+        var head = string.Concat(defines.Select(d => "#define " + d + "\n"));
+        return source[..(eol + 1)] + head + source[(eol + 1)..];
+    }
+
+    // Light is worked out per vertex: the sun is directional and there is no highlight, so on flat
+    // faces this is exactly the per-pixel result, and a software rasteriser shades far fewer
+    // vertices than pixels. Only the shadow-map lookup and the fog stay per pixel.
+    // Variants: LIT, TWO_SIDED (lit both faces), SHADOWS, BLEND (alpha out), FOG_LINEAR / FOG_EXP / FOG_EXP2.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -14,47 +26,105 @@ internal static class ShaderSource
         uniform mat4 u_normalMat;
         uniform mat4 u_lightVP;
         uniform vec4 u_uvST;
-        out vec3 v_world;
-        out vec3 v_normal;
-        out vec2 v_uv;
-        out vec4 v_color;
-        out vec4 v_light;
-        void main() {
-            vec4 world = u_model * vec4(vertexPosition, 1.0);
-            v_world = world.xyz;
-            v_normal = mat3(u_normalMat) * vertexNormal;
-            v_uv = vertexTexCoord * u_uvST.xy + u_uvST.zw;
-            v_color = vertexColor;
-            v_light = u_lightVP * world;
-            gl_Position = u_mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        in vec3 v_world;
-        in vec3 v_normal;
-        in vec2 v_uv;
-        in vec4 v_color;
-        in vec4 v_light;
-        uniform sampler2D u_tex;
-        uniform sampler2D u_shadowMap;
         uniform vec4 u_color;
-        uniform vec3 u_emission;
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambSky;
         uniform vec3 u_ambEquator;
         uniform vec3 u_ambGround;
         uniform vec3 u_camPos;
-        uniform vec3 u_fogColor;
-        uniform vec4 u_fog;
-        uniform float u_lit;
-        uniform float u_shadowOn;
+        out vec2 v_uv;
+        // Tint times the light on the front face (without the sun when shadows decide it per pixel).
+        out vec3 v_front;
+        #ifdef BLEND
+        out float v_alpha;
+        #endif
+        #ifdef TWO_SIDED
+        out vec3 v_back;
+        #endif
+        #ifdef SHADOWS
+        // Tint times the sun on the face, and n·l for the depth bias.
+        out vec4 v_sunFront;
+        #ifdef TWO_SIDED
+        out vec4 v_sunBack;
+        #endif
+        out vec4 v_light;
+        #endif
+        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
+        out vec3 v_eye;
+        #endif
+
+        vec3 ambient(vec3 n) {
+            return n.y >= 0.0 ? mix(u_ambEquator, u_ambSky, n.y) : mix(u_ambEquator, u_ambGround, -n.y);
+        }
+
+        void main() {
+            vec4 world = u_model * vec4(vertexPosition, 1.0);
+            vec4 tint = u_color * vertexColor;
+            v_uv = vec2(vertexTexCoord.x * u_uvST.x + u_uvST.z, 1.0 - (vertexTexCoord.y * u_uvST.y + u_uvST.w));
+        #ifdef LIT
+            vec3 n = normalize(mat3(u_normalMat) * vertexNormal);
+            float ndl = max(dot(n, u_sunDir), 0.0);
+        #ifdef SHADOWS
+            v_front = tint.rgb * ambient(n);
+            v_sunFront = vec4(tint.rgb * u_sunColor * ndl, ndl);
+            v_light = u_lightVP * world;
+        #else
+            v_front = tint.rgb * (ambient(n) + u_sunColor * ndl);
+        #endif
+        #ifdef TWO_SIDED
+            float ndlBack = max(-dot(n, u_sunDir), 0.0);
+        #ifdef SHADOWS
+            v_back = tint.rgb * ambient(-n);
+            v_sunBack = vec4(tint.rgb * u_sunColor * ndlBack, ndlBack);
+        #else
+            v_back = tint.rgb * (ambient(-n) + u_sunColor * ndlBack);
+        #endif
+        #endif
+        #else
+            v_front = tint.rgb;
+        #endif
+        #ifdef BLEND
+            v_alpha = tint.a;
+        #endif
+        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
+            v_eye = world.xyz - u_camPos;
+        #endif
+            gl_Position = u_mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec2 v_uv;
+        in vec3 v_front;
+        #ifdef BLEND
+        in float v_alpha;
+        #endif
+        #ifdef TWO_SIDED
+        in vec3 v_back;
+        #endif
+        uniform sampler2D u_tex;
+        uniform vec3 u_emission;
+        #ifdef SHADOWS
+        in vec4 v_sunFront;
+        #ifdef TWO_SIDED
+        in vec4 v_sunBack;
+        #endif
+        in vec4 v_light;
+        uniform sampler2D u_shadowMap;
         uniform float u_shadowStrength;
         uniform float u_shadowTexel;
+        #endif
+        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
+        in vec3 v_eye;
+        uniform vec3 u_fogColor;
+        // y density, z start, w end.
+        uniform vec4 u_fog;
+        #endif
         out vec4 fragColor;
 
+        #ifdef SHADOWS
         float sunVisibility(float ndl) {
             vec3 p = v_light.xyz / v_light.w * 0.5 + 0.5;
             if (p.z >= 1.0 || p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
@@ -69,28 +139,40 @@ internal static class ShaderSource
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit, u_shadowStrength * fade);
         }
+        #endif
 
         void main() {
-            vec4 albedo = texture(u_tex, vec2(v_uv.x, 1.0 - v_uv.y)) * u_color * v_color;
-            vec3 rgb = albedo.rgb;
-            if (u_lit > 0.5) {
-                vec3 n = normalize(v_normal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 amb = n.y >= 0.0 ? mix(u_ambEquator, u_ambSky, n.y) : mix(u_ambEquator, u_ambGround, -n.y);
-                float ndl = max(dot(n, u_sunDir), 0.0);
-                float vis = (u_shadowOn > 0.5 && ndl > 0.0) ? sunVisibility(ndl) : 1.0;
-                rgb = albedo.rgb * (amb + u_sunColor * ndl * vis);
-            }
-            rgb += u_emission;
-            if (u_fog.x > 0.5) {
-                float d = length(v_world - u_camPos);
-                float f;
-                if (u_fog.x < 1.5) f = (u_fog.w - d) / max(u_fog.w - u_fog.z, 0.001);
-                else if (u_fog.x < 2.5) f = exp(-u_fog.y * d);
-                else { float k = u_fog.y * d; f = exp(-k * k); }
-                rgb = mix(u_fogColor, rgb, clamp(f, 0.0, 1.0));
-            }
-            fragColor = vec4(rgb, albedo.a);
+            vec4 tex = texture(u_tex, v_uv);
+        #ifdef TWO_SIDED
+            vec3 light = gl_FrontFacing ? v_front : v_back;
+        #else
+            vec3 light = v_front;
+        #endif
+        #ifdef SHADOWS
+        #ifdef TWO_SIDED
+            vec4 sun = gl_FrontFacing ? v_sunFront : v_sunBack;
+        #else
+            vec4 sun = v_sunFront;
+        #endif
+            if (sun.w > 0.0) light += sun.rgb * sunVisibility(sun.w);
+        #endif
+            vec3 rgb = tex.rgb * light + u_emission;
+        #if defined(FOG_LINEAR)
+            float f = (u_fog.w - length(v_eye)) / max(u_fog.w - u_fog.z, 0.001);
+        #elif defined(FOG_EXP)
+            float f = exp(-u_fog.y * length(v_eye));
+        #elif defined(FOG_EXP2)
+            float f = exp(-u_fog.y * u_fog.y * dot(v_eye, v_eye));
+        #endif
+        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
+            rgb = mix(u_fogColor, rgb, clamp(f, 0.0, 1.0));
+        #endif
+        #ifdef BLEND
+            fragColor = vec4(rgb, tex.a * v_alpha);
+        #else
+            // Opaque: a full alpha keeps off-screen targets and screenshots solid.
+            fragColor = vec4(rgb, 1.0);
+        #endif
         }
         """;
 
@@ -107,6 +189,65 @@ internal static class ShaderSource
         void main() { fragColor = vec4(1.0); }
         """;
 
+    // Gradient sky: a dome around the camera coloured per vertex (see SkyDome), so its pixels cost
+    // no more than a flat fill. Drawn after the opaque surfaces, just in front of the cleared depth.
+    public const string SkyDomeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_viewProj;
+        uniform vec3 u_zenith;
+        uniform vec3 u_horizon;
+        uniform vec3 u_ground;
+        uniform vec3 u_fogColor;
+        uniform float u_fogOn;
+        out vec3 v_color;
+        void main() {
+            vec3 dir = vertexPosition;
+            vec3 col = dir.y >= 0.0 ? mix(u_horizon, u_zenith, pow(dir.y, 0.45)) : mix(u_horizon, u_ground, pow(-dir.y, 0.3));
+            v_color = mix(col, u_fogColor, u_fogOn * pow(1.0 - abs(dir.y), 8.0) * 0.85);
+            vec4 p = u_viewProj * vec4(dir, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    public const string SkyDomeFragment = """
+        #version 330
+        in vec3 v_color;
+        out vec4 fragColor;
+        void main() { fragColor = vec4(v_color, 1.0); }
+        """;
+
+    // The sun's disc and glow, added over the sky on a quad around the sun only.
+    public const string SunVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_viewProj;
+        out vec3 v_dir;
+        void main() {
+            v_dir = vertexPosition;
+            vec4 p = u_viewProj * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    public const string SunFragment = """
+        #version 330
+        in vec3 v_dir;
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform float u_sunCos;
+        uniform float u_fogOn;
+        out vec4 fragColor;
+        void main() {
+            vec3 dir = normalize(v_dir);
+            float c = dot(dir, u_sunDir);
+            vec3 col = u_sunColor * (smoothstep(u_sunCos - 0.00008, u_sunCos + 0.00004, c) + 0.25 * pow(max(c, 0.0), 64.0));
+            // The horizon haze covers the sun as it covers the sky.
+            fragColor = vec4(col * (1.0 - u_fogOn * pow(1.0 - abs(dir.y), 8.0) * 0.85), 1.0);
+        }
+        """;
+
+    // Panorama sky: a full-screen triangle, looked up per pixel.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -124,35 +265,23 @@ internal static class ShaderSource
         uniform mat4 u_invViewProj;
         uniform vec3 u_camPos;
         uniform vec3 u_zenith;
-        uniform vec3 u_horizon;
-        uniform vec3 u_ground;
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform float u_sunCos;
-        uniform float u_usePanorama;
         uniform sampler2D u_panorama;
-        uniform vec4 u_fog;
+        uniform float u_fogOn;
         uniform vec3 u_fogColor;
         out vec4 fragColor;
         const float PI = 3.14159265;
         void main() {
             vec4 far = u_invViewProj * vec4(v_ndc, 1.0, 1.0);
             vec3 dir = normalize(far.xyz / far.w - u_camPos);
-            vec3 col;
-            if (u_usePanorama > 0.5) {
-                vec2 uv = vec2(atan(dir.x, dir.z) / (2.0 * PI) + 0.5, acos(clamp(dir.y, -1.0, 1.0)) / PI);
-                col = texture(u_panorama, uv).rgb * u_zenith;
-            } else if (dir.y >= 0.0) {
-                col = mix(u_horizon, u_zenith, pow(dir.y, 0.45));
-            } else {
-                col = mix(u_horizon, u_ground, pow(-dir.y, 0.3));
-            }
+            vec2 uv = vec2(atan(dir.x, dir.z) / (2.0 * PI) + 0.5, acos(clamp(dir.y, -1.0, 1.0)) / PI);
+            vec3 col = texture(u_panorama, uv).rgb * u_zenith;
             float c = dot(dir, u_sunDir);
-            if (u_sunCos < 1.0) {
-                col += u_sunColor * smoothstep(u_sunCos - 0.00008, u_sunCos + 0.00004, c);
-                col += u_sunColor * 0.25 * pow(max(c, 0.0), 64.0);
-            }
-            if (u_fog.x > 0.5) col = mix(col, u_fogColor, pow(1.0 - abs(dir.y), 8.0) * 0.85);
+            col += u_sunColor * smoothstep(u_sunCos - 0.00008, u_sunCos + 0.00004, c);
+            col += u_sunColor * 0.25 * pow(max(c, 0.0), 64.0);
+            col = mix(col, u_fogColor, u_fogOn * pow(1.0 - abs(dir.y), 8.0) * 0.85);
             fragColor = vec4(col, 1.0);
         }
         """;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quarrytrek.Engine;
 using Raylib_cs;
 using Color = Quarrytrek.Engine.Color;
@@ -9,27 +10,86 @@ namespace Quarrytrek.Desktop.Ui;
 /// Draws the UI canvases over the 3D picture; the window calls it once per frame after the 3D
 /// pass. The engine lays everything out and produces triangles in window pixels and text runs;
 /// this turns them into raylib batches, with scissor clipping for masked views.
+/// A UI that looks the same as last frame is not drawn again: it is kept in an off-screen copy
+/// (see <see cref="UiCache"/>) and laid over the picture in one pass, which on a software
+/// rasteriser costs a fraction of blending every layer of panels, shadows and glyphs again.
 /// </summary>
 public static class UiPainter
 {
     private static readonly UiFrame Frame = new();
+    private static readonly List<TextRun> Runs = new();
+    private static readonly UiCache Cache = new();
     // Vertices per raylib batch chunk: well inside its default buffer.
     private const int ChunkVertices = 3000; // a multiple of three
 
-    public static void Draw(EngineHost host, int screenWidth, int screenHeight)
+    private struct TextRun
+    {
+        public int Command;
+        public Font Font;
+        public string Text;
+        public System.Numerics.Vector2 At;
+        public float Angle, Px, Width;
+        public Raylib_cs.Color Tint;
+    }
+
+    /// <summary>Draws the UI into the bound framebuffer, through the kept copy when nothing changed.</summary>
+    public static void Draw(EngineHost host, int screenWidth, int screenHeight) => Draw(host, screenWidth, screenHeight, reuse: true);
+
+    /// <summary>
+    /// <paramref name="reuse"/> off draws every layer straight into the bound target: screenshots
+    /// (drawn inside their own off-screen target, at other sizes).
+    /// </summary>
+    public static void Draw(EngineHost host, int screenWidth, int screenHeight, bool reuse)
     {
         if (screenWidth <= 0 || screenHeight <= 0) return;
         UiFonts.Install();
         Frame.Build(host, screenWidth, screenHeight, geometry: true);
-        if (Frame.commands.Count == 0) return;
+        if (Frame.commands.Count == 0)
+        {
+            Cache.Forget();
+            return;
+        }
+        PrepareText();
+        if (!reuse)
+        {
+            Paint();
+            return;
+        }
+        ulong key = Signature(screenWidth, screenHeight);
+        switch (Cache.Decide(key, screenWidth, screenHeight))
+        {
+            case UiCache.Use.Copy:
+                Cache.Composite();
+                break;
+            case UiCache.Use.Refresh:
+                Cache.Refresh(Bounds(screenWidth, screenHeight), Paint);
+                Cache.Composite();
+                break;
+            default:
+                Paint();
+                break;
+        }
+    }
 
+    /// <summary>Releases the rasterised fonts and the kept copy; call before the window closes.</summary>
+    public static void Shutdown()
+    {
+        Cache.Release();
+        Runs.Clear();
+        UiFonts.Clear();
+    }
+
+    private static void Paint()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        int clip = -1;
+        int clip = -1, run = 0;
         var verts = Frame.mesh.Vertices;
-        foreach (var cmd in Frame.commands)
+        var commands = Frame.commands;
+        for (int c = 0; c < commands.Count; c++)
         {
+            var cmd = commands[c];
             if (cmd.clip != clip)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -38,15 +98,17 @@ public static class UiPainter
                 if (clip >= 0) BeginClip(Frame.clips[clip]);
             }
             if (cmd.kind == UiCommandKind.Mesh) DrawMesh(cmd, verts);
-            else DrawText(cmd);
+            else
+                for (; run < Runs.Count && Runs[run].Command == c; run++)
+                {
+                    var r = Runs[run];
+                    Raylib.DrawTextPro(r.Font, r.Text, r.At, System.Numerics.Vector2.Zero, r.Angle, r.Px, 0f, r.Tint);
+                }
         }
         Rlgl.DrawRenderBatchActive();
         if (clip >= 0) Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
-
-    /// <summary>Releases the rasterised fonts; call before the window closes (the GPU textures go with GpuCache).</summary>
-    public static void Shutdown() => UiFonts.Clear();
 
     private static void BeginClip(Rect r)
     {
@@ -55,10 +117,15 @@ public static class UiPainter
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private static void DrawMesh(in UiCommand cmd, ReadOnlySpan<UiVertex> verts)
+    private static uint TextureId(in UiCommand cmd)
     {
         uint tex = cmd.texture is { IsDestroyed: false } t ? GpuCache.GetTexture(t).Id : Rlgl.GetTextureIdDefault();
-        if (tex == 0) tex = Rlgl.GetTextureIdDefault();
+        return tex == 0 ? Rlgl.GetTextureIdDefault() : tex;
+    }
+
+    private static void DrawMesh(in UiCommand cmd, ReadOnlySpan<UiVertex> verts)
+    {
+        uint tex = TextureId(cmd);
         int end = cmd.first + cmd.count;
         for (int start = cmd.first; start < end; start += ChunkVertices)
         {
@@ -86,30 +153,101 @@ public static class UiPainter
         Rlgl.Vertex2f(v.position.X, v.position.Y);
     }
 
-    private static void DrawText(in UiCommand cmd)
+    // The lines each text command draws, with font, place and tint resolved: what both drawing and the signature need.
+    private static void PrepareText()
     {
-        var node = Frame.nodes[cmd.node];
-        if (node.graphic is not Text text) return;
-        var layout = text.GetLayout(node.localRect);
-        if (layout.lines.Count == 0) return;
-        float scale = UiMath.ScaleY(node.toWindow);
-        float px = layout.fontSize * UiFonts.LineFactor * scale;
-        if (px < 1f) return;
-        bool bold = UiFonts.IsBold(text.fontStyle);
-        var font = UiFonts.Get(bold, px);
-        float angle = UiMath.AngleDegrees(node.toWindow);
-        // The line box may be taller than the glyph box (line spacing): centre the glyphs in it.
-        float inset = (layout.lineHeight - layout.fontSize * UiFonts.LineFactor) * 0.5f;
-        var tint = ToRaylib(cmd.color);
-        for (int i = 0; i < layout.lines.Count; i++)
+        Runs.Clear();
+        var commands = Frame.commands;
+        for (int c = 0; c < commands.Count; c++)
         {
-            var line = layout.lines[i];
-            if (line.length == 0) continue;
-            var at = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(line.x, line.top - inset), node.toWindow) + cmd.offset;
-            // Whole pixels keep small text sharp when it is not rotated.
-            if (angle == 0f) at = new System.Numerics.Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-            Raylib.DrawTextPro(font, layout.lineText[i], at, System.Numerics.Vector2.Zero, angle, px, 0f, tint);
+            var cmd = commands[c];
+            if (cmd.kind != UiCommandKind.Text) continue;
+            var node = Frame.nodes[cmd.node];
+            if (node.graphic is not Text text) continue;
+            var layout = text.GetLayout(node.localRect);
+            if (layout.lines.Count == 0) continue;
+            float scale = UiMath.ScaleY(node.toWindow);
+            float px = layout.fontSize * UiFonts.LineFactor * scale;
+            if (px < 1f) continue;
+            var font = UiFonts.Get(UiFonts.IsBold(text.fontStyle), px);
+            float angle = UiMath.AngleDegrees(node.toWindow);
+            // The line box may be taller than the glyph box (line spacing): centre the glyphs in it.
+            float inset = (layout.lineHeight - layout.fontSize * UiFonts.LineFactor) * 0.5f;
+            var tint = ToRaylib(cmd.color);
+            for (int i = 0; i < layout.lines.Count; i++)
+            {
+                var line = layout.lines[i];
+                if (line.length == 0) continue;
+                var at = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(line.x, line.top - inset), node.toWindow) + cmd.offset;
+                // Whole pixels keep small text sharp when it is not rotated.
+                if (angle == 0f) at = new System.Numerics.Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+                Runs.Add(new TextRun { Command = c, Font = font, Text = layout.lineText[i], At = at, Angle = angle, Px = px, Width = line.width * scale, Tint = tint });
+            }
         }
+    }
+
+    // A 64-bit digest of everything the UI would draw this frame: geometry, textures and their
+    // versions, clips and text runs. Equal digests mean an identical picture.
+    private static ulong Signature(int width, int height)
+    {
+        ulong h = Mix(0x9E3779B97F4A7C15ul, (ulong)(uint)width << 32 | (uint)height);
+        foreach (var word in MemoryMarshal.Cast<UiVertex, ulong>(Frame.mesh.Vertices)) h = Mix(h, word);
+        foreach (var cmd in Frame.commands)
+        {
+            h = Mix(h, (ulong)cmd.kind | (ulong)(uint)cmd.clip << 8 | (ulong)(uint)cmd.first << 32);
+            h = Mix(h, (ulong)(uint)cmd.count);
+            if (cmd.texture is { } t) h = Mix(h, (ulong)(uint)t.GetInstanceID() << 32 | (uint)t.version);
+            if (cmd.kind == UiCommandKind.Mesh) h = Mix(h, TextureId(cmd));
+        }
+        foreach (var r in Frame.clips) h = Mix(Mix(h, Bits(r.xMin, r.yMin)), Bits(r.xMax, r.yMax));
+        foreach (var r in Runs)
+        {
+            h = Mix(h, (ulong)(uint)r.Command << 32 | r.Font.Texture.Id);
+            h = Mix(h, (ulong)(uint)string.GetHashCode(r.Text) << 32 | (uint)r.Text.Length);
+            h = Mix(h, Bits(r.At.X, r.At.Y));
+            h = Mix(h, Bits(r.Angle, r.Px));
+            h = Mix(h, (ulong)r.Tint.R | (ulong)r.Tint.G << 8 | (ulong)r.Tint.B << 16 | (ulong)r.Tint.A << 24);
+        }
+        return h;
+    }
+
+    private static ulong Bits(float a, float b) => (ulong)BitConverter.SingleToUInt32Bits(a) << 32 | BitConverter.SingleToUInt32Bits(b);
+
+    private static ulong Mix(ulong h, ulong v)
+    {
+        h ^= v + 0x9E3779B97F4A7C15ul + (h << 6) + (h >> 2);
+        h *= 0xBF58476D1CE4E5B9ul;
+        return h ^ (h >> 31);
+    }
+
+    // Window pixels the UI can touch: its triangles, and its text lines with room for accents and tails.
+    private static (int X, int Y, int W, int H) Bounds(int width, int height)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var v in Frame.mesh.Vertices)
+        {
+            x0 = MathF.Min(x0, v.position.X); y0 = MathF.Min(y0, v.position.Y);
+            x1 = MathF.Max(x1, v.position.X); y1 = MathF.Max(y1, v.position.Y);
+        }
+        foreach (var r in Runs)
+        {
+            float m = r.Px * 0.5f + 2f;
+            var dir = new System.Numerics.Vector2(MathF.Cos(r.Angle * MathF.PI / 180f), MathF.Sin(r.Angle * MathF.PI / 180f));
+            var down = new System.Numerics.Vector2(-dir.Y, dir.X);
+            // Width from the layout; glyph advances can run a little past it, hence the margin.
+            Take(r.At, m);
+            Take(r.At + dir * r.Width, m);
+            Take(r.At + down * r.Px, m);
+            Take(r.At + dir * r.Width + down * r.Px, m);
+        }
+        void Take(System.Numerics.Vector2 p, float m)
+        {
+            x0 = MathF.Min(x0, p.X - m); y0 = MathF.Min(y0, p.Y - m);
+            x1 = MathF.Max(x1, p.X + m); y1 = MathF.Max(y1, p.Y + m);
+        }
+        int ix0 = Math.Clamp((int)MathF.Floor(x0) - 1, 0, width), iy0 = Math.Clamp((int)MathF.Floor(y0) - 1, 0, height);
+        int ix1 = Math.Clamp((int)MathF.Ceiling(x1) + 1, 0, width), iy1 = Math.Clamp((int)MathF.Ceiling(y1) + 1, 0, height);
+        return (ix0, iy0, Math.Max(0, ix1 - ix0), Math.Max(0, iy1 - iy0));
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
