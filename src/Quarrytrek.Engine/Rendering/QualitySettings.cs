@@ -2,21 +2,22 @@ namespace Quarrytrek.Engine;
 
 /// <summary>
 /// Quality levels 0 (Very Low) to 5 (Ultra). The game uses 3 for normal and 5 for high quality:
-/// level 3 has neither anti-aliasing nor shadows, level 5 has 4x anti-aliasing and sun shadows.
+/// level 3 has neither anti-aliasing nor shadows, level 5 has 4x anti-aliasing, sun shadows and
+/// anisotropic texture filtering.
 /// Changes take effect on the next rendered frame; nothing needs a restart.
 /// </summary>
 public static class QualitySettings
 {
-    internal readonly record struct LevelPreset(string Name, int AntiAliasing, ShadowQuality Shadows, float ShadowDistance, int ShadowResolution, float LodBias);
+    internal readonly record struct LevelPreset(string Name, int AntiAliasing, ShadowQuality Shadows, float ShadowDistance, int ShadowResolution, float LodBias, AnisotropicFiltering Anisotropic);
 
     internal static readonly LevelPreset[] Levels =
     {
-        new("Very Low", 0, ShadowQuality.Disable, 0f, 0, 0.3f),
-        new("Low", 0, ShadowQuality.Disable, 0f, 0, 0.5f),
-        new("Medium", 0, ShadowQuality.Disable, 0f, 0, 0.75f),
-        new("High", 0, ShadowQuality.Disable, 0f, 0, 1f),
-        new("Very High", 2, ShadowQuality.HardOnly, 60f, 1024, 1.5f),
-        new("Ultra", 4, ShadowQuality.All, 90f, 2048, 2f),
+        new("Very Low", 0, ShadowQuality.Disable, 0f, 0, 0.3f, AnisotropicFiltering.Disable),
+        new("Low", 0, ShadowQuality.Disable, 0f, 0, 0.5f, AnisotropicFiltering.Disable),
+        new("Medium", 0, ShadowQuality.Disable, 0f, 0, 0.75f, AnisotropicFiltering.Disable),
+        new("High", 0, ShadowQuality.Disable, 0f, 0, 1f, AnisotropicFiltering.Disable),
+        new("Very High", 2, ShadowQuality.HardOnly, 60f, 1024, 1.5f, AnisotropicFiltering.Enable),
+        new("Ultra", 4, ShadowQuality.All, 90f, 2048, 2f, AnisotropicFiltering.ForceEnable),
     };
 
     /// <summary>The level a fresh run starts at, the game's normal quality.</summary>
@@ -66,6 +67,16 @@ public static class QualitySettings
     {
         get => S.shadowResolution;
         set { S.shadowResolution = Math.Clamp(value, 256, 4096); S.version++; }
+    }
+
+    /// <summary>
+    /// How mipmapped textures are filtered: Disable picks the nearest mip level (cheapest),
+    /// Enable blends between levels, ForceEnable adds anisotropic filtering for ground seen edge-on.
+    /// </summary>
+    public static AnisotropicFiltering anisotropicFiltering
+    {
+        get => S.anisotropicFiltering;
+        set { S.anisotropicFiltering = value; S.version++; }
     }
 
     public static float lodBias

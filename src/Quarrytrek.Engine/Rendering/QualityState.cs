@@ -9,6 +9,7 @@ internal sealed class QualityState
     internal float shadowDistance;
     internal int shadowResolution;
     internal float lodBias;
+    internal AnisotropicFiltering anisotropicFiltering;
 
     /// <summary>Bumped on every change, so the desktop re-creates its targets only when needed.</summary>
     internal int version;
@@ -24,6 +25,7 @@ internal sealed class QualityState
         shadowDistance = p.ShadowDistance;
         shadowResolution = p.ShadowResolution;
         lodBias = p.LodBias;
+        anisotropicFiltering = p.Anisotropic;
         version++;
     }
 }

@@ -23,14 +23,12 @@ public sealed class SandboxLooks : MonoBehaviour
         {
             var grass = ProceduralTextures.Checker(256, 2, new Color(0.4f, 0.56f, 0.29f), new Color(0.37f, 0.52f, 0.27f), "Ground");
             ProceduralTextures.Grain(grass, 16, 0.72f);
-            // A 1 m plane scaled by the ground's 40 m; the top face sits at y = 0 under the crates.
             var groundMaterial = new Material(ShaderKind.Lit, "Ground") { mainTexture = grass };
-            AddMesh(ground, PrimitiveMeshes.Plane(1f, 8, 10f), groundMaterial);
-            // Looks only, no collider: carries the field on to the fogged horizon so the 40 m ground has no visible edge.
-            var far = new GameObject("Far Ground");
-            far.transform.position = new Vector3(0f, -0.02f, 0f);
-            var farMaterial = new Material(groundMaterial) { name = "Far Ground", mainTextureScale = Vector2.One };
-            AddMesh(far, PrimitiveMeshes.Plane(800f, 16, 200f), farMaterial).shadowCastingMode = ShadowCastingMode.Off;
+            // One plane for the 40 m ground box and the field around it up to the fogged horizon,
+            // its face where the box's top is (y = 0): every ground pixel is drawn once.
+            var field = new GameObject("Field");
+            field.transform.position = ground.transform.position + new Vector3(0f, 0.5f * ground.transform.localScale.Y, 0f);
+            AddMesh(field, PrimitiveMeshes.Plane(800f, 16, 200f), groundMaterial).shadowCastingMode = ShadowCastingMode.Off;
         }
 
         var crate = CrateTexture();

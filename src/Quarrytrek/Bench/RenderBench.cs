@@ -8,7 +8,9 @@ namespace Quarrytrek.Bench;
 /// <summary>What drawing the game costs over an empty window, measured on this machine's display.</summary>
 public static class RenderBench
 {
-    private const int Warmup = 60, Measured = 300;
+    // Frames are measured in alternating rounds of each kind, so a change in the machine's load
+    // during the run weighs on both medians alike.
+    private const int Warmup = 60, Rounds = 10, PerRound = 40;
 
     /// <summary>
     /// Median frame time of the Sandbox scene over the median of an empty window, both 1280×720
@@ -26,11 +28,23 @@ public static class RenderBench
             using var session = DesktopSession.Open(1280, 720, sizeGiven: true, fullscreen: false, vsync: false, remember: false, sound: false);
             if (session == null) return null;
 
-            double empty = Median(() => session.EmptyFrame());
             SceneManager.LoadScene(GameScenes.Sandbox);
             host.FinishFrame();
-            double scene = Median(() => session.Frame(host, 1f / 60f));
-            return new BenchFigure(scene / empty, "ratio");
+            Action empty = session.EmptyFrame;
+            Action scene = () => session.Frame(host, 1f / 60f);
+            for (int i = 0; i < Warmup; i++)
+            {
+                empty();
+                scene();
+            }
+            var emptyTimes = new List<double>(Rounds * PerRound);
+            var sceneTimes = new List<double>(Rounds * PerRound);
+            for (int r = 0; r < Rounds; r++)
+            {
+                Measure(empty, emptyTimes);
+                Measure(scene, sceneTimes);
+            }
+            return new BenchFigure(Median(sceneTimes) / Median(emptyTimes), "ratio");
         }
         finally
         {
@@ -38,17 +52,21 @@ public static class RenderBench
         }
     }
 
-    private static double Median(Action frame)
+    private static void Measure(Action frame, List<double> into)
     {
-        for (int i = 0; i < Warmup; i++) frame();
-        var times = new double[Measured];
-        for (int i = 0; i < Measured; i++)
+        // The first frame after a switch pays for the other kind's leftovers.
+        frame();
+        for (int i = 0; i < PerRound; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             frame();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            into.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
-        Array.Sort(times);
-        return times[Measured / 2];
+    }
+
+    private static double Median(List<double> times)
+    {
+        times.Sort();
+        return times[times.Count / 2];
     }
 }

@@ -67,6 +67,11 @@ internal sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         _frame.Draw(host, w, h);
         bool ok = capturePath == null || _frame.Capture(host, w, h, 1, capturePath);
+        if (CaptureShownPath is { } shown)
+        {
+            CaptureShownPath = null;
+            ok &= FrameRenderer.CaptureShown(shown);
+        }
         ServeCaptures(host, w, h);
         Raylib.EndDrawing();
 
@@ -74,6 +79,12 @@ internal sealed class DesktopSession : IDisposable
         GpuCache.EndFrame();
         return ok;
     }
+
+    /// <summary>
+    /// Set, the next frame writes the window's picture exactly as it is about to be shown (the
+    /// kept UI copy included) to this PNG; tests compare it with a capture drawn afresh.
+    /// </summary>
+    internal string? CaptureShownPath { get; set; }
 
     /// <summary>Just clears and shows the window: the bench's measure of an empty frame.</summary>
     public void EmptyFrame()

@@ -33,6 +33,7 @@ internal sealed class FrameRenderer : IDisposable
     public void Draw(EngineHost host, int width, int height)
     {
         float s = SupersampleScale(QualitySettings.antiAliasing);
+        GpuCache.ApplyQuality();
         _scene.PrepareShadows(host);
         if (s <= 1f)
         {
@@ -105,6 +106,16 @@ internal sealed class FrameRenderer : IDisposable
         {
             Raylib.UnloadRenderTexture(rt);
         }
+    }
+
+    /// <summary>Writes the window's framebuffer as drawn so far this frame (before it is shown) as a PNG.</summary>
+    public static bool CaptureShown(string path)
+    {
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        return ok;
     }
 
     // Copies the 3D target to the bound framebuffer, filtered down to its size; blending off keeps the target's alpha out.

@@ -48,12 +48,41 @@ public static unsafe class GpuCache
         Meshes.Clear();
     }
 
+    // GL texture parameters (rlgl passes them through).
+    private const int GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601, GlLinearMipmapNearest = 0x2701;
+    private const int RlTextureAnisotropy = 0x3000;
+
+    private static AnisotropicFiltering _filtering = AnisotropicFiltering.Disable;
+
+    /// <summary>Follows the quality level's texture filtering on every cached texture; once per frame before drawing.</summary>
+    internal static void ApplyQuality()
+    {
+        var f = QualitySettings.anisotropicFiltering;
+        if (f == _filtering) return;
+        // Only a texture that had anisotropy needs it set back (asking a GL without it would only warn).
+        bool wasAnisotropic = _filtering == AnisotropicFiltering.ForceEnable;
+        _filtering = f;
+        Textures.ForEach((src, tex) => SetFilter(src, tex, wasAnisotropic));
+    }
+
     private static RlTexture UploadTexture(EngineTexture src, RlTexture previous, bool hasPrevious)
     {
         RlTexture tex;
         fixed (byte* p = src.pixels)
         {
-            if (hasPrevious && previous.Width == src.width && previous.Height == src.height)
+            var image = new Raylib_cs.Image { Data = p, Width = src.width, Height = src.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (src.mipmaps)
+            {
+                // Mip levels are made here and uploaded with the picture. Levels the GL makes
+                // itself (glGenerateMipmap) are rendered into the texture, and a software GL then
+                // samples such a texture markedly slower every frame after.
+                if (hasPrevious) Raylib.UnloadTexture(previous);
+                var withLevels = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref withLevels);
+                tex = Raylib.LoadTextureFromImage(withLevels);
+                Raylib.UnloadImage(withLevels);
+            }
+            else if (hasPrevious && previous.Width == src.width && previous.Height == src.height && previous.Mipmaps <= 1)
             {
                 tex = previous;
                 Raylib.UpdateTexture(tex, p);
@@ -61,21 +90,44 @@ public static unsafe class GpuCache
             else
             {
                 if (hasPrevious) Raylib.UnloadTexture(previous);
-                var image = new Raylib_cs.Image { Data = p, Width = src.width, Height = src.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 tex = Raylib.LoadTextureFromImage(image);
             }
         }
-        if (src.mipmaps) Raylib.GenTextureMipmaps(ref tex);
-        if (src.pointFilter) Raylib.SetTextureFilter(tex, TextureFilter.Point);
-        else if (tex.Mipmaps > 1)
-        {
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            // Keeps tiled ground sharp at grazing angles.
-            Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic8X);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        SetFilter(src, tex, resetAnisotropy: false);
         Raylib.SetTextureWrap(tex, src.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
+    }
+
+    private static void SetFilter(EngineTexture src, RlTexture tex, bool resetAnisotropy)
+    {
+        if (resetAnisotropy && tex.Mipmaps > 1 && _filtering != AnisotropicFiltering.ForceEnable)
+            Rlgl.TextureParameters(tex.Id, RlTextureAnisotropy, 1);
+        if (src.pointFilter)
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Point);
+            return;
+        }
+        if (tex.Mipmaps <= 1)
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            return;
+        }
+        switch (_filtering)
+        {
+            case AnisotropicFiltering.ForceEnable:
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                // Keeps tiled ground sharp at grazing angles.
+                Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic8X);
+                break;
+            case AnisotropicFiltering.Enable:
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                break;
+            default:
+                // Smooth within a level, the nearest level: about half the sampling work of blending two.
+                Rlgl.TextureParameters(tex.Id, GlTextureMinFilter, GlLinearMipmapNearest);
+                Rlgl.TextureParameters(tex.Id, GlTextureMagFilter, GlLinear);
+                break;
+        }
     }
 
     private static GpuMesh UploadMesh(Mesh src, GpuMesh previous, bool hasPrevious)

@@ -141,7 +141,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox when skyMaterial != null:
-                Gl.ClearDepthOnly();
+                if (skyMaterial.mainTexture is { IsDestroyed: false }) Gl.ClearDepthOnly();
+                else
+                {
+                    // The gradient dome stops a little below the horizon: below it the sky is its ground colour.
+                    Gl.ClearColor(SkyGround(skyMaterial));
+                    Rlgl.ClearScreenBuffers();
+                }
                 drawSky = true;
                 break;
             case CameraClearFlags.Skybox:
@@ -400,7 +406,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             rotation.M41 = rotation.M42 = rotation.M43 = 0f;
             var skyViewProj = rotation * proj;
             var horizon = Gl.Rgb(sky.HasColor(Material.HorizonColor) ? sky.GetColor(Material.HorizonColor) : sky.color);
-            var ground = Gl.Rgb(sky.HasColor(Material.GroundColor) ? sky.GetColor(Material.GroundColor) : sky.color * 0.5f);
+            var ground = Gl.Rgb(SkyGround(sky));
             _dome.Draw(skyViewProj, zenith, horizon, ground, fog, fogColor);
             DrawCalls++;
             Triangles += _dome.Triangles;
@@ -415,6 +421,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
     }
+
+    private static Quarrytrek.Engine.Color SkyGround(Material sky) =>
+        sky.HasColor(Material.GroundColor) ? sky.GetColor(Material.GroundColor) : sky.color * 0.5f;
 
     // ---- shadow pass helpers (used by ShadowMap) ----
 

@@ -191,6 +191,9 @@ internal static class ShaderSource
 
     // Gradient sky: a dome around the camera coloured per vertex (see SkyDome), so its pixels cost
     // no more than a flat fill. Drawn after the opaque surfaces, just in front of the cleared depth.
+    // Below the horizon the haze gives way to the ground colour within u_lowerReach (a height of
+    // the unit direction); the dome ends there and the cleared colour, the same ground colour,
+    // fills the rest.
     public const string SkyDomeVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -200,11 +203,17 @@ internal static class ShaderSource
         uniform vec3 u_ground;
         uniform vec3 u_fogColor;
         uniform float u_fogOn;
+        uniform float u_lowerReach;
         out vec3 v_color;
         void main() {
             vec3 dir = vertexPosition;
-            vec3 col = dir.y >= 0.0 ? mix(u_horizon, u_zenith, pow(dir.y, 0.45)) : mix(u_horizon, u_ground, pow(-dir.y, 0.3));
-            v_color = mix(col, u_fogColor, u_fogOn * pow(1.0 - abs(dir.y), 8.0) * 0.85);
+            if (dir.y >= 0.0) {
+                vec3 col = mix(u_horizon, u_zenith, pow(dir.y, 0.45));
+                v_color = mix(col, u_fogColor, u_fogOn * pow(1.0 - dir.y, 8.0) * 0.85);
+            } else {
+                vec3 haze = mix(u_horizon, u_fogColor, u_fogOn * 0.85);
+                v_color = mix(haze, u_ground, smoothstep(0.0, u_lowerReach, -dir.y));
+            }
             vec4 p = u_viewProj * vec4(dir, 1.0);
             gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
         }

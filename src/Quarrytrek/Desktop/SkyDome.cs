@@ -6,13 +6,19 @@ namespace Quarrytrek.Desktop;
 /// The gradient sky as a dome of direction vertices around the camera, coloured in the vertex
 /// shader, with the sun drawn on its own small quad. The rings sit where the gradient and the
 /// horizon haze bend most (tight at the horizon, wide overhead), so straight interpolation
-/// between them stays within half a colour step of the exact curve.
+/// between them stays within a colour step of the exact curve. The dome reaches only
+/// <see cref="LowerReachDegrees"/> below the horizon, where the sky has turned to its ground
+/// colour: the camera clears to that colour first, so the pixels under the
+/// ground and track, nearly half the picture, never pass through the sky at all.
 /// </summary>
 internal sealed unsafe class SkyDome : IDisposable
 {
-    private const int Segments = 16;
+    private const int Segments = 8;
     // Largest gap allowed between the exact gradient and the interpolated one, as a colour fraction.
-    private const float Tolerance = 0.5f / 255f;
+    private const float Tolerance = 3f / 255f;
+    /// <summary>How far below the horizon the dome goes; the sky is its plain ground colour beyond.</summary>
+    public const float LowerReachDegrees = 12f;
+    private static readonly float LowerReach = MathF.Sin(LowerReachDegrees * MathF.PI / 180f);
     // Below this elevation (about a pixel at a normal field of view) the horizon ring takes over.
     private const float FirstRing = 0.0015f;
     // Where the glow (a quarter of the sun colour times cos^64) falls under half a colour step.
@@ -20,7 +26,7 @@ internal sealed unsafe class SkyDome : IDisposable
 
     private readonly Shader _dome = Gl.Load(ShaderSource.SkyDomeVertex, ShaderSource.SkyDomeFragment, "sky dome");
     private readonly Shader _sun = Gl.Load(ShaderSource.SunVertex, ShaderSource.SunFragment, "sun");
-    private readonly int _domeViewProj, _zenith, _horizon, _ground, _fogColor, _fogOn;
+    private readonly int _domeViewProj, _zenith, _horizon, _ground, _fogColor, _fogOn, _lowerReach;
     private readonly int _sunViewProj, _sunDir, _sunColor, _sunCos, _sunFogOn;
     private readonly uint _domeVao, _domeVbo, _domeEbo, _sunVao, _sunVbo;
     private readonly int _domeIndices;
@@ -33,6 +39,7 @@ internal sealed unsafe class SkyDome : IDisposable
         _ground = Gl.Loc(_dome, "u_ground");
         _fogColor = Gl.Loc(_dome, "u_fogColor");
         _fogOn = Gl.Loc(_dome, "u_fogOn");
+        _lowerReach = Gl.Loc(_dome, "u_lowerReach");
         _sunViewProj = Gl.Loc(_sun, "u_viewProj");
         _sunDir = Gl.Loc(_sun, "u_sunDir");
         _sunColor = Gl.Loc(_sun, "u_sunColor");
@@ -73,6 +80,7 @@ internal sealed unsafe class SkyDome : IDisposable
         Gl.Vec3(_ground, ground);
         Gl.Vec3(_fogColor, fogColor);
         Gl.Float(_fogOn, fog ? 1f : 0f);
+        Gl.Float(_lowerReach, LowerReach);
         if (Rlgl.EnableVertexArray(_domeVao)) Rlgl.DrawVertexArrayElements(0, _domeIndices, null);
         Rlgl.DisableVertexArray();
     }
@@ -112,7 +120,7 @@ internal sealed unsafe class SkyDome : IDisposable
         return _quad;
     }
 
-    /// <summary>Ring elevations in radians from straight down to straight up, the horizon among them.</summary>
+    /// <summary>Ring elevations in radians from the dome's lower edge to straight up, the horizon among them.</summary>
     internal static List<float> Elevations()
     {
         var up = HalfRings(+1f);
@@ -123,12 +131,12 @@ internal sealed unsafe class SkyDome : IDisposable
         return list;
     }
 
-    // Elevations 0 .. pi/2 for the upper (+1) or lower (-1) half, greedily as far apart as the tolerance allows.
+    // Elevations from 0 to straight up (+1) or down to the lower edge (-1), greedily as far apart as the tolerance allows.
     private static List<float> HalfRings(float side)
     {
         var rings = new List<float> { 0f, FirstRing };
         float a = FirstRing;
-        const float top = MathF.PI / 2f;
+        float top = side > 0f ? MathF.PI / 2f : LowerReachDegrees * MathF.PI / 180f;
         while (a < top)
         {
             if (SpanError(a, top, side) <= Tolerance)
@@ -153,9 +161,12 @@ internal sealed unsafe class SkyDome : IDisposable
     // The shader's two curves (gradient position and haze amount) at a height of the unit direction.
     private static Vector2 Curves(float y, float side)
     {
-        float t = MathF.Pow(MathF.Abs(y), side > 0f ? 0.45f : 0.3f);
-        float haze = MathF.Pow(1f - MathF.Abs(y), 8f) * 0.85f;
-        return new Vector2(t, haze);
+        if (side < 0f)
+        {
+            float s = Math.Clamp(MathF.Abs(y) / LowerReach, 0f, 1f);
+            return new Vector2(s * s * (3f - 2f * s), 0f);
+        }
+        return new Vector2(MathF.Pow(y, 0.45f), MathF.Pow(1f - y, 8f) * 0.85f);
     }
 
     // Worst gap between the curves and their straight interpolation across one ring span.

@@ -69,6 +69,11 @@ internal sealed class VersionedCache<TSource, TGpu> where TSource : Quarrytrek.E
         return _dead.Count;
     }
 
+    public void ForEach(Action<TSource, TGpu> action)
+    {
+        foreach (var (src, e) in _entries) action(src, e.Gpu);
+    }
+
     public void Clear()
     {
         foreach (var e in _entries.Values) _release(e.Gpu);

@@ -3,20 +3,27 @@ using Raylib_cs;
 namespace Quarrytrek.Desktop.Ui;
 
 /// <summary>
-/// The UI as last drawn, kept in an off-screen target with premultiplied alpha so one blend lays
-/// it over the 3D picture exactly as drawing each layer would. Only the region the UI touches is
-/// copied. A UI that changes every frame (a pulsing focus ring, a moving bar) is drawn straight
-/// instead: refreshing the copy each frame would cost more than it saves.
+/// The UI as last drawn, kept in a texture with premultiplied alpha so one blend lays it over the
+/// 3D picture exactly as drawing each layer would. Only the region the UI touches is kept.
+/// A UI that changes every frame (a pulsing focus ring, a moving bar) is drawn straight instead:
+/// refreshing the copy each frame would cost more than it saves.
+/// The layers are drawn into an off-screen target the size of the region and read back into a
+/// plain texture: a software GL samples a texture it has rendered into much slower, and waits for
+/// the frame's drawing so far before it does.
 /// </summary>
-internal sealed class UiCache
+internal sealed unsafe class UiCache
 {
     public enum Use { Copy, Refresh, Direct }
 
     // GL blend factors for building the copy: colour blends as usual, alpha accumulates coverage.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    // Target sides grow in steps, so a region that changes size a little keeps its target.
+    private const int SizeStep = 64;
 
     private RenderTexture2D _target;
+    private Texture2D _copy;
     private int _w, _h;
+    private int _screenW, _screenH;
     private ulong _key;
     private bool _valid;
     private bool _changedLastFrame;
@@ -25,7 +32,7 @@ internal sealed class UiCache
     /// <summary>What to do this frame for a UI with digest <paramref name="key"/>.</summary>
     public Use Decide(ulong key, int width, int height)
     {
-        bool same = _valid && key == _key && width == _w && height == _h;
+        bool same = _valid && key == _key && width == _screenW && height == _screenH;
         if (same)
         {
             _changedLastFrame = false;
@@ -34,6 +41,8 @@ internal sealed class UiCache
         bool animating = _changedLastFrame;
         _changedLastFrame = true;
         _key = key;
+        _screenW = width;
+        _screenH = height;
         if (animating)
         {
             _valid = false;
@@ -42,27 +51,52 @@ internal sealed class UiCache
         return Use.Refresh;
     }
 
-    /// <summary>Redraws the copy with <paramref name="paint"/>; only <paramref name="region"/> (window pixels, top-left origin) is kept.</summary>
-    public void Refresh((int X, int Y, int W, int H) region, Action paint)
+    /// <summary>
+    /// Redraws the copy with <paramref name="paint"/>, which draws in window pixels and is told the
+    /// region's corner (for its clip rectangles); only <paramref name="region"/> (window pixels,
+    /// top-left origin) is kept.
+    /// </summary>
+    public void Refresh((int X, int Y, int W, int H) region, Action<int, int> paint)
     {
-        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-        if (!Ensure(w, h))
+        if (region.W <= 0 || region.H <= 0)
         {
             _valid = false;
-            paint();
+            return;
+        }
+        if (!Ensure(region.W, region.H))
+        {
+            _valid = false;
+            paint(0, 0);
             return;
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // The target's top-left corner is the region's.
+        Rlgl.Translatef(-region.X, -region.Y, 0f);
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        paint();
+        paint(region.X, region.Y);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        if (image.Data == null)
+        {
+            _valid = false;
+            return;
+        }
+        if (_copy.Id != 0 && _copy.Width == image.Width && _copy.Height == image.Height) Raylib.UpdateTexture(_copy, image.Data);
+        else
+        {
+            if (_copy.Id != 0) Raylib.UnloadTexture(_copy);
+            _copy = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(_copy, TextureFilter.Point);
+        }
+        Raylib.UnloadImage(image);
         _region = region;
-        _valid = true;
+        _valid = _copy.Id != 0;
     }
 
     /// <summary>Lays the copy over the bound framebuffer.</summary>
@@ -73,9 +107,9 @@ internal sealed class UiCache
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        // Render targets are stored bottom row first: the source rectangle counts from the bottom and is flipped.
-        var src = new Rectangle(x, _h - y - h, w, -h);
-        Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The copy keeps the target's rows, bottom row first: the source rectangle counts from the bottom and is flipped.
+        var src = new Rectangle(0, _h - h, w, -h);
+        Raylib.DrawTexturePro(_copy, src, new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
@@ -90,13 +124,17 @@ internal sealed class UiCache
     public void Release()
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_copy.Id != 0) Raylib.UnloadTexture(_copy);
         _target = default;
+        _copy = default;
         _w = _h = 0;
+        _screenW = _screenH = 0;
         Forget();
     }
 
-    private bool Ensure(int w, int h)
+    private bool Ensure(int regionW, int regionH)
     {
+        int w = (regionW + SizeStep - 1) / SizeStep * SizeStep, h = (regionH + SizeStep - 1) / SizeStep * SizeStep;
         if (_target.Id != 0 && _w == w && _h == h) return true;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(w, h);

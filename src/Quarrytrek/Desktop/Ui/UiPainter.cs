@@ -52,7 +52,7 @@ public static class UiPainter
         PrepareText();
         if (!reuse)
         {
-            Paint();
+            Paint(0, 0);
             return;
         }
         ulong key = Signature(screenWidth, screenHeight);
@@ -66,7 +66,7 @@ public static class UiPainter
                 Cache.Composite();
                 break;
             default:
-                Paint();
+                Paint(0, 0);
                 break;
         }
     }
@@ -79,7 +79,8 @@ public static class UiPainter
         UiFonts.Clear();
     }
 
-    private static void Paint()
+    // Draws every layer in window pixels; (originX, originY) is the window pixel at the bound target's corner, for the clip rectangles.
+    private static void Paint(int originX, int originY)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -95,7 +96,7 @@ public static class UiPainter
                 Rlgl.DrawRenderBatchActive();
                 if (clip >= 0) Raylib.EndScissorMode();
                 clip = cmd.clip;
-                if (clip >= 0) BeginClip(Frame.clips[clip]);
+                if (clip >= 0) BeginClip(Frame.clips[clip], originX, originY);
             }
             if (cmd.kind == UiCommandKind.Mesh) DrawMesh(cmd, verts);
             else
@@ -110,10 +111,10 @@ public static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void BeginClip(Rect r)
+    private static void BeginClip(Rect r, int originX, int originY)
     {
-        int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
-        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
+        int x0 = (int)MathF.Floor(r.xMin) - originX, y0 = (int)MathF.Floor(r.yMin) - originY;
+        int x1 = (int)MathF.Ceiling(r.xMax) - originX, y1 = (int)MathF.Ceiling(r.yMax) - originY;
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

@@ -1,0 +1,47 @@
+namespace Quarrytrek.Desktop.Tests;
+
+/// <summary>The UI kept between frames must look exactly like the UI drawn layer by layer.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class UiCopyTests
+{
+    private readonly SandboxWindow window;
+
+    public UiCopyTests(SandboxWindow window) => this.window = window;
+
+    [DisplayFact]
+    public void TheKeptPanelMatchesThePanelDrawnAfresh()
+    {
+        window.Start();
+        var (host, session, dir) = (window.Host, window.Session, window.Dir);
+        window.Frames(30);
+        // Nothing moves and the panel's clock stands: the next frames show the kept copy.
+        Time.timeScale = 0f;
+        window.Frames(5);
+
+        var shownPath = Path.Combine(dir, "shown.png");
+        var freshPath = Path.Combine(dir, "fresh.png");
+        session.CaptureShownPath = shownPath;
+        Assert.True(session.Frame(host, 1f / 60f, freshPath));
+        var shown = PngImage.Load(shownPath);
+        var fresh = PngImage.Load(freshPath);
+        Assert.Equal((fresh.Width, fresh.Height), (shown.Width, shown.Height));
+
+        // The panel sits top left; compare it and a margin around it pixel by pixel.
+        int worst = 0, differing = 0;
+        for (int y = 0; y < fresh.Height * 45 / 100; y++)
+            for (int x = 0; x < fresh.Width * 38 / 100; x++)
+            {
+                var a = fresh[x, y];
+                var b = shown[x, y];
+                int d = (int)MathF.Round(255f * MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))));
+                worst = Math.Max(worst, d);
+                if (d > 2) differing++;
+            }
+        // Blending a premultiplied copy rounds a little differently from blending each layer.
+        Assert.True(differing == 0, $"{differing} pixels differ by more than 2 levels (worst {worst})");
+
+        // And the panel is really there: its dark body beside the title.
+        var body = shown.Mean(0.17f, 0.28f, 0.05f, 0.1f);
+        Assert.True(body.R + body.G + body.B < 0.8f, $"no panel where it should be: {body}");
+    }
+}
