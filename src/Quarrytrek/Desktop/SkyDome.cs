@@ -6,7 +6,8 @@ namespace Quarrytrek.Desktop;
 /// The gradient sky as a dome of direction vertices around the camera, coloured in the vertex
 /// shader, with the sun drawn on its own small quad. The rings sit where the gradient and the
 /// horizon haze bend most (tight at the horizon, wide overhead), so straight interpolation
-/// between them stays within a colour step of the exact curve. The dome reaches only
+/// between them stays within three steps of the exact gradient and haze curves (times the gap
+/// between the colours they blend: one or two steps of colour for the game's skies). The dome reaches only
 /// <see cref="LowerReachDegrees"/> below the horizon, where the sky has turned to its ground
 /// colour: the camera clears to that colour first, so the pixels under the
 /// ground and track, nearly half the picture, never pass through the sky at all.
@@ -14,7 +15,7 @@ namespace Quarrytrek.Desktop;
 internal sealed unsafe class SkyDome : IDisposable
 {
     private const int Segments = 8;
-    // Largest gap allowed between the exact gradient and the interpolated one, as a colour fraction.
+    // Largest gap allowed between the exact curves and the interpolated ones, as a fraction of their 0..1 range.
     private const float Tolerance = 3f / 255f;
     /// <summary>How far below the horizon the dome goes; the sky is its plain ground colour beyond.</summary>
     public const float LowerReachDegrees = 12f;
