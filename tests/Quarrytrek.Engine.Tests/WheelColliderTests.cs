@@ -108,8 +108,8 @@ public sealed class WheelColliderTests : IDisposable
         Assert.True(body.transform.position.Z < 40f);
     }
 
-    [Fact]
-    public void ABrakedTruckParkedOnASlopeDoesNotCreep()
+    // A heavy car on an 8 degree slope, brakes hard on, left three seconds to settle.
+    private (Rigidbody Body, WheelCollider[] Wheels) TruckBrakedOnASlope()
     {
         var slope = new GameObject("Slope");
         slope.transform.rotation = Quat.Euler(new Vector3(-8f, 0f, 0f));
@@ -119,6 +119,13 @@ public sealed class WheelColliderTests : IDisposable
         body.transform.rotation = slope.transform.rotation;
         foreach (var w in wheels) w.brakeTorque = 50000f;
         _host.RunFor(3f);
+        return (body, wheels);
+    }
+
+    [Fact]
+    public void ABrakedTruckParkedOnASlopeDoesNotCreep()
+    {
+        var (body, wheels) = TruckBrakedOnASlope();
         var parked = body.transform.position;
 
         _host.RunFor(20f);
@@ -129,14 +136,7 @@ public sealed class WheelColliderTests : IDisposable
     [Fact]
     public void ATruckHeldOnASlopePullsAwayUphillWhenTheBrakesComeOffUnderPower()
     {
-        var slope = new GameObject("Slope");
-        slope.transform.rotation = Quat.Euler(new Vector3(-8f, 0f, 0f));
-        slope.transform.position = new Vector3(0f, -0.5f, 0f);
-        slope.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 200f);
-        var (body, wheels) = Car(Vector3.Transform(new Vector3(0f, 1.1f, 0f), slope.transform.rotation), 8000f);
-        body.transform.rotation = slope.transform.rotation;
-        foreach (var w in wheels) w.brakeTorque = 50000f;
-        _host.RunFor(3f);
+        var (body, wheels) = TruckBrakedOnASlope();
         var start = body.transform.position;
 
         // The body rolls back a hair every step before the tyres take hold; the pull must win anyway.
