@@ -22,7 +22,7 @@ internal static class TestContent
     /// <summary>A flat static slab to drive on, 4 km long, its top at y = 0.</summary>
     public static GameObject Ground(float length = 4000f, float width = 200f)
     {
-        var g = new GameObject("Ground") { tag = TrackBuilder.PathTag };
+        var g = new GameObject("Ground") { tag = Tags.Path };
         g.transform.position = new Vector3(0f, -1f, length * 0.5f - 100f);
         g.AddComponent<BoxCollider>().size = new Vector3(width, 2f, length);
         return g;

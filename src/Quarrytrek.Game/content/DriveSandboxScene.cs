@@ -36,7 +36,7 @@ public static class DriveSandboxScene
         TrackLooks.ApplyToScene(track.look, light);
 
         var player = Spawn(trucks[0], track, PlayerStart, 0f);
-        TruckBuilder.Tag(player, "PlayerMain", "PlayerCollider");
+        TruckBuilder.Tag(player, Tags.PlayerMain, Tags.PlayerCollider);
         player.canControl = true;
         var load = CargoLoadBuilder.BuildInBed(cargo.Get(CargoKind.Boxes), player);
         if (LaunchOptions.Autopilot)
@@ -51,7 +51,7 @@ public static class DriveSandboxScene
         foreach (var (index, at, lane, top) in Opponents)
         {
             var ai = Spawn(trucks[index], track, at, lane);
-            TruckBuilder.Tag(ai, "AI", "AICarCollider");
+            TruckBuilder.Tag(ai, Tags.AI, Tags.AICarCollider);
             var driver = ai.gameObject.AddComponent<AIDriver>();
             driver.truck = ai;
             driver.topSpeed = top;

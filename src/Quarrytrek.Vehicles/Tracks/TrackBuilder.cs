@@ -7,8 +7,6 @@ namespace Quarrytrek.Vehicles;
 /// </summary>
 public static class TrackBuilder
 {
-    public const string PathTag = "Path";
-    public const string FallTriggerTag = "FallTrigger";
     public const float GroundSize = 1400f;
 
     public static TrackInfo Build(TrackDefinition definition, Transform? parent = null)
@@ -32,7 +30,7 @@ public static class TrackBuilder
         AddMesh(root.transform, "Slab", TrackMeshBuilder.BuildSlab(layout), info.concreteMaterial);
         AddMesh(root.transform, "Pillars", TrackMeshBuilder.BuildPillars(layout), info.concreteMaterial);
 
-        var road = new GameObject("Road Collider") { tag = PathTag };
+        var road = new GameObject("Road Collider") { tag = Tags.Path };
         road.transform.SetParent(root.transform, false);
         road.AddComponent<MeshCollider>().sharedMesh = TrackMeshBuilder.BuildCollider(layout);
 
@@ -41,7 +39,7 @@ public static class TrackBuilder
         int k = 0;
         foreach (var v in layout.FallVolumes())
         {
-            var go = new GameObject($"Fall Volume {k++}") { tag = FallTriggerTag };
+            var go = new GameObject($"Fall Volume {k++}") { tag = Tags.FallTrigger };
             go.transform.SetParent(falls.transform, false);
             go.transform.SetPositionAndRotation(v.centre, v.rotation);
             var box = go.AddComponent<BoxCollider>();

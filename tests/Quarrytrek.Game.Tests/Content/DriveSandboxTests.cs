@@ -26,14 +26,14 @@ public sealed class DriveSandboxTests : GameTest
     {
         var stats = Load(autopilot: false);
         Assert.True(stats.player.canControl);
-        Assert.Equal("PlayerMain", stats.player.tag);
+        Assert.Equal(Tags.PlayerMain, stats.player.tag);
         Assert.Equal(30, stats.load!.totalPieces);
         Assert.Equal(3, stats.opponents.Count);
-        Assert.All(stats.opponents, ai => Assert.Equal("AI", ai.tag));
+        Assert.All(stats.opponents, ai => Assert.Equal(Tags.AI, ai.tag));
         Assert.Same(stats.player.transform, VehicleFollowCamera.instance!.target);
         Assert.Contains(stats.player, DrivingControls.Current!.vehicles);
-        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(TrackBuilder.PathTag));
-        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(TrackBuilder.FallTriggerTag));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(Tags.Path));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(Tags.FallTrigger));
     }
 
     [Fact]

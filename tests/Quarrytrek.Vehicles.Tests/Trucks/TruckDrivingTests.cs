@@ -83,7 +83,7 @@ public sealed class TruckDrivingTests : IDisposable
         foreach (var w in new[] { truck.FrontLeftWheel!, truck.FrontRightWheel!, truck.RearLeftWheel!, truck.RearRightWheel! })
         {
             Assert.True(w.wheelCollider.GetGroundHit(out var hit));
-            Assert.Equal(TrackBuilder.PathTag, hit.collider.tag);
+            Assert.Equal(Tags.Path, hit.collider.tag);
             Assert.InRange(hit.point.Y, 9.9f, 10.1f);
         }
         truck.PlaceAt(new Vector3(0f, 40f, 50f), Quaternion.Identity);
