@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Quarrytrek.Engine;
+
+/// <summary>
+/// Plays the game's effects on the current host. Without a host, or headless with nothing
+/// recording, a call costs next to nothing.
+/// </summary>
+public static class Sfx
+{
+    /// <summary>A 2D effect (UI, countdown, results): same loudness wherever the camera is.</summary>
+    public static void Play(SoundEffect effect, float intensity = 1f) =>
+        EngineHost.CurrentOrNull?.audio.PlayEffect(effect, null, intensity);
+
+    /// <summary>An effect heard from a point in the world: quieter with distance, panned to its side.</summary>
+    public static void PlayAt(SoundEffect effect, Vector3 position, float intensity = 1f) =>
+        EngineHost.CurrentOrNull?.audio.PlayEffect(effect, position, intensity);
+
+    /// <summary>How many times the effect has started on the current host (tests check hooks with it).</summary>
+    public static int TimesPlayed(SoundEffect effect) => EngineHost.CurrentOrNull?.audio.TimesPlayed(effect) ?? 0;
+}
