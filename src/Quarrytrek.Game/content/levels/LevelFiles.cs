@@ -1,0 +1,92 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Quarrytrek.Game.Content.Levels;
+
+/// <summary>
+/// The one reader of level files (content/levels/career/01.json … 15.json, free.json). Any fault —
+/// missing or unreadable file, bad JSON, a misspelt or impossible field, a track that does not
+/// exist — is one <see cref="DefinitionException"/> whose message names the file and the field.
+/// </summary>
+public static class LevelFiles
+{
+    public const int CareerLevelCount = 15;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        // A misspelt field would otherwise be dropped without a word.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The level file of career level <paramref name="number"/> (1 to 15), relative to the content root.</summary>
+    public static string CareerFile(int number) => Path.Combine("levels", "career", $"{number:00}.json");
+
+    public const string FreeFile = "levels/free.json";
+
+    public static List<LevelDefinition> LoadCareer(string? contentRoot = null)
+    {
+        var list = new List<LevelDefinition>(CareerLevelCount);
+        for (int n = 1; n <= CareerLevelCount; n++) list.Add(Load(CareerFile(n), contentRoot));
+        return list;
+    }
+
+    public static LevelDefinition LoadFree(string? contentRoot = null) => Load(FreeFile, contentRoot);
+
+    /// <summary>Reads and checks one level file; <paramref name="relativePath"/> is under the content root and names the file in messages.</summary>
+    public static LevelDefinition Load(string relativePath, string? contentRoot = null)
+    {
+        string root = VehicleContent.Root(contentRoot);
+        string name = relativePath.Replace('\\', '/');
+        string full = Path.Combine(root, relativePath);
+        string text;
+        try
+        {
+            text = File.ReadAllText(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DefinitionException(e is FileNotFoundException or DirectoryNotFoundException
+                ? $"{name}: level file not found"
+                : $"{name}: cannot read ({e.Message})", e);
+        }
+        var level = Parse(text, name);
+        if (!File.Exists(Path.Combine(root, "tracks", level.track.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? level.track : level.track + ".json")))
+            throw new DefinitionException($"{name}: track: no track file '{level.track}' in content/tracks");
+        return level;
+    }
+
+    /// <summary>Parses and checks a level; <paramref name="source"/> names it in messages.</summary>
+    public static LevelDefinition Parse(string json, string source)
+    {
+        LevelDefinition? level;
+        try
+        {
+            level = JsonSerializer.Deserialize<LevelDefinition>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new DefinitionException($"{source}: {Describe(e)}", e);
+        }
+        if (level == null) throw new DefinitionException($"{source}: empty level");
+        var problems = new List<string>();
+        level.Validate(problems);
+        if (problems.Count > 0) throw new DefinitionException($"{source}: {string.Join("; ", problems)}");
+        level.source = source;
+        return level;
+    }
+
+    /// <summary>The reader's message, with the field first: "timeLimit: ... (line 5)".</summary>
+    private static string Describe(JsonException e)
+    {
+        string field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$', '.') + ": ";
+        string message = e.Message;
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut > 0) message = message[..cut];
+        string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
+        return field + message + where;
+    }
+}
