@@ -9,6 +9,8 @@ public sealed class GameObject : Object
     private int _layer;
     internal bool activeInHierarchyCache;
     internal bool dontDestroyOnLoad;
+    /// <summary>Built by an asynchronous load that has not activated yet: not part of the running scene.</summary>
+    internal bool staged;
     internal readonly EngineHost host;
 
     public string tag { get; set; } = "Untagged";

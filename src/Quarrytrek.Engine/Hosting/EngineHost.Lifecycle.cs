@@ -9,8 +9,8 @@ public sealed partial class EngineHost
     private bool _listsDirty;
 
     private int _deferDepth;
-    private readonly List<GameObject> _deferred = new();
-    private readonly List<Component> _deferredComponents = new();
+    private List<GameObject> _deferred = new();
+    private List<Component> _deferredComponents = new();
     private readonly List<(Object Obj, double Due)> _destroyQueue = new();
     private int _destroyedObjects;
 

@@ -97,7 +97,7 @@ public sealed partial class EngineHost : IDisposable
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (go.IsDestroyed || go.transform.parent != null || go.dontDestroyOnLoad) continue;
+            if (go.IsDestroyed || go.transform.parent != null || go.dontDestroyOnLoad || go.staged) continue;
             DestroyNow(go);
         }
         CompactObjects();
@@ -106,6 +106,7 @@ public sealed partial class EngineHost : IDisposable
     internal void Register(GameObject go)
     {
         objects.Add(go);
+        if (_staging) go.staged = true;
         if (_deferDepth > 0)
         {
             _deferred.Add(go);

@@ -14,7 +14,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float frameDelta = 1f / 60f, int seed = 12345)
     {
         FrameDelta = frameDelta;
-        Engine = new EngineHost(seed);
+        // One load step a frame: a run that loads asynchronously repeats frame for frame.
+        Engine = new EngineHost(seed) { asyncLoadBudgetMs = 0 };
     }
 
     public InputState Input => Engine.input;

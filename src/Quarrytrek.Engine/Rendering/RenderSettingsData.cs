@@ -16,4 +16,6 @@ internal sealed class RenderSettingsData
     internal float fogDensity = 0.01f;
     internal float fogStartDistance;
     internal float fogEndDistance = 300f;
+
+    internal RenderSettingsData Copy() => (RenderSettingsData)MemberwiseClone();
 }

@@ -11,7 +11,8 @@ internal sealed class RenderWorld
     internal readonly List<Camera> cameras = new(4);
     internal readonly List<Light> lights = new(4);
     internal readonly List<AudioSource> audioSources = new(16);
-    internal readonly RenderSettingsData settings = new();
+    /// <summary>Swapped while an asynchronous load builds, so the running scene keeps its look until the switch.</summary>
+    internal RenderSettingsData settings = new();
     internal readonly QualityState quality = new();
     internal readonly List<(string Path, int SuperSize)> pendingCaptures = new();
     internal float listenerVolume = 1f;

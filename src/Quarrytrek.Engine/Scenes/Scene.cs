@@ -24,7 +24,7 @@ public readonly struct Scene : IEquatable<Scene>
         for (int i = 0; i < objects.Count; i++)
         {
             var go = objects[i];
-            if (!go.IsDestroyed && go.transform.parent == null && !go.dontDestroyOnLoad) list.Add(go);
+            if (!go.IsDestroyed && go.transform.parent == null && !go.dontDestroyOnLoad && !go.staged) list.Add(go);
         }
         return list.ToArray();
     }

@@ -3,13 +3,10 @@ namespace Quarrytrek.Engine;
 /// <summary>The host's scene builders and pending loads.</summary>
 internal sealed class SceneRegistry
 {
-    /// <summary>Frames an asynchronous load spends reaching 0.9, so loading screens get to show progress.</summary>
-    public const int AsyncFrames = 8;
-
     private readonly EngineHost _host;
-    private readonly Dictionary<string, Action> _builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<IEnumerable<float>>> _builders = new(StringComparer.Ordinal);
     private string? _pending;
-    private AsyncOperation? _pendingAsync;
+    private StagedScene? _staged;
 
     public SceneRegistry(EngineHost host) => _host = host;
 
@@ -17,7 +14,15 @@ internal sealed class SceneRegistry
 
     public IReadOnlyCollection<string> Names => _builders.Keys;
 
-    public void Register(string name, Action builder) => _builders[name] = builder;
+    public void Register(string name, Action builder) => _builders[name] = () => OneStep(builder);
+
+    public void Register(string name, Func<IEnumerable<float>> builder) => _builders[name] = builder;
+
+    private static IEnumerable<float> OneStep(Action builder)
+    {
+        builder();
+        yield break;
+    }
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
@@ -30,12 +35,15 @@ internal sealed class SceneRegistry
     public AsyncOperation RequestLoadAsync(string name)
     {
         var op = new AsyncOperation(name);
-        if (!CheckKnown(name))
+        if (!_builders.TryGetValue(name, out var builder))
         {
-            op.Complete();
+            CheckKnown(name);
+            op.Cancel();
             return op;
         }
-        _pendingAsync = op;
+        DropStaged();
+        _pending = null;
+        _staged = new StagedScene(name, op, builder(), _host.render.settings.Copy());
         return op;
     }
 
@@ -46,29 +54,38 @@ internal sealed class SceneRegistry
         return false;
     }
 
-    /// <summary>End of the frame: run a requested load, or advance an asynchronous one.</summary>
+    /// <summary>End of the frame: run a requested load, or build an asynchronous one for this frame's budget.</summary>
     public void EndOfFrame()
     {
         if (_pending != null)
         {
             var name = _pending;
             _pending = null;
+            DropStaged();
             Load(name);
             return;
         }
-        var op = _pendingAsync;
-        if (op == null) return;
-        op.framesWaited++;
-        op.progress = MathF.Min(0.9f, 0.9f * op.framesWaited / AsyncFrames);
-        if (op.framesWaited >= AsyncFrames && op.allowSceneActivation)
-        {
-            _pendingAsync = null;
-            Load(op.sceneName);
-            op.Complete();
-        }
+        var staged = _staged;
+        if (staged == null) return;
+        bool roomLeft = staged.built || staged.Build(_host, _host.asyncLoadBudgetMs);
+        // Waking the new scene is work too: a frame whose budget the build used up leaves it to the next.
+        if (!roomLeft || !staged.built || !staged.operation.allowSceneActivation) return;
+        _staged = null;
+        _host.ActivateStaged(staged);
+        Loaded?.Invoke(_host.activeScene);
+        staged.operation.Complete();
     }
 
-    /// <summary>Replaces the scene now: everything not kept across loads is destroyed, then the builder runs.</summary>
+    private void DropStaged()
+    {
+        if (_staged == null) return;
+        Debug.Log($"loading scene '{_staged.name}' was replaced by a later load");
+        _host.DiscardStaged(_staged);
+        _staged.operation.Cancel();
+        _staged = null;
+    }
+
+    /// <summary>Replaces the scene now: everything not kept across loads is destroyed, then the builder runs to the end.</summary>
     public void Load(string name)
     {
         if (!_builders.TryGetValue(name, out var builder))
@@ -82,7 +99,7 @@ internal sealed class SceneRegistry
         {
             try
             {
-                builder();
+                foreach (var _ in builder()) { }
             }
             catch (Exception e)
             {
