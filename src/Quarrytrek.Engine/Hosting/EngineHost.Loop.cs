@@ -26,6 +26,7 @@ public sealed partial class EngineHost
     /// <summary>Milliseconds spent in the physics step during the last frame.</summary>
     public double LastFramePhysicsMs { get; private set; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "measures the physics step for the stats; the simulation never reads it")]
     private static readonly double TicksToMs = 1000.0 / Stopwatch.Frequency;
 
     /// <summary>One frame of the loop, steps 1 to 6 and 8; the desktop renders between the two parts (see <see cref="TickRender"/>).</summary>
@@ -101,6 +102,7 @@ public sealed partial class EngineHost
         input.EndFrame();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "measures the physics step for the stats; the simulation never reads it")]
     private void FixedStep()
     {
         inFixedStep = true;

@@ -49,6 +49,7 @@ public sealed class HeadlessHost : IDisposable
     /// Runs <paramref name="frames"/> frames and measures them. Garbage is counted over the second
     /// half only, once the scene has settled.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "measuring frames is what this is for; the frames themselves run on the fixed delta")]
     public FrameStats Measure(int frames, Action? perFrame = null)
     {
         var times = new double[frames];

@@ -67,6 +67,7 @@ public static class Debug
     public static void DrawLine(Vector3 start, Vector3 end, Color color, float duration = 0f)
         => EngineHost.CurrentOrNull?.debugLines.Add(start, end, color, duration);
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "log lines carry the wall-clock time so they can be matched with other logs")]
     public static void Write(LogLevel level, object? message)
     {
         string text = message?.ToString() ?? "Null";

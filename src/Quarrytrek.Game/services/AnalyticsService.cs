@@ -18,6 +18,7 @@ public static class AnalyticsService
     public static event Action<AnalyticsEvent>? EventSent;
 
     /// <summary>Event time stamps; analytics is not gameplay, so it reads the wall clock.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "event time stamps are wall-clock by nature; tests replace the clock")]
     internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);

@@ -30,6 +30,7 @@ internal sealed class GuardedSaveFile<T> where T : class
     internal Action<string>? BeforeReplace { get; set; }
 
     /// <summary>Clock of the names given to unreadable files.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "names of set-aside save files carry the date; tests replace the clock")]
     internal Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     public static string BackupPath(string path) => path + ".bak";
