@@ -39,31 +39,45 @@ public static class Input
     }
 
     /// <summary>
-    /// Named axes as gameplay reads them, keyboard and pad combined, in -1..1:
-    /// "Horizontal" (A/D, arrows, left stick), "Vertical" (W/S, arrows, left stick up).
+    /// An action's value, -1..1 (pedals and buttons 0..1), from the host's bindings. While a modal
+    /// popup is open the driving actions read 0: the popup has the player's input.
     /// </summary>
-    public static float GetAxis(string axis)
+    public static float GetActionValue(InputAction action)
+        => GameplayBlocked(action) ? 0f : S.bindings.Read(action, S, previous: false);
+
+    /// <summary>Some control of the action is held (an axis past its dead zone).</summary>
+    public static bool GetAction(InputAction action)
+        => !GameplayBlocked(action) && S.bindings.Held(action, S, previous: false);
+
+    /// <summary>The action started this frame.</summary>
+    public static bool GetActionDown(InputAction action)
+        => !GameplayBlocked(action) && S.bindings.Held(action, S, false) && !S.bindings.Held(action, S, true);
+
+    /// <summary>The action ended this frame.</summary>
+    public static bool GetActionUp(InputAction action)
+        => !GameplayBlocked(action) && !S.bindings.Held(action, S, false) && S.bindings.Held(action, S, true);
+
+    /// <summary>The current host's action map (rebinding replaces or edits it).</summary>
+    public static InputBindings bindings
     {
-        switch (axis)
-        {
-            case "Horizontal":
-            {
-                float k = (S.GetKey(KeyCode.D) || S.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (S.GetKey(KeyCode.A) || S.GetKey(KeyCode.LeftArrow) ? 1f : 0f);
-                float p = Deadzone(S.GetGamepadAxis(GamepadAxis.LeftX));
-                return Math.Clamp(k + p, -1f, 1f);
-            }
-            case "Vertical":
-            {
-                float k = (S.GetKey(KeyCode.W) || S.GetKey(KeyCode.UpArrow) ? 1f : 0f) - (S.GetKey(KeyCode.S) || S.GetKey(KeyCode.DownArrow) ? 1f : 0f);
-                float p = -Deadzone(S.GetGamepadAxis(GamepadAxis.LeftY));
-                return Math.Clamp(k + p, -1f, 1f);
-            }
-            case "Mouse X": return S.pointerDelta.X * 0.1f;
-            case "Mouse Y": return -S.pointerDelta.Y * 0.1f;
-            case "Mouse ScrollWheel": return S.scrollDelta.Y;
-            default: return 0f;
-        }
+        get => S.bindings;
+        set => S.bindings = value;
     }
 
-    private static float Deadzone(float v) => MathF.Abs(v) < 0.15f ? 0f : v;
+    private static bool GameplayBlocked(InputAction action)
+        => InputBindings.IsGameplay(action) && UiSystem.For(EngineHost.Current).ModalOpen();
+
+    /// <summary>
+    /// Named axes as gameplay reads them, from the action map, in -1..1: "Horizontal" (steer),
+    /// "Vertical" (throttle less brake), and the mouse's movement and wheel.
+    /// </summary>
+    public static float GetAxis(string axis) => axis switch
+    {
+        "Horizontal" => GetActionValue(InputAction.Steer),
+        "Vertical" => Math.Clamp(GetActionValue(InputAction.Throttle) - GetActionValue(InputAction.Brake), -1f, 1f),
+        "Mouse X" => S.pointerDelta.X * 0.1f,
+        "Mouse Y" => -S.pointerDelta.Y * 0.1f,
+        "Mouse ScrollWheel" => S.scrollDelta.Y,
+        _ => 0f,
+    };
 }

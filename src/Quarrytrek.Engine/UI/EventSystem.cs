@@ -5,7 +5,10 @@ namespace Quarrytrek.Engine;
 /// draw order, topmost first: the graphic hit decides, and the press, click, drag or wheel goes to
 /// the nearest object from there up the hierarchy that handles it. A drag taken by another object
 /// (a scroll view around a button) cancels the click. The arrow keys, Tab and the pad's d-pad move
-/// a keyboard selection among the widgets in view; Enter or the pad's south button presses it.
+/// the focus among the navigable widgets in view (by position, or along explicit neighbours; held,
+/// they repeat); Enter or the pad's A presses the focused one; Escape or the pad's B goes to the
+/// open modal popup, else to the screen's <see cref="BackHandler"/>. All of these are input actions,
+/// so rebinding reaches them. While a modal popup is open focus stays inside it.
 /// The first canvas creates one that lives across scene loads.
 /// </summary>
 public sealed class EventSystem : MonoBehaviour
@@ -149,6 +152,7 @@ public sealed class EventSystem : MonoBehaviour
         p.used = false;
         p.clickCount = 1;
         // Using the mouse hides the keyboard highlight.
+        _pointerMode = true;
         if (_selected != null) SetSelectedGameObject(null);
         if (hitGo == null)
         {
@@ -236,57 +240,153 @@ public sealed class EventSystem : MonoBehaviour
 
     // ---- keyboard and pad ----
 
+    /// <summary>Holding a direction moves again after this long, then every <see cref="RepeatInterval"/> (real seconds).</summary>
+    public const double RepeatDelay = 0.4, RepeatInterval = 0.1;
+
+    private static readonly (InputAction Action, Vector2 Dir)[] Directions =
+    {
+        (InputAction.UiUp, new Vector2(0, 1)), (InputAction.UiDown, new Vector2(0, -1)),
+        (InputAction.UiLeft, new Vector2(-1, 0)), (InputAction.UiRight, new Vector2(1, 0)),
+    };
+
+    [NonSerialized] private int _heldDirection = -1;
+    [NonSerialized] private double _nextRepeat;
+    [NonSerialized] private bool _pointerMode;
+    [NonSerialized] private ModalPopup? _pendingModalFocus;
+
+    /// <summary>Where focus starts when a key or pad press finds nothing focused and no popup is open.</summary>
+    public Selectable? firstSelected;
+
+    /// <summary>True after a mouse press, false after a key or pad press: a popup opened by the mouse shows no focus ring.</summary>
+    public bool pointerMode => _pointerMode;
+
+    /// <summary>A modal popup just opened: focus its first widget once its layout is known (this frame's navigation or the next).</summary>
+    internal void FocusOpenedModal(ModalPopup modal) => _pendingModalFocus = modal;
+
     private void Navigate(InputState input)
     {
-        var dir = Vector2.Zero; // y up, as the UI's own space
-        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) dir = new Vector2(0, 1);
-        else if (input.GetKeyDown(KeyCode.DownArrow) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) dir = new Vector2(0, -1);
-        else if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) dir = new Vector2(-1, 0);
-        else if (input.GetKeyDown(KeyCode.RightArrow) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) dir = new Vector2(1, 0);
-        bool tab = input.GetKeyDown(KeyCode.Tab);
-        bool back = tab && (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift));
-        bool submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.South);
+        var host = gameObject.host;
+        var b = input.bindings;
+        var ui = UiSystem.For(host);
+        bool Down(InputAction a) => b.Held(a, input, false) && !b.Held(a, input, true);
+
+        if (input.AnyKeyOrPadDown()) _pointerMode = false;
+        var modal = ui.TopModal();
+        // The press that opened a popup this frame is not also its first submit or cancel.
+        bool fresh = modal != null && modal.openedFrame == host.frameCount;
 
         var selected = currentSelectedGameObject;
-        if (selected != null && (!selected.activeInHierarchy || selected.GetComponent<Selectable>() is not { } s0 || !s0.IsActive() || !s0.IsInteractable()))
+        if (selected != null && (!selected.activeInHierarchy || selected.GetComponent<Selectable>() is not { } s0 || !s0.IsActive() || !s0.IsInteractable() || !s0.navigable))
         {
             SetSelectedGameObject(null);
             selected = null;
         }
-
-        if (dir != Vector2.Zero || tab)
+        if (_pendingModalFocus != null)
         {
-            CollectCandidates();
+            var pending = _pendingModalFocus;
+            _pendingModalFocus = null;
+            if (pending && pending == modal && !_pointerMode && (selected == null || !selected.transform.IsChildOf(pending.transform)))
+            {
+                CollectCandidates(pending);
+                var first = pending.firstSelected is { } f && _candidates.Contains(f) ? f : _candidates.Count > 0 ? _candidates[0] : null;
+                SetSelectedGameObject(first?.gameObject);
+                selected = currentSelectedGameObject;
+            }
+        }
+
+        var dir = Direction(input, b, host.realTime);
+        bool prev = Down(InputAction.UiPrevious);
+        bool next = !prev && Down(InputAction.UiNext);
+        if (Down(InputAction.UiCancel) && !fresh)
+        {
+            if (modal != null) modal.Cancel();
+            else if (TopBackHandler(ui) is { } back) back.onBack.Invoke();
+            return;
+        }
+        if (dir != Vector2.Zero || next || prev)
+        {
+            CollectCandidates(modal);
             if (_candidates.Count == 0) return;
             var current = selected?.GetComponent<Selectable>();
             if (current == null || !_candidates.Contains(current))
             {
-                // Start on the topmost canvas that has something to select (an open popup before the menu behind it).
-                var top = _candidates[^1].transform.root;
-                SetSelectedGameObject(_candidates.Find(c => c.transform.root == top)!.gameObject);
+                Move(StartingPoint(modal));
                 return;
             }
-            if (!tab && current is IMoveHandler mover && mover.OnMove(dir)) return;
-            var next = tab ? Cycle(current, back ? -1 : 1) : InDirection(current, dir);
-            if (next != null) SetSelectedGameObject(next.gameObject);
+            if (dir != Vector2.Zero && current is IMoveHandler mover && mover.OnMove(dir)) return;
+            var to = next || prev ? Cycle(current, prev ? -1 : 1)
+                : current.navigation.mode == NavigationMode.Explicit ? Usable(current.navigation.Explicit(dir))
+                : InDirection(current, dir);
+            if (to != null && to != current) Move(to);
             return;
         }
-        if (submit && selected != null)
+        if (Down(InputAction.UiSubmit) && !fresh && selected != null)
         {
             // A popup opened over the selection since: Enter must not press what it covers.
-            CollectCandidates();
-            if (selected.GetComponent<Selectable>() is { } s && _candidates.Contains(s)) Execute<ISubmitHandler>(selected, h => h.OnSubmit());
+            CollectCandidates(modal);
+            if (selected.GetComponent<Selectable>() is { } s && _candidates.Contains(s))
+                Execute<ISubmitHandler>(selected, h => h.OnSubmit());
         }
     }
 
-    /// <summary>Usable widgets the pointer could reach at their centre (not hidden under a popup), topmost canvas's first.</summary>
-    private void CollectCandidates()
+    private void Move(Selectable? to)
+    {
+        if (to == null) return;
+        SetSelectedGameObject(to.gameObject);
+    }
+
+    /// <summary>The direction pressed this frame, or held long enough to repeat; zero for none.</summary>
+    private Vector2 Direction(InputState input, InputBindings b, double now)
+    {
+        for (int i = 0; i < Directions.Length; i++)
+        {
+            var a = Directions[i].Action;
+            if (b.Held(a, input, false) && !b.Held(a, input, true))
+            {
+                _heldDirection = i;
+                _nextRepeat = now + RepeatDelay;
+                return Directions[i].Dir;
+            }
+        }
+        if (_heldDirection < 0) return Vector2.Zero;
+        if (!b.Held(Directions[_heldDirection].Action, input, false))
+        {
+            _heldDirection = -1;
+            return Vector2.Zero;
+        }
+        if (now < _nextRepeat) return Vector2.Zero;
+        _nextRepeat = Math.Max(_nextRepeat + RepeatInterval, now);
+        return Directions[_heldDirection].Dir;
+    }
+
+    private Selectable? StartingPoint(ModalPopup? modal)
+    {
+        if (modal != null && modal.firstSelected is { } f && _candidates.Contains(f)) return f;
+        if (modal == null && firstSelected is { } g && _candidates.Contains(g)) return g;
+        // The topmost canvas that has something to focus (an open popup before the menu behind it).
+        var top = _candidates[^1].transform.root;
+        return _candidates.Find(c => c.transform.root == top);
+    }
+
+    private Selectable? Usable(Selectable? s) => s != null && s && _candidates.Contains(s) ? s : null;
+
+    private static BackHandler? TopBackHandler(UiSystem ui)
+    {
+        for (int i = ui.backHandlers.Count - 1; i >= 0; i--)
+            if (ui.backHandlers[i] && ui.backHandlers[i].isActiveAndEnabled) return ui.backHandlers[i];
+        return null;
+    }
+
+    /// <summary>Usable widgets the pointer could reach at their centre (not hidden under a popup), in draw order; only those inside the open popup while there is one.</summary>
+    private void CollectCandidates(ModalPopup? modal)
     {
         _candidates.Clear();
         var nodes = _frame.nodes;
+        var scope = modal != null ? modal.transform : null;
         for (int i = 0; i < nodes.Count; i++)
         {
             var go = nodes[i].rect.gameObject;
+            if (scope != null && !go.transform.IsChildOf(scope)) continue;
             if (go.GetComponent<Selectable>() is not { } s || !s.navigable || !s.IsActive() || !s.IsInteractable()) continue;
             var centre = Vector2.Transform(nodes[i].localRect.center, nodes[i].toWindow);
             int hit = _frame.Raycast(centre, ignoreClips: true);

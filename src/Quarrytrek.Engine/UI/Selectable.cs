@@ -13,8 +13,19 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
     public SpriteState spriteState;
     /// <summary>Graphic the state look applies to; the object's own graphic unless set.</summary>
     public Graphic? targetGraphic;
-    /// <summary>False keeps keyboard and pad navigation off this widget (HUD buttons during driving).</summary>
-    public bool navigable = true;
+    public Navigation navigation = Navigation.defaultNavigation;
+
+    /// <summary>False keeps keyboard and pad focus off this widget (HUD buttons during driving).</summary>
+    public bool navigable
+    {
+        get => navigation.mode != NavigationMode.None;
+        set
+        {
+            if (value == navigable) return;
+            navigation.mode = value ? NavigationMode.Automatic : NavigationMode.None;
+            if (!value && hasSelection) EventSystem.current?.SetSelectedGameObject(null);
+        }
+    }
 
     [NonSerialized] internal bool isPointerInside;
     [NonSerialized] internal bool isPointerDown;

@@ -47,6 +47,7 @@ internal sealed class UiFrame
     {
         var go = rt.gameObject;
         Graphic? graphic = null;
+        LayoutGroup? layout = null;
         bool masks = false, showOwnGraphic = true;
         Vector4 padding = default;
         var comps = go.components;
@@ -69,8 +70,12 @@ internal sealed class UiFrame
                     masks = true;
                     showOwnGraphic = mk.showMaskGraphic;
                     break;
+                case LayoutGroup { enabled: true, IsDestroyed: false } lg when layout == null:
+                    layout = lg;
+                    break;
             }
         }
+        layout?.Arrange(localRect);
         nodes.Add(new UiNode
         {
             rect = rt, graphic = graphic, toWindow = toWindow, localRect = localRect,
@@ -91,6 +96,7 @@ internal sealed class UiFrame
         for (int i = 0; i < children.Count; i++)
         {
             if (children[i] is not RectTransform child || !child.gameObject.activeInHierarchy) continue;
+            if (child.gameObject.GetComponent<LayoutGroup>() is { enabled: true, fitContent: true } fits) fits.FitSize(localRect);
             child.ApplyLayout(localRect);
             var xy = child.LayoutLocalPosition(localRect);
             var size = child.ComputeSize(localRect, width, height);
@@ -99,16 +105,18 @@ internal sealed class UiFrame
         if (_focused == go && alpha > 0f) EmitFocusRing(localRect, toWindow, clip, alpha);
     }
 
-    /// <summary>A gently pulsing frame around the widget the keyboard or pad has selected, over its children.</summary>
+    /// <summary>The theme's frame (gently pulsing unless told not to) around the widget the keyboard or pad has focused, over its children.</summary>
     private void EmitFocusRing(Rect r, Matrix3x2 toWindow, int clip, float alpha)
     {
-        const float grow = 7f;
+        var theme = _host != null ? UiTheme.For(_host) : UiTheme.Default;
+        float grow = theme.focusGrow;
         var outer = Rect.MinMaxRect(r.xMin - grow, r.yMin - grow, r.xMax + grow, r.yMax + grow);
-        float pulse = 0.75f + 0.25f * MathF.Sin((float)(_host?.realTime ?? 0) * 6f);
+        float pulse = theme.focusPulse ? 0.75f + 0.25f * MathF.Sin((float)(_host?.realTime ?? 0) * 6f) : 1f;
         int start = mesh.Count;
         mesh.transform = toWindow;
         var ring = UiSprites.FocusRing;
-        Image.AddSliced(mesh, outer, ring, 1.4f, true, new Color(1f, 0.84f, 0.25f, alpha * pulse));
+        var c = theme.focusColor;
+        Image.AddSliced(mesh, outer, ring, 1.4f, true, new Color(c.r, c.g, c.b, c.a * alpha * pulse));
         AddMesh(ring.texture, start, mesh.Count - start, clip);
     }
 

@@ -10,6 +10,12 @@ internal sealed class UiSystem
     public readonly List<Canvas> canvases = new();
     public readonly List<Selectable> selectables = new();
     public EventSystem? eventSystem;
+    /// <summary>Open modal popups, oldest first: the last one has the player's input.</summary>
+    public readonly List<ModalPopup> modals = new();
+    /// <summary>Enabled back handlers, oldest first: the last one takes a cancel no popup took.</summary>
+    public readonly List<BackHandler> backHandlers = new();
+    /// <summary>What the kit builds with when no theme is named; <see cref="UiTheme.Default"/> unless set.</summary>
+    public UiTheme? theme;
     private int _serial;
     private readonly List<Canvas> _sorted = new();
 
@@ -23,6 +29,15 @@ internal sealed class UiSystem
     }
 
     public void Unregister(Canvas c) => canvases.Remove(c);
+
+    public ModalPopup? TopModal()
+    {
+        for (int i = modals.Count - 1; i >= 0; i--)
+            if (modals[i] && modals[i].isActiveAndEnabled) return modals[i];
+        return null;
+    }
+
+    public bool ModalOpen() => TopModal() != null;
 
     /// <summary>Root canvases in draw order: sorting order, then creation. Resorted each call (orders may change any time).</summary>
     public List<Canvas> RootCanvasesInOrder()

@@ -76,7 +76,8 @@ public sealed class DrivingControlsTests : IDisposable
         _host.Input.SetGamepadAxis(GamepadAxis.LeftTrigger, 0.6f);
         _host.Input.SetGamepadAxis(GamepadAxis.LeftX, 0.5f);
         c = PlayerDrivingInput.Read();
-        Assert.Equal(0.6f, c.brake, 3);
-        Assert.Equal(0.5f, c.steer, 3);
+        // Past their dead zones the trigger and stick are rescaled to still reach 1.
+        Assert.Equal((0.6f - InputBindings.TriggerDeadZone) / (1f - InputBindings.TriggerDeadZone), c.brake, 3);
+        Assert.Equal((0.5f - InputBindings.StickDeadZone) / (1f - InputBindings.StickDeadZone), c.steer, 3);
     }
 }

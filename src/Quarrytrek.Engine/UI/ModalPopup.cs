@@ -1,0 +1,55 @@
+namespace Quarrytrek.Engine;
+
+/// <summary>
+/// A popup that takes the player's input while it is open: keyboard and pad focus stay inside it,
+/// the driving actions read at rest, and (with the full-window blocker the kit puts behind it) the
+/// pointer cannot reach what lies below. Cancel (Escape, pad B) closes it unless told otherwise.
+/// Opening selects <see cref="firstSelected"/> when the player is on keys or pad; closing gives the
+/// focus back to what had it before.
+/// </summary>
+public sealed class ModalPopup : UIBehaviour
+{
+    /// <summary>Focused when the popup opens by keyboard or pad; otherwise the first widget in reading order.</summary>
+    public Selectable? firstSelected;
+    public bool closeOnCancel = true;
+    /// <summary>Raised by cancel, before a <see cref="closeOnCancel"/> popup closes.</summary>
+    public UIEvent onCancel = new();
+    public UIEvent onClose = new();
+
+    [NonSerialized] private GameObject? _focusBefore;
+    [NonSerialized] internal int openedFrame = -1;
+
+    public bool isOpen => isActiveAndEnabled;
+
+    public void Open() => gameObject.SetActive(true);
+
+    public void Close() => gameObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        var ui = UiSystem.For(gameObject.host);
+        ui.modals.Remove(this);
+        ui.modals.Add(this);
+        openedFrame = Time.frameCount;
+        var es = EventSystem.current;
+        if (es == null) return;
+        _focusBefore = es.currentSelectedGameObject;
+        es.FocusOpenedModal(this);
+    }
+
+    protected override void OnDisable()
+    {
+        UiSystem.For(gameObject.host).modals.Remove(this);
+        var es = EventSystem.current;
+        if (es != null && (es.currentSelectedGameObject == null || es.currentSelectedGameObject.transform.IsChildOf(transform)))
+            es.SetSelectedGameObject(_focusBefore != null && _focusBefore && _focusBefore.activeInHierarchy ? _focusBefore : null);
+        _focusBefore = null;
+        onClose.Invoke();
+    }
+
+    internal void Cancel()
+    {
+        onCancel.Invoke();
+        if (closeOnCancel && this && isActiveAndEnabled) Close();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Quarrytrek.Engine;
+
+public enum NavigationMode { Automatic, Explicit, None }
