@@ -90,10 +90,11 @@ public sealed class RenderDataTests : IDisposable
         Assert.Equal(Color.red, shared.color);
         Assert.Same(shared, b.sharedMaterial);
 
-        // A copy of the object starts on the same material but makes its own when asked.
+        // A copy of the object gets its own material with the same values: writing it leaves the original alone.
         var c = Object.Instantiate(a.gameObject).GetComponent<MeshRenderer>()!;
-        Assert.Same(a.sharedMaterial, c.sharedMaterial);
-        c.material!.color = Color.green;
+        Assert.NotSame(a.sharedMaterial, c.sharedMaterial);
+        Assert.Equal(Color.blue, c.sharedMaterial!.color);
+        c.sharedMaterial.color = Color.green;
         Assert.Equal(Color.blue, a.sharedMaterial!.color);
     }
 

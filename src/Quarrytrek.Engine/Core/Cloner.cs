@@ -5,14 +5,18 @@ using System.Reflection;
 namespace Quarrytrek.Engine;
 
 /// <summary>
-/// Deep copy of an object hierarchy. Fields that point at objects inside the copied hierarchy are
-/// pointed at their copies; everything else is kept. Arrays and lists are copied (with the same
-/// remapping), other reference values are shared. Fields marked [NonSerialized] are left at their
-/// initial values: engine components keep their runtime handles (physics bodies and the like) there.
+/// Deep copy of an object hierarchy, plus the roots its components name with [CloneAlong]. Fields
+/// that point at objects inside the copy are pointed at their copies. Materials are copied too
+/// (one copy per material, so what shared one still does): scripts write them at run time, like
+/// brake lamps, and a copy must not light its original. Meshes, textures, clips and plain data
+/// objects (definitions) are shared; arrays and lists are copied with the same remapping. Fields
+/// marked [NonSerialized] are left at their initial values: engine components keep their runtime
+/// handles (physics bodies and the like) there, scripts their per-run state.
 /// </summary>
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> AlongCache = new();
 
     public static T Instantiate<T>(T original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace) where T : Object
     {
@@ -30,6 +34,7 @@ internal static class Cloner
         using (host.DeferActivation())
         {
             copy = CloneTree(srcRoot, map, pairs, isRoot: true);
+            var companions = CloneCompanions(map, pairs);
             foreach (var (src, dst) in pairs) CopyFields(src, dst, map);
             foreach (var (src, dst) in pairs) dst.EngineCloned(src);
 
@@ -51,8 +56,46 @@ internal static class Cloner
             }
             if (position != null) t.position = position.Value;
             if (rotation != null) t.rotation = rotation.Value;
+            PlaceCompanions(srcRoot.transform, t, companions);
         }
         return original is GameObject ? (T)(Object)copy : (T)map[original];
+    }
+
+    /// <summary>Copies the roots named by [CloneAlong] fields (and theirs in turn) into the same map.</summary>
+    private static List<(GameObject Src, GameObject Dst)> CloneCompanions(Dictionary<Object, Object> map, List<(Component Src, Component Dst)> pairs)
+    {
+        var companions = new List<(GameObject, GameObject)>();
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            var src = pairs[i].Src;
+            foreach (var f in AlongCache.GetOrAdd(src.GetType(), t => CollectFields(t).Where(f => f.IsDefined(typeof(CloneAlongAttribute), false)).ToArray()))
+            {
+                var along = f.GetValue(src) switch
+                {
+                    GameObject g => g,
+                    Component c => c.gameObject,
+                    _ => null,
+                };
+                if (along == null || along.IsDestroyed || map.ContainsKey(along)) continue;
+                var copy = CloneTree(along, map, pairs, isRoot: true);
+                if (along.transform.parent != null) copy.transform.SetParent(along.transform.parent, false);
+                companions.Add((along, copy));
+            }
+        }
+        return companions;
+    }
+
+    /// <summary>Companions keep their pose relative to the root they came along with.</summary>
+    private static void PlaceCompanions(Transform srcRoot, Transform dstRoot, List<(GameObject Src, GameObject Dst)> companions)
+    {
+        var turn = dstRoot.rotation * Quaternion.Inverse(srcRoot.rotation);
+        foreach (var (src, dst) in companions)
+        {
+            var st = src.transform;
+            dst.transform.SetPositionAndRotation(
+                dstRoot.TransformPoint(srcRoot.InverseTransformPoint(st.position)),
+                Quaternion.Normalize(turn * st.rotation));
+        }
     }
 
     private static GameObject CloneTree(GameObject src, Dictionary<Object, Object> map, List<(Component, Component)> pairs, bool isRoot)
@@ -112,6 +155,15 @@ internal static class Cloner
     private static bool IsEngineBase(Type t)
         => t == typeof(Transform) || t == typeof(MonoBehaviour) || t == typeof(Behaviour) || t == typeof(Component) || t == typeof(Object) || t == typeof(object);
 
+    private static Object RemapObject(Object o, Dictionary<Object, Object> map)
+    {
+        if (map.TryGetValue(o, out var copy)) return copy;
+        if (o is not Material m || m.IsDestroyed) return o;
+        var own = new Material(m);
+        map[m] = own;
+        return own;
+    }
+
     private static object? Remap(object? value, Dictionary<Object, Object> map)
     {
         switch (value)
@@ -119,9 +171,9 @@ internal static class Cloner
             case null:
                 return null;
             case Object o:
-                return map.TryGetValue(o, out var copy) ? copy : o;
+                return RemapObject(o, map);
             case IRemapOnClone r:
-                return r.CloneWith(o => map.TryGetValue(o, out var c) ? c : o);
+                return r.CloneWith(o => RemapObject(o, map));
             case Array arr:
             {
                 var elem = arr.GetType().GetElementType()!;

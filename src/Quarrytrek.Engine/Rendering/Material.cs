@@ -3,7 +3,8 @@ namespace Quarrytrek.Engine;
 /// <summary>
 /// How a surface looks: colour, an optional texture with its tiling, and the shader kind. Named
 /// extra values (sky colours, say) sit in small property bags. Renderers share materials unless a
-/// script asks a renderer for its own copy through <see cref="Renderer.material"/>.
+/// script asks a renderer for its own copy through <see cref="Renderer.material"/>; an instantiated
+/// copy of an object gets its own materials.
 /// </summary>
 public sealed class Material : Object
 {

@@ -42,6 +42,7 @@ public static class CargoLoadBuilder
         var t = truck.transform;
         var load = Build(def, t.TransformPoint(truck.definition.bed.FloorCentre), t.rotation);
         load.truck = truck;
+        truck.load = load;
         return load;
     }
 

@@ -36,7 +36,9 @@ public sealed partial class TruckController : MonoBehaviour
     public bool engineRunning = true;
     /// <summary>Raised while the truck is being put back on the road; drive and forces are held off.</summary>
     public bool isResetting;
-    public TruckTrailer? trailer;
+    [CloneAlong] public TruckTrailer? trailer;
+    /// <summary>The load in the bed (its own root); a copy of the truck gets a copy of it.</summary>
+    [CloneAlong] public CargoLoad? load;
 
     /// <summary>Where the first-person hood view sits, and what the follow camera looks at.</summary>
     public Transform? hoodCameraPoint;
