@@ -49,6 +49,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--no-such-option")]
     [InlineData("--frames", "-3", "--headless")]
     [InlineData("--log-level", "loud", "--headless")]
+    [InlineData("--headless", "--frames", "1", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--frames", "1", "--data-dir", "")]
+    [InlineData("profile", "show", "--data-dir", " ")]
     public void BadArgumentsPrintTheUsageAndExitTwo(params string[] args)
     {
         var (code, _, stderr) = Run(args);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quarrytrek.Cli;
+using Quarrytrek.Game.State.Persistence;
 
 namespace Quarrytrek.Desktop.Tests;
 
@@ -9,17 +10,20 @@ public sealed class ProfileCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private (int Code, string Out) Run(params string[] args)
+    private string ProfilePath => Path.Combine(_dir, "GameState.Gd");
+
+    private (int Code, string Out, string Err) Run(params string[] args)
     {
         var oldOut = Console.Out;
         var oldErr = Console.Error;
         var o = new StringWriter();
+        var e = new StringWriter();
         Console.SetOut(o);
-        Console.SetError(new StringWriter());
+        Console.SetError(e);
         try
         {
             int code = CommandLine.Run(args, _ => throw new InvalidOperationException("no window in this test"));
-            return (code, o.ToString());
+            return (code, o.ToString(), e.ToString());
         }
         finally
         {
@@ -29,10 +33,20 @@ public sealed class ProfileCommandTests : IDisposable
         }
     }
 
+    /// <summary>A profile written by the game, then changed as one overwritten byte can change it.</summary>
+    private void WriteProfileWithNonFiniteValues()
+    {
+        Run("profile", "show", "--data-dir", _dir);
+        var p = SaveFormats.DecodeProfile(File.ReadAllBytes(ProfilePath));
+        p.SensitivityValue = float.NaN;
+        p.CarsList[0].Speed = float.PositiveInfinity;
+        File.WriteAllBytes(ProfilePath, SaveFormats.EncodeProfile(p));
+    }
+
     [Fact]
     public void ProfileShowOnAnEmptyFolderCreatesTheProfileAndPrintsIt()
     {
-        var (code, stdout) = Run("profile", "show", "--data-dir", _dir);
+        var (code, stdout, _) = Run("profile", "show", "--data-dir", _dir);
 
         Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(_dir, "GameState.Gd")));
@@ -54,10 +68,41 @@ public sealed class ProfileCommandTests : IDisposable
     [Fact]
     public void PromoShowPrintsTheAuthoredList()
     {
-        var (code, stdout) = Run("promo", "show", "--data-dir", _dir);
+        var (code, stdout, _) = Run("promo", "show", "--data-dir", _dir);
         Assert.Equal(0, code);
         Assert.True(File.Exists(Path.Combine(_dir, "Promodata.Gd")));
         using var doc = JsonDocument.Parse(stdout);
         Assert.Equal(3, doc.RootElement.GetProperty("PromoListList").GetArrayLength());
+    }
+
+    [Fact]
+    public void ProfileShowPrintsAProfileWithNonFiniteValuesMendedAndWarns()
+    {
+        WriteProfileWithNonFiniteValues();
+
+        var (code, stdout, stderr) = Run("profile", "show", "--data-dir", _dir);
+
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout);
+        Assert.Equal(0.5, doc.RootElement.GetProperty("SensitivityValue").GetDouble());
+        Assert.Equal(100, doc.RootElement.GetProperty("CarsList")[0].GetProperty("Speed").GetDouble());
+        Assert.Contains("SensitivityValue holds NaN", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+    }
+
+    [Fact]
+    public void ProfileShowWhileAGameHoldsTheFolderPrintsTheProfileAndSaysNothingIsSaved()
+    {
+        Run("profile", "show", "--data-dir", _dir);
+        var before = File.ReadAllBytes(ProfilePath);
+        int code;
+        string stdout, stderr;
+        using (new FileStream(Path.Combine(_dir, "quarrytrek.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            (code, stdout, stderr) = Run("profile", "show", "--data-dir", _dir);
+
+        Assert.Equal(0, code);
+        Assert.Equal(300, JsonDocument.Parse(stdout).RootElement.GetProperty("PlayerGold").GetInt32());
+        Assert.Contains("another Quarrytrek is running", stderr);
+        Assert.Equal(before, File.ReadAllBytes(ProfilePath));
     }
 }

@@ -43,7 +43,7 @@ public sealed class CorruptionTests : GameTest
             string what = $"{d[0]} {d[1]}";
             Assert.True(p.CarsList != null && p.envioronmentList != null, what);
             Assert.True(p.StarsList.Count >= 15 && p.StarMega.Count >= 15, what);
-            Assert.True(Directory.GetFiles(Dir).Any(f => File.ReadAllBytes(f).SequenceEqual(damaged)), $"{what}: the damaged bytes are gone");
+            Assert.True(SaveFiles().Any(f => File.ReadAllBytes(f).SequenceEqual(damaged)), $"{what}: the damaged bytes are gone");
             if (store.notice != null)
             {
                 Assert.Equal(555, p.PlayerGold);

@@ -25,6 +25,9 @@ public abstract class GameTest : IDisposable
     protected string ProfilePath => Path.Combine(Dir, "GameState.Gd");
     protected string PromoPath => Path.Combine(Dir, "Promodata.Gd");
 
+    /// <summary>The files in the data folder but the lock a running game holds open.</summary>
+    protected IEnumerable<string> SaveFiles() => Directory.GetFiles(Dir).Where(f => Path.GetFileName(f) != "quarrytrek.lock");
+
     protected IEnumerable<string> Warnings => Log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
     protected IEnumerable<string> Errors => Log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 

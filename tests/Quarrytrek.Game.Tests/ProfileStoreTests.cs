@@ -108,8 +108,8 @@ public sealed class ProfileStoreTests : GameTest
     {
         var store = NewStore();
         var before = File.ReadAllBytes(ProfilePath);
-        // Running as root ignores permissions, so block the temporary file's name instead.
-        Directory.CreateDirectory(ProfilePath + ".tmp");
+        // Running as root ignores permissions, so put a folder where the backup goes instead.
+        Directory.CreateDirectory(ProfilePath + ".bak");
 
         store.playerData.PlayerGold = 42;
         store.Save();
@@ -130,7 +130,7 @@ public sealed class ProfileStoreTests : GameTest
 
         Assert.Equal(first, File.ReadAllBytes(ProfilePath + ".bak"));
         Assert.Equal(42, Profiles.Read(ProfilePath).PlayerGold);
-        Assert.False(File.Exists(ProfilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(Dir, "*.tmp"));
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public sealed class ProfileStoreTests : GameTest
         var kept = Directory.GetFiles(Dir, "GameState.Gd.corrupt-*").Single();
         Assert.Equal(junk, File.ReadAllBytes(kept));
         Assert.Contains(Path.GetFileName(kept), store.notice);
-        Assert.False(File.Exists(ProfilePath));
+        Assert.Equal(File.ReadAllBytes(ProfilePath + ".bak"), File.ReadAllBytes(ProfilePath));
     }
 
     [Fact]

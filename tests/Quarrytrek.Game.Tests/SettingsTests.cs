@@ -1,3 +1,4 @@
+using System.Text;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.State;
 
@@ -47,6 +48,53 @@ public sealed class SettingsTests : GameTest
         Assert.Equal((defaults.RATE_US, defaults.socialPageLink, defaults.videoChannelLink), (s.RATE_US, s.socialPageLink, s.videoChannelLink));
         Assert.Equal("game-1", s.androidGameId);
         Assert.Single(Warnings, w => w.Contains(key));
+    }
+
+    [Theory]
+    [InlineData("not UTF-8", new byte[] { 0xFF, 0xFE })]
+    [InlineData("lone surrogate", new byte[] { (byte)'\\', (byte)'u', (byte)'d', (byte)'8', (byte)'0', (byte)'0' })]
+    public void TextThatIsNotValidUtf8IsIgnoredWithAWarningAndTheRestApplies(string what, byte[] inside)
+    {
+        byte[] Json(string before, string after) => Encoding.UTF8.GetBytes(before).Concat(inside).Concat(Encoding.UTF8.GetBytes(after)).ToArray();
+        foreach (var bytes in new[]
+        {
+            Json("""{ "androidBanner": "a""", """b", "androidGameId": "game-1" }"""),
+            Json("""{ "x""", """y": "banner", "androidGameId": "game-1" }"""),
+        })
+        {
+            Log.Clear();
+            File.WriteAllBytes(UserFile, bytes);
+            var s = GameSettings.LoadAndApply();
+            Assert.Equal("", s.androidBanner);
+            Assert.Equal("game-1", s.androidGameId);
+            Assert.True(Warnings.Count(w => w.Contains("UTF-8")) == 1, what);
+        }
+    }
+
+    [Theory]
+    [InlineData("over 1 MiB")]
+    [InlineData("named pipe")]
+    [InlineData("link to a device")]
+    public async Task ASettingsFileThatIsTooBigOrNotAFileIsRefusedWithAWarning(string kind)
+    {
+        switch (kind)
+        {
+            case "over 1 MiB":
+                File.WriteAllText(UserFile, """{ "androidGameId": "game-1" }""" + new string(' ', GameSettings.MaxFileBytes));
+                break;
+            case "named pipe":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", UserFile)) p.WaitForExit();
+                break;
+            default:
+                File.CreateSymbolicLink(UserFile, "/dev/zero");
+                break;
+        }
+
+        var task = Task.Run(GameSettings.LoadAndApply);
+        Assert.True(await Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(10))) == task, "it hung");
+
+        Assert.Equal("", (await task).androidGameId);
+        Assert.Single(Warnings, w => w.Contains(UserFile));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quarrytrek.Game.State;
+using Quarrytrek.Game.State.Persistence;
 
 namespace Quarrytrek.Game.Services;
 
@@ -12,6 +13,9 @@ namespace Quarrytrek.Game.Services;
 public sealed class GameSettings
 {
     public const string FileName = "settings.json";
+
+    /// <summary>A settings file is a few hundred bytes; a bigger one is not read at all.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     /// <summary>The settings in force; code defaults until <see cref="LoadAndApply"/> runs.</summary>
     public static GameSettings Current { get; private set; } = new();
@@ -54,14 +58,23 @@ public sealed class GameSettings
 
     private void ApplyFile(string path)
     {
-        if (!File.Exists(path)) return;
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.Read:
+                break;
+            default:
+                Debug.LogWarning($"settings: ignoring {path}: {read.Why}");
+                return;
+        }
         JsonDocument doc;
         try
         {
-            var text = File.ReadAllBytes(path);
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(read.Bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Debug.LogWarning($"settings: ignoring {path}: {e.Message}");
             return;
@@ -73,7 +86,31 @@ public sealed class GameSettings
                 Debug.LogWarning($"settings: ignoring {path}: expected a JSON object");
                 return;
             }
-            foreach (var p in doc.RootElement.EnumerateObject()) Apply(path, p);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                try
+                {
+                    Apply(path, p);
+                }
+                catch (InvalidOperationException)
+                {
+                    // The parser checks the structure, not the text inside strings: bytes that are
+                    // not UTF-8 or an escaped lone surrogate only fail when the text is taken.
+                    Debug.LogWarning($"settings: {path}: {BadText(p)}; keeping the earlier value");
+                }
+            }
+        }
+    }
+
+    private static string BadText(JsonProperty p)
+    {
+        try
+        {
+            return $"{p.Name} holds text that is not valid UTF-8";
+        }
+        catch (InvalidOperationException)
+        {
+            return "a setting's name is not valid UTF-8";
         }
     }
 

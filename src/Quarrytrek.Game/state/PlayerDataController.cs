@@ -52,33 +52,55 @@ public sealed class PlayerDataController : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        _file?.Release();
         if (Instance == this) Instance = null;
     }
 
     public void Load()
     {
         var outcome = file.Load(savePath);
+        string? off = outcome.SavingOff != null ? $"This run will not be saved: {outcome.SavingOff}." : null;
+        string? kept = outcome.KeptAs != null ? $"The damaged file was kept as {Path.GetFileName(outcome.KeptAs)}." : null;
         switch (outcome.Status)
         {
             case LoadStatus.Missing:
+                _notice = off;
                 LoadSaveDeafultData();
                 return;
             case LoadStatus.Unreadable:
-                _notice = outcome.KeptAs != null
-                    ? $"Your saved progress could not be read, so a new profile was started. The damaged file was kept as {Path.GetFileName(outcome.KeptAs)}."
-                    : "Your saved progress could not be read, so a new profile was started. The damaged file was left in place and this run will not be saved.";
+                _notice = Join("Your saved progress could not be read, so a new profile was started.",
+                    kept ?? (off == null ? null : "The damaged file was left in place."), off);
                 LoadSaveDeafultData();
                 return;
+            case LoadStatus.Unopened:
+                _notice = Join(outcome.Value != null
+                    ? "Your saved progress could not be opened, so the last backup is shown."
+                    : "Your saved progress could not be opened, so a new profile is used.", kept, off);
+                if (outcome.Value == null)
+                {
+                    LoadSaveDeafultData();
+                    return;
+                }
+                break;
             case LoadStatus.RestoredFromBackup:
-                _notice = outcome.KeptAs != null
-                    ? $"Your saved progress could not be read, so the last backup was restored. The damaged file was kept as {Path.GetFileName(outcome.KeptAs)}."
-                    : "Your last save did not finish, so the last backup was restored.";
+                _notice = Join(outcome.KeptAs != null
+                    ? "Your saved progress could not be read, so the last backup was restored."
+                    : "Your saved progress was missing, so the last backup was restored.", kept, off);
+                break;
+            default:
+                _notice = off;
                 break;
         }
         playerData = outcome.Value!;
         RepairLoadedProfile();
         HandleIncreamentData();
         SwitchOffLiveTutorial();
+    }
+
+    private static string? Join(params string?[] sentences)
+    {
+        var s = string.Join(" ", sentences.Where(x => x != null));
+        return s.Length == 0 ? null : s;
     }
 
     private void LoadSaveDeafultData()
@@ -140,6 +162,46 @@ public sealed class PlayerDataController : MonoBehaviour
             Debug.LogWarning($"profile: environment {p.CurrentEnvironment} is not one of the {p.envioronmentList.Count}; selecting environment 1");
             p.CurrentEnvironment = 1;
         }
+        if (p.SelectedControl is < 0 or > 2)
+        {
+            Debug.LogWarning($"profile: control scheme {p.SelectedControl} is not one of the three; using the on-screen buttons");
+            p.SelectedControl = 0;
+        }
+        // One changed byte can make a float NaN or infinite; nothing downstream (physics, the JSON
+        // of `profile show`) copes with that, so each falls back to its starting value.
+        var fresh = new PlayerDataSerializeable();
+        p.SensitivityValue = Finite(nameof(p.SensitivityValue), p.SensitivityValue, fresh.SensitivityValue);
+        p.BestTime = Finite(nameof(p.BestTime), p.BestTime, fresh.BestTime);
+        var authored = Defaults()?.CarsList;
+        for (int i = 0; i < p.CarsList.Count; i++)
+        {
+            var c = p.CarsList[i];
+            if (c == null) continue;
+            var d = authored != null && i < authored.Count ? authored[i] : null;
+            string car = $"{nameof(p.CarsList)}[{i}]";
+            c.Speed = Finite($"{car}.{nameof(c.Speed)}", c.Speed, d?.Speed ?? 0f);
+            c.Acceleration = Finite($"{car}.{nameof(c.Acceleration)}", c.Acceleration, d?.Acceleration ?? 0f);
+            c.Control = Finite($"{car}.{nameof(c.Control)}", c.Control, d?.Control ?? 0f);
+            c.N2O = Finite($"{car}.{nameof(c.N2O)}", c.N2O, d?.N2O ?? 0f);
+        }
+        ClampStars(nameof(p.StarsList), p.StarsList);
+        if (p.StarMega != null) ClampStars(nameof(p.StarMega), p.StarMega);
+    }
+
+    private static float Finite(string member, float value, float fallback)
+    {
+        if (float.IsFinite(value)) return value;
+        Debug.LogWarning($"profile: {member} holds {value}; using {fallback}");
+        return fallback;
+    }
+
+    /// <summary>A level has 0 to 3 stars; the menus pick a picture by that number.</summary>
+    private static void ClampStars(string member, List<int> stars)
+    {
+        int bad = stars.Count(s => s is < 0 or > 3);
+        if (bad == 0) return;
+        Debug.LogWarning($"profile: {bad} entries of {member} are not 0 to 3 stars; clamped");
+        for (int i = 0; i < stars.Count; i++) stars[i] = Math.Clamp(stars[i], 0, 3);
     }
 
     // The tutorial controller, once it exists, is told here that a saved profile was found (its

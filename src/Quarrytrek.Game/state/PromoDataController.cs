@@ -36,6 +36,7 @@ public sealed class PromoDataController : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        _file?.Release();
         if (Instance == this) Instance = null;
     }
 

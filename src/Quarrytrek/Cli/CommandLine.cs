@@ -10,7 +10,7 @@ public static class CommandLine
     private static readonly Option<string?> SceneOpt = new("--scene") { Description = "Scene to start (default: the menus; the test track DriveSandbox until they exist)" };
     private static readonly Option<int?> FramesOpt = new("--frames") { Description = "Run this many frames, then exit" };
     private static readonly Option<bool> StatsOpt = new("--stats") { Description = "Print frame figures as one JSON object when done" };
-    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Keep profile, settings and logs in this folder" };
+    private static readonly Option<string?> DataDirOpt = RefuseEmptyFolder(new("--data-dir") { Description = "Keep profile, settings and logs in this folder" });
     private static readonly Option<string> LogLevelOpt = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
     private static readonly Option<int?> WidthOpt = new("--width") { Description = "Window width in pixels" };
     private static readonly Option<int?> HeightOpt = new("--height") { Description = "Window height in pixels" };
@@ -74,7 +74,17 @@ public static class CommandLine
         "       quarrytrek --help";
 
     /// <summary>Shared options for subcommands that touch the data folder.</summary>
-    public static Option<string?> NewDataDirOption() => new("--data-dir") { Description = "Folder of the profile and settings" };
+    public static Option<string?> NewDataDirOption() => RefuseEmptyFolder(new("--data-dir") { Description = "Folder of the profile and settings" });
+
+    // An empty folder name would quietly mean the home folders: the opposite of what was asked.
+    private static Option<string?> RefuseEmptyFolder(Option<string?> option)
+    {
+        option.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())) r.AddError("--data-dir needs a folder name");
+        });
+        return option;
+    }
 
     private static GameOptions? ReadOptions(ParseResult r, out string error)
     {
@@ -105,6 +115,7 @@ public static class CommandLine
         if (o.Width < 320 || o.Height < 240 || o.Width > 16384 || o.Height > 16384) { error = $"error: window size must be between 320x240 and 16384x16384\n\n{Usage}"; return null; }
         if (o.Fps is < 1 or > 1000) { error = $"error: --fps must be between 1 and 1000\n\n{Usage}"; return null; }
         if (o.Screenshot != null && o.Frames == null) { error = $"error: --screenshot needs --frames\n\n{Usage}"; return null; }
+        if (o.Screenshot != null && o.Headless) { error = $"error: --screenshot needs a window; it cannot be used with --headless\n\n{Usage}"; return null; }
         return o;
     }
 

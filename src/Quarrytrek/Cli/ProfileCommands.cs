@@ -8,7 +8,13 @@ namespace Quarrytrek.Cli;
 /// <summary>`quarrytrek profile show` and `quarrytrek promo show`: load the save file as the game does and print it as JSON.</summary>
 public static class ProfileCommands
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+    // Named float literals: the store mends non-finite values, and printing must not die if one slips through.
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
 
     public static Command BuildProfile() => Group("profile", "The player profile (GameState.Gd)", "Load the profile as the game does (creating a new one if there is none) and print it as JSON", ShowProfile);
 

@@ -5,10 +5,13 @@ using System.Text;
 namespace Quarrytrek.Game.State.Persistence;
 
 /// <summary>
-/// Loads and saves one save file so that no data is lost: a save writes a temporary file, flushes
-/// it to disk, keeps the previous file as "NAME.bak" and renames the new one into place; a file
-/// that cannot be read is moved aside as "NAME.corrupt-TIME" (never deleted or overwritten) and
-/// the backup is tried. A failed save logs an error and leaves the old file as it was.
+/// Loads and saves one save file so that no data is lost. A save writes a temporary file of its
+/// own, flushes it to disk, keeps the previous file as "NAME.bak", renames the new one into place
+/// and flushes the folder. Only a file that was read whole and does not decode is damaged: it is
+/// moved aside as "NAME.corrupt-TIME" (never deleted or overwritten) and the backup is tried and
+/// written back as the file. A file that cannot be opened (permissions, a lock, not a regular
+/// file, an error of our own while reading) is left exactly as it is and saving is off for the
+/// run, as it is while another game holds the data folder.
 /// </summary>
 internal sealed class GuardedSaveFile<T> where T : class
 {
@@ -16,8 +19,10 @@ internal sealed class GuardedSaveFile<T> where T : class
     private readonly Func<byte[], T> _decode;
     private readonly Func<T, byte[]> _encode;
 
-    /// <summary>Set when an unreadable file could not be moved aside: saving would overwrite it.</summary>
-    private string? _blockedBy;
+    /// <summary>Why nothing is written this run, in words for the player; null while saves go ahead.</summary>
+    private string? _savingOff;
+    private bool _toldSavingOff;
+    private string? _lockedFolder;
 
     public GuardedSaveFile(string what, Func<byte[], T> decode, Func<T, byte[]> encode)
     {
@@ -33,61 +38,101 @@ internal sealed class GuardedSaveFile<T> where T : class
     [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "names of set-aside save files carry the date; tests replace the clock")]
     internal Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
+    /// <summary>A file locked by another program is tried this often, this far apart, before it counts as unopenable.</summary>
+    internal int ReadRetries { get; set; } = 10;
+    internal TimeSpan ReadRetryDelay { get; set; } = TimeSpan.FromMilliseconds(100);
+
+    public string? SavingOff => _savingOff;
+
     public static string BackupPath(string path) => path + ".bak";
 
-    public static string TempPath(string path) => path + ".tmp";
+    private enum Found { Missing, Value, Damaged, Unopenable }
+
+    private readonly record struct Attempt(Found Found, T? Value, byte[]? Bytes, string? Why);
 
     public LoadOutcome<T> Load(string path)
     {
-        bool lost = false;
+        HoldFolder(path);
+        string name = Path.GetFileName(path);
+        var main = TryRead(path);
         string? keptAs = null;
-        if (File.Exists(path))
+        bool lost = false;
+        switch (main.Found)
         {
-            var value = TryRead(path, out string? why);
-            if (value != null) return new LoadOutcome<T>(LoadStatus.Loaded, value, null);
-            Debug.LogWarning($"{_what}: {path} cannot be read ({why})");
-            lost = true;
-            keptAs = MoveAside(path);
+            case Found.Value:
+                return new LoadOutcome<T>(LoadStatus.Loaded, main.Value, null, _savingOff);
+            case Found.Unopenable:
+                TurnSavingOff($"{name} cannot be opened ({main.Why})");
+                // A look at the backup changes nothing on disk.
+                var look = TryRead(BackupPath(path));
+                return new LoadOutcome<T>(LoadStatus.Unopened, look.Value, null, _savingOff);
+            case Found.Damaged:
+                Debug.LogWarning($"{_what}: {path} cannot be read ({main.Why})");
+                lost = true;
+                keptAs = MoveAside(path);
+                break;
         }
         string backup = BackupPath(path);
-        if (File.Exists(backup))
+        var old = TryRead(backup);
+        switch (old.Found)
         {
-            var value = TryRead(backup, out string? why);
-            if (value != null)
-            {
+            case Found.Value:
                 Debug.LogWarning($"{_what}: restored from the backup {backup}");
-                return new LoadOutcome<T>(LoadStatus.RestoredFromBackup, value, keptAs);
-            }
-            Debug.LogWarning($"{_what}: the backup {backup} cannot be read either ({why})");
-            lost = true;
-            string? backupKeptAs = MoveAside(backup);
-            keptAs ??= backupKeptAs;
+                // Written back at once, so the next start finds the file and says nothing.
+                if (_savingOff == null) Write(path, old.Bytes!);
+                return new LoadOutcome<T>(LoadStatus.RestoredFromBackup, old.Value, keptAs, _savingOff);
+            case Found.Unopenable:
+                TurnSavingOff($"{Path.GetFileName(backup)} cannot be opened ({old.Why})");
+                return new LoadOutcome<T>(LoadStatus.Unopened, null, keptAs, _savingOff);
+            case Found.Damaged:
+                Debug.LogWarning($"{_what}: the backup {backup} cannot be read either ({old.Why})");
+                lost = true;
+                string? backupKeptAs = MoveAside(backup);
+                keptAs ??= backupKeptAs;
+                break;
         }
-        return new LoadOutcome<T>(lost ? LoadStatus.Unreadable : LoadStatus.Missing, null, keptAs);
+        return new LoadOutcome<T>(lost ? LoadStatus.Unreadable : LoadStatus.Missing, null, keptAs, _savingOff);
     }
 
-    /// <summary>Writes <paramref name="value"/>; false (after logging why) when it could not.</summary>
+    /// <summary>Writes <paramref name="value"/>; false (after saying why) when it did not.</summary>
     public bool Save(string path, T value)
     {
-        if (_blockedBy != null)
+        HoldFolder(path);
+        if (_savingOff != null)
         {
-            Debug.LogError($"{_what}: not saved, so that the unreadable {_blockedBy} is not overwritten");
+            if (!_toldSavingOff) Debug.LogWarning($"{_what}: not saved: {_savingOff}");
+            _toldSavingOff = true;
             return false;
         }
-        string tmp = TempPath(path);
+        return Write(path, _encode(value));
+    }
+
+    /// <summary>Gives back this file's share of the data folder lock.</summary>
+    public void Release()
+    {
+        if (_lockedFolder != null) DataFolderLock.Release(_lockedFolder);
+        _lockedFolder = null;
+    }
+
+    private bool Write(string path, byte[] bytes)
+    {
+        // Its own name: a temporary file is never shared with another save or another game.
+        string tmp = $"{path}.{Guid.NewGuid():N}.tmp";
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string backup = BackupPath(path);
         try
         {
-            byte[] bytes = _encode(value);
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (NativeFiles.NotARegularFile(backup) is string what) throw new IOException($"the backup {backup} is {what}");
+            Directory.CreateDirectory(dir);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(path);
-            if (File.Exists(path)) File.Copy(path, BackupPath(path), overwrite: true);
+            if (File.Exists(path)) File.Copy(path, backup, overwrite: true);
             File.Move(tmp, path, overwrite: true);
+            NativeFiles.SyncFolder(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -105,30 +150,90 @@ internal sealed class GuardedSaveFile<T> where T : class
         }
     }
 
-    private T? TryRead(string path, out string? why)
+    private Attempt TryRead(string path)
     {
-        why = null;
+        var read = BoundedFile.Read(path, NrbfLimits.MaxFileBytes, ReadRetries, ReadRetryDelay);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
+                return new Attempt(Found.Missing, null, null, null);
+            case FileReadStatus.TooLarge:
+                // A regular file this big was never written by us: what it holds is not a save.
+                return new Attempt(Found.Damaged, null, null, read.Why);
+            case FileReadStatus.NotAFile or FileReadStatus.Failed:
+                Debug.LogWarning($"{_what}: {path} cannot be opened ({read.Why}); it is left as it is");
+                return new Attempt(Found.Unopenable, null, null, read.Why);
+        }
         try
         {
-            long length = new FileInfo(path).Length;
-            if (length > NrbfLimits.MaxFileBytes)
-            {
-                why = $"{length} bytes is more than a save file can be";
-                return null;
-            }
-            return _decode(File.ReadAllBytes(path));
+            return new Attempt(Found.Value, _decode(read.Bytes!), read.Bytes, null);
         }
         catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException
-                                      or EndOfStreamException or IOException or UnauthorizedAccessException)
+                                      or EndOfStreamException or FormatException or OverflowException)
         {
-            why = e.Message;
-            return null;
+            return new Attempt(Found.Damaged, null, null, e.Message);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Not the file's fault (a missing assembly, a fault in the reader): keep it for a fixed game.
+            Debug.LogError($"{_what}: reading {path} failed inside the game ({e.GetType().Name}: {e.Message}); the file is left as it is");
+            return new Attempt(Found.Unopenable, null, null, $"the game could not read it: {e.GetType().Name}");
+        }
+    }
+
+    /// <summary>Takes this process's share of the data folder lock once; a folder held by another game turns saving off.</summary>
+    private void HoldFolder(string path)
+    {
+        if (_lockedFolder != null || _savingOff != null) return;
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (DataFolderLock.Acquire(folder, out bool taken) is string why)
+        {
+            TurnSavingOff(why);
+            return;
+        }
+        _lockedFolder = folder;
+        // Only the process that has just taken the folder knows that no save of its own is under way.
+        if (taken) RemoveStaleTemporaryFiles(path);
+    }
+
+    /// <summary>Temporary files of saves that never finished (a crash, a power cut); only ever removed while we hold the folder.</summary>
+    private void RemoveStaleTemporaryFiles(string path)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(dir)) return;
+        try
+        {
+            // Both save files' leftovers: whichever store comes first takes the folder.
+            foreach (var f in Directory.EnumerateFiles(dir, "*.tmp").Where(IsOurTemporaryFile).ToList()) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{_what}: could not remove an unfinished save in {dir}: {e.Message}");
+        }
+    }
+
+    /// <summary>"NAME.Gd.tmp" of older builds, or "NAME.Gd.&lt;32 hex digits&gt;.tmp".</summary>
+    private static bool IsOurTemporaryFile(string file)
+    {
+        string name = Path.GetFileNameWithoutExtension(file);
+        if (name.EndsWith(".Gd", StringComparison.Ordinal)) return true;
+        string ext = Path.GetExtension(name);
+        return ext.Length == 33 && Path.GetFileNameWithoutExtension(name).EndsWith(".Gd", StringComparison.Ordinal) && ext.Skip(1).All(char.IsAsciiHexDigit);
+    }
+
+    private void TurnSavingOff(string why)
+    {
+        if (_savingOff != null) return;
+        _savingOff = why;
+        _toldSavingOff = true;
+        Debug.LogWarning($"{_what}: saving is off for this run: {why}");
     }
 
     /// <summary>Renames an unreadable file to a name no save uses; returns the new name, or null if it stayed.</summary>
     private string? MoveAside(string path)
     {
+        // While saving is off nothing on disk changes, damaged files included.
+        if (_savingOff != null) return null;
         string stamp = UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
@@ -140,8 +245,8 @@ internal sealed class GuardedSaveFile<T> where T : class
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{_what}: could not move the unreadable {path} aside ({e.Message}); saving is off for this run");
-            _blockedBy = path;
+            Debug.LogError($"{_what}: could not move the unreadable {path} aside ({e.Message})");
+            TurnSavingOff($"the unreadable {Path.GetFileName(path)} could not be moved aside");
             return null;
         }
     }

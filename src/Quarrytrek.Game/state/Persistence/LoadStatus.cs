@@ -7,9 +7,12 @@ internal enum LoadStatus
 
     Loaded,
 
-    /// <summary>The file was missing or unreadable and the backup was used.</summary>
+    /// <summary>The file was missing or did not decode, and the backup was used (and written back as the file).</summary>
     RestoredFromBackup,
 
-    /// <summary>Nothing readable was found; unreadable files were kept aside.</summary>
+    /// <summary>Nothing readable was found; files that did not decode were kept aside.</summary>
     Unreadable,
+
+    /// <summary>The file exists but could not be opened or read to the end; it was left alone and saving is off.</summary>
+    Unopened,
 }

@@ -1,0 +1,69 @@
+namespace Quarrytrek.Game.State.Persistence;
+
+/// <summary>
+/// One game per data folder. The first game holds "quarrytrek.lock" open with an exclusive lock
+/// for as long as its save files are in use; the system drops the lock when the process ends,
+/// however it ends, so a crashed game never leaves the folder blocked. Save files of one process
+/// share the lock.
+/// </summary>
+internal static class DataFolderLock
+{
+    public const string FileName = "quarrytrek.lock";
+
+    private static readonly Dictionary<string, (FileStream File, int Users)> Held = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Takes (or shares) the lock on <paramref name="folder"/>: null when held, else why not, for
+    /// the player. <paramref name="taken"/> tells that this process has only now taken it.
+    /// </summary>
+    public static string? Acquire(string folder, out bool taken)
+    {
+        taken = false;
+        folder = Path.GetFullPath(folder);
+        lock (Held)
+        {
+            if (Held.TryGetValue(folder, out var held))
+            {
+                Held[folder] = (held.File, held.Users + 1);
+                return null;
+            }
+            try
+            {
+                Directory.CreateDirectory(folder);
+                // FileShare.None is an exclusive lock on the open file that other processes see.
+                var file = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                Held[folder] = (file, 1);
+                taken = true;
+                return null;
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                return $"the data folder cannot be written ({e.Message})";
+            }
+            catch (IOException e) when (e is not PathTooLongException && File.Exists(Path.Combine(folder, FileName)))
+            {
+                return "another Quarrytrek is running with the same data folder";
+            }
+            catch (IOException e)
+            {
+                return $"the data folder cannot be written ({e.Message})";
+            }
+        }
+    }
+
+    public static void Release(string folder)
+    {
+        folder = Path.GetFullPath(folder);
+        lock (Held)
+        {
+            if (!Held.TryGetValue(folder, out var held)) return;
+            if (held.Users > 1)
+            {
+                Held[folder] = (held.File, held.Users - 1);
+                return;
+            }
+            Held.Remove(folder);
+            held.File.Dispose();
+        }
+    }
+}
