@@ -8,12 +8,12 @@ internal static class DriveRig
         using (EngineHost.Current.DeferActivation()) return TrackBuilder.Build(def);
     }
 
-    public static TruckController TruckOn(TrackInfo track, float distance, int truckIndex = 0, float lane = 0f)
+    public static TruckController TruckOn(TrackInfo track, float distance, int truckIndex = 0, float lane = 0f, float lift = 0.8f)
     {
         using (EngineHost.Current.DeferActivation())
         {
             var truck = TruckBuilder.Build(TestContent.Truck(truckIndex));
-            var (p, r) = track.StartPose(distance, lane);
+            var (p, r) = track.StartPose(distance, lane, lift);
             truck.transform.SetPositionAndRotation(p, r);
             truck.externalControl = true;
             return truck;

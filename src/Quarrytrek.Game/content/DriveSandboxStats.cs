@@ -28,7 +28,8 @@ public sealed class DriveSandboxStats : MonoBehaviour, IStatsSource
         var p = player.transform.position;
         if (_started)
         {
-            float step = Vector3.Distance(p, _last);
+            // Along the road only: the truck settling on its springs after it is set down is not driving.
+            float step = Vec.ProjectOnPlane(p - _last, player.transform.up).Length();
             // A reset teleports the truck; that is not driving.
             if (step < 5f) distance += step;
         }

@@ -2,8 +2,9 @@ namespace Quarrytrek.Vehicles;
 
 /// <summary>
 /// Drives a truck along a <see cref="WaypointPath"/>: steers at a point ahead on the path (pure
-/// pursuit), keeps to the corner speed and the path's speed caps, and feels ahead with three pairs
-/// of rays (tight, side and wide) to slow for and steer round trucks in the way.
+/// pursuit), keeps to the corner speed and the path's speed caps, and watches the other trucks on
+/// the road ahead: it moves over to pass one only where the road leaves room beside it, and
+/// otherwise brakes to stop short of it or follow it at its pace. It never pushes a truck.
 /// </summary>
 public sealed class AIDriver : MonoBehaviour
 {
@@ -12,12 +13,14 @@ public sealed class AIDriver : MonoBehaviour
 
     /// <summary>Top speed in km/h (the level sets it per opponent).</summary>
     public float topSpeed = 70f;
-    /// <summary>Straight-ahead sensing distance: a truck this close ahead means brake.</summary>
-    public float tightSensingDistance = 8f;
-    /// <summary>Sensing distance of the rays angled out to the sides: steer away.</summary>
-    public float sideSensingDistance = 5f;
-    /// <summary>Sensing distance of the slightly angled long rays: slow down and pull out to pass.</summary>
-    public float wideSensingDistance = 16f;
+    /// <summary>Braking it plans with for a truck in its way, m/s² (firm, still short of locking the wheels).</summary>
+    public float trafficBraking = 3.5f;
+    /// <summary>Road it leaves between its nose and a truck it stops behind or follows, metres.</summary>
+    public float followGap = 4f;
+    /// <summary>Side clearance it keeps from a truck it passes, metres.</summary>
+    public float passClearance = 0.7f;
+    /// <summary>How much faster than the truck it passes it may go, km/h.</summary>
+    public float passingSpeed = 20f;
 
     /// <summary>Sideways acceleration the driver allows itself in corners, m/s² (low: a loose load stays on).</summary>
     public float cornerGrip = 2.4f;
@@ -27,8 +30,8 @@ public sealed class AIDriver : MonoBehaviour
     public float comfortBrake = 0.4f;
     /// <summary>Most gas it gives: pulling away flat out would slide the load back over the tailgate.</summary>
     public float comfortThrottle = 0.75f;
-    /// <summary>How far to the side of the centre line it may move to pass, metres.</summary>
-    public float maxLaneOffset = 2.2f;
+    /// <summary>How far to the side of the centre line it may move to pass, metres (the road's width limits it too).</summary>
+    public float maxLaneOffset = 3.5f;
     /// <summary>Stop and hold (a race's end, a script).</summary>
     public bool stopped;
 
@@ -36,7 +39,20 @@ public sealed class AIDriver : MonoBehaviour
     [NonSerialized] private float[]? _cornerSpeeds;
     [NonSerialized] private PathGeometry? _cornersFor;
     [NonSerialized] private float _laneOffset;
-    [NonSerialized] private RaycastHit _hit;
+    [NonSerialized] private float _laneTarget;
+    [NonSerialized] private float _lateral;
+    [NonSerialized] private TruckController[] _others = Array.Empty<TruckController>();
+    [NonSerialized] private int _othersAge = OthersRefreshSteps;
+    [NonSerialized] private readonly List<TrafficTruck> _traffic = new();
+
+    /// <summary>Road kept between a passing truck's wheels and the road's edge, metres.</summary>
+    private const float EdgeMargin = 0.35f;
+    /// <summary>Tolerance (m) on lane room and clearance, so a lane found clear stays clear while the trucks settle.</summary>
+    private const float LaneSlack = 0.05f;
+    /// <summary>Pace (m/s) at which it edges on behind a truck while moving over to pass it.</summary>
+    private const float CrawlSpeed = 2f;
+    /// <summary>Physics steps between looks for trucks that came or went.</summary>
+    private const int OthersRefreshSteps = 25;
 
     public int laps => _progress.laps;
     public float distanceAlongPath => _progress.distance;
@@ -44,7 +60,10 @@ public sealed class AIDriver : MonoBehaviour
 
     /// <summary>Speed it is aiming for this step, km/h (for tests and the debug overlay).</summary>
     public float targetSpeed { get; private set; }
-    /// <summary>A truck is in the way ahead.</summary>
+    /// <summary>Metres right of the path's centre line the driver is steering for (moved over to pass).</summary>
+    public float laneOffset => _laneOffset;
+
+    /// <summary>A truck is in the way ahead: the driver is braking for it or following it.</summary>
     public bool obstacleAhead { get; private set; }
 
     public void SetPath(WaypointPath newPath)
@@ -97,10 +116,7 @@ public sealed class AIDriver : MonoBehaviour
         desired = MathF.Min(desired, CornerSpeedAhead(g, s, 70f));
         if (!g.Loop && g.Delta(s, g.Length) < 8f) desired = 0f;
 
-        float avoidSteer = Sense(ref desired, v);
-        // Room to move over: never so far that a wheel would leave a narrow stretch ahead.
-        float room = MathF.Max(0f, path.NarrowestBetween(s - 5f, s + lookAhead + 25f) * 0.5f - truck.definition.bed.width * 0.5f - 0.5f);
-        _laneOffset = Math.Clamp(_laneOffset, -room, room);
+        Sense(g, s, v, lookAhead, ref desired);
         var target = g.PointAt(s + lookAhead);
         var along = g.DirectionAt(s + lookAhead);
         var right = Vec.SafeNormalize(Vector3.Cross(Vector3.UnitY, along));
@@ -112,7 +128,9 @@ public sealed class AIDriver : MonoBehaviour
         float ld = MathF.Max(local.Length(), 1f);
         float steerDeg = MathF.Atan2(2f * wheelbase * MathF.Sin(alpha), ld) * Mathf.Rad2Deg;
         float speedScale = Mathf.Lerp(1f, HandlingProfile.Current.steerAtTopSpeed, Mathf.Clamp01(MathF.Abs(v) / MathF.Max(1f, truck.topSpeed / 3.6f)));
-        float steer = steerDeg / MathF.Max(1f, truck.definition.steerAngle * speedScale) + avoidSteer;
+        float steer = steerDeg / MathF.Max(1f, truck.definition.steerAngle * speedScale);
+        // Pure pursuit cuts a bend a little; beside a truck it is passing, that little matters.
+        if (_traffic.Count > 0 && _laneOffset != 0f) steer += Math.Clamp((_laneOffset - _lateral) * 0.12f, -0.15f, 0.15f);
         if (local.Z < 0f) steer = MathF.Sign(local.X);
 
         targetSpeed = desired;
@@ -168,70 +186,159 @@ public sealed class AIDriver : MonoBehaviour
     }
 
     /// <summary>
-    /// Casts the sensing rays from the front bumper. A truck straight ahead slows the driver to
-    /// its pace or stops it; one to a side steers away and moves the lane offset to pass.
+    /// Looks at the trucks on the road ahead and beside. One in the stretch of road the truck will
+    /// sweep slows it so that it stops <see cref="followGap"/> short of it (or keeps that gap
+    /// behind a moving one); the lane it steers for is the nearest one clear of every truck
+    /// around that the road's width allows, else it stays where it is and waits.
     /// </summary>
-    private float Sense(ref float desired, float v)
+    private void Sense(PathGeometry g, float s, float v, float lookAhead, ref float desired)
     {
-        var t = truck.transform;
-        var fwd = t.forward;
-        var right = t.right;
-        var nose = t.TransformPoint(new Vector3(0f, 1f, NoseZ() + 0.4f));
-        float halfWidth = truck.definition.bed.width * 0.5f;
-        float steer = 0f;
-        float wantedOffset = 0f;
-        obstacleAhead = false;
+        var me = TruckFootprint.Of(truck.definition);
+        var pos = truck.transform.position;
+        var centre = g.PointAt(s);
+        var right = Vec.SafeNormalize(Vector3.Cross(Vector3.UnitY, g.DirectionAt(s)));
+        float lateral = _lateral = Vector3.Dot(pos - centre, right);
+        float lateralSpeed = Vector3.Dot(truck.rb.velocity, right);
+        // Far enough ahead to have moved over before the other truck is reached at this pace.
+        float range = Math.Clamp(MathF.Max(v, 0f) * 6f + 30f, 50f, 120f);
+        GatherTraffic(g, s, me, range);
 
-        if (Probe(nose, fwd, tightSensingDistance, out float tightDist, out float otherSpeed))
+        float farthest = s + lookAhead + 25f;
+        foreach (var t in _traffic) farthest = MathF.Max(farthest, s + t.end + 10f);
+        // Room to move over: never so far that a wheel would leave a narrow stretch ahead or beside.
+        float room = MathF.Max(0f, MathF.Min(maxLaneOffset, path!.NarrowestBetween(s - 5f, farthest) * 0.5f - me.halfWidth - EdgeMargin));
+        bool laneFree = true;
+        float lane = _traffic.Count == 0 ? 0f : ChooseLane(me, lateral, room, out laneFree);
+        _laneTarget = lane;
+        // Road it takes to move over to that lane near full lock, at a crawl.
+        float pullOut = laneFree ? 2f * MathF.Sqrt(MathF.Abs(lane - lateral) * TurnRadius()) : 0f;
+
+        obstacleAhead = false;
+        foreach (var t in _traffic)
         {
+            if (t.gap < -0.5f) continue;
+            // Where the truck will be across the road by the time it gets there.
+            float closing = MathF.Max(v - MathF.Max(t.speed, 0f), 0.5f);
+            float drift = lateralSpeed * Math.Clamp(t.gap / closing, 0f, 1.5f);
+            // A quarter of the clearance it aims for is what it must have to go by.
+            float lo = MathF.Min(lateral, lateral + drift) - me.halfWidth - passClearance * 0.25f;
+            float hi = MathF.Max(lateral, lateral + drift) + me.halfWidth + passClearance * 0.25f;
+            if (hi <= t.left || lo >= t.right) continue;
             obstacleAhead = true;
-            float share = tightDist / MathF.Max(1f, tightSensingDistance);
-            desired = MathF.Min(desired, MathF.Max(0f, otherSpeed * 3.6f * share - 3f));
-            wantedOffset = _laneOffset >= 0f ? maxLaneOffset : -maxLaneOffset;
+            float allowed = FollowSpeed(t.gap, t.speed);
+            // With a free lane beside it, it may crawl on while it moves over, as long as the road left allows the move.
+            if (laneFree && t.gap - followGap * 0.5f > pullOut) allowed = MathF.Max(allowed, MathF.Min(CrawlSpeed, FollowSpeed(t.gap - pullOut, t.speed) + CrawlSpeed));
+            desired = MathF.Min(desired, allowed * 3.6f);
         }
-        for (int side = -1; side <= 1; side += 2)
+        foreach (var t in _traffic)
         {
-            var origin = nose + right * (side * halfWidth);
-            var wideDir = Vector3.Normalize(fwd + right * (side * 0.2f));
-            if (Probe(origin, wideDir, wideSensingDistance, out _, out float wideSpeed))
-            {
-                obstacleAhead = true;
-                desired = MathF.Min(desired, MathF.Max(wideSpeed * 3.6f + 4f, 15f));
-                wantedOffset = -side * maxLaneOffset;
-            }
-            var sideDir = Vector3.Normalize(fwd + right * (side * 0.8f));
-            if (Probe(origin, sideDir, sideSensingDistance, out float sideDist, out _))
-                steer -= side * 0.5f * (1f - sideDist / MathF.Max(0.5f, sideSensingDistance));
+            // Close by a truck being passed it goes only a little faster than that truck.
+            bool near = t.gap < 20f && t.reach > -2f;
+            float side = MathF.Min(MathF.Abs(lateral - me.halfWidth - t.right), MathF.Abs(t.left - lateral - me.halfWidth));
+            if (near && side < 1.5f) desired = MathF.Min(desired, MathF.Max(t.speed, 0f) * 3.6f + passingSpeed);
         }
-        _laneOffset = Mathf.MoveTowards(_laneOffset, wantedOffset, Time.fixedDeltaTime * (wantedOffset == 0f ? 0.6f : 1.5f));
-        return steer;
+
+        float rate = _traffic.Count == 0 ? 0.6f : 2.5f;
+        _laneOffset = Mathf.MoveTowards(Math.Clamp(_laneOffset, -room, room), lane, Time.fixedDeltaTime * rate);
     }
 
-    private float NoseZ()
+    /// <summary>Radius of the truck's tightest turn, metres.</summary>
+    private float TurnRadius() => WheelBase() / MathF.Max(0.2f, MathF.Tan(truck.definition.steerAngle * Mathf.Deg2Rad));
+
+    /// <summary>Highest speed (m/s) from which the truck still stops, or falls in, <see cref="followGap"/> behind the other.</summary>
+    private float FollowSpeed(float gap, float otherSpeed)
     {
-        float z = truck.definition.chassis.Centre.Z + truck.definition.chassis.Size.Z * 0.5f;
-        if (truck.definition.bonnet != null) z = MathF.Max(z, truck.definition.bonnet.Centre.Z + truck.definition.bonnet.Size.Z * 0.5f);
-        return MathF.Max(z, truck.definition.cab.Centre.Z + truck.definition.cab.Size.Z * 0.5f);
+        float vo = MathF.Max(otherSpeed, 0f);
+        if (gap >= followGap) return MathF.Sqrt(vo * vo + 2f * trafficBraking * (gap - followGap));
+        return vo * Mathf.Clamp01((gap - followGap * 0.5f) / (followGap * 0.5f));
     }
 
     /// <summary>
-    /// True when the ray (cast at bumper and at bed height, so a pitching nose never aims it all
-    /// into the road) meets another truck; gives the distance and that truck's forward speed.
+    /// The lane (metres right of the centre line) nearest the truck that passes clear of every
+    /// truck around and that the road's <paramref name="room"/> allows; with none, where it is now.
     /// </summary>
-    private bool Probe(Vector3 origin, Vector3 dir, float range, out float distance, out float otherSpeed)
-        => ProbeOnce(origin, dir, range, out distance, out otherSpeed)
-           || ProbeOnce(origin + truck.transform.up * 0.7f, dir, range, out distance, out otherSpeed);
-
-    private bool ProbeOnce(Vector3 origin, Vector3 dir, float range, out float distance, out float otherSpeed)
+    private float ChooseLane(TruckFootprint me, float lateral, float room, out bool free)
     {
-        distance = range;
-        otherSpeed = 0f;
-        if (range <= 0f) return false;
-        if (!Physics.Raycast(origin, dir, out _hit, range, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)) return false;
-        var other = _hit.collider ? _hit.collider.GetComponentInParent<TruckController>() : null;
-        if (other == null || other == truck) return false;
-        distance = _hit.distance;
-        otherSpeed = MathF.Max(0f, Vector3.Dot(other.rb ? other.rb.velocity : Vector3.Zero, truck.transform.forward));
+        free = true;
+        if (LaneClear(0f, me)) return 0f;
+        // Once chosen a side is kept while it stays clear: swapping sides mid-pass wastes the road.
+        if (MathF.Abs(_laneTarget) <= room + LaneSlack && LaneClear(_laneTarget, me)) return _laneTarget;
+        float best = float.NaN, cost = float.MaxValue;
+        Consider(_laneOffset);
+        foreach (var t in _traffic)
+        {
+            Consider(t.left - passClearance - me.halfWidth);
+            Consider(t.right + passClearance + me.halfWidth);
+        }
+        if (!float.IsNaN(best)) return best;
+        free = false;
+        return Math.Clamp(_laneOffset, -room, room);
+
+        void Consider(float lane)
+        {
+            if (MathF.Abs(lane) > room + LaneSlack || !LaneClear(lane, me)) return;
+            float c = MathF.Abs(lane - lateral);
+            if (c < cost) { cost = c; best = lane; }
+        }
+    }
+
+    private bool LaneClear(float lane, in TruckFootprint me)
+    {
+        float need = me.halfWidth + passClearance - LaneSlack;
+        foreach (var t in _traffic)
+            if (lane + need > t.left && lane - need < t.right) return false;
         return true;
+    }
+
+    /// <summary>The other trucks from beside this one to <paramref name="range"/> metres ahead, in path terms.</summary>
+    private void GatherTraffic(PathGeometry g, float s, in TruckFootprint me, float range)
+    {
+        _traffic.Clear();
+        if (++_othersAge >= OthersRefreshSteps)
+        {
+            _others = Object.FindObjectsOfType<TruckController>();
+            _othersAge = 0;
+        }
+        var pos = truck.transform.position;
+        var along = g.DirectionAt(s);
+        foreach (var other in _others)
+        {
+            if (!other || other == truck || !other.rb || !other.isActiveAndEnabled) continue;
+            var otherPos = other.transform.position;
+            var d = otherPos - pos;
+            if (d.LengthSquared() > (range + 20f) * (range + 20f)) continue;
+            float at = g.Project(otherPos, g.Wrap(s + Vector3.Dot(d, along)), 6);
+            var centre = g.PointAt(at);
+            // A truck on another level of the track (under a bridge, over a crossing) is not in the way.
+            if (MathF.Abs(otherPos.Y - centre.Y) > 4f) continue;
+            var fp = TruckFootprint.Of(other.definition);
+            float left = float.MaxValue, rightMost = float.MinValue, back = float.MaxValue, front = float.MinValue;
+            var ot = other.transform;
+            for (int c = 0; c < 4; c++)
+            {
+                // Each corner measured where it lies along the path, so a truck parked in a bend gets its true place across the road.
+                var corner = ot.TransformPoint(new Vector3((c & 1) == 0 ? -fp.halfWidth : fp.halfWidth, 0f, c < 2 ? fp.rear : fp.front));
+                float cs = g.Project(corner, at, 3);
+                var right = Vec.SafeNormalize(Vector3.Cross(Vector3.UnitY, g.DirectionAt(cs)));
+                float x = Vector3.Dot(corner - g.PointAt(cs), right), z = g.Delta(at, cs);
+                left = MathF.Min(left, x);
+                rightMost = MathF.Max(rightMost, x);
+                back = MathF.Min(back, z);
+                front = MathF.Max(front, z);
+            }
+            var dir = g.DirectionAt(at);
+            float delta = g.Delta(s, at);
+            var t = new TrafficTruck
+            {
+                gap = delta + back - me.front,
+                reach = delta + front - me.rear,
+                end = delta + front,
+                left = left,
+                right = rightMost,
+                speed = Vector3.Dot(other.rb.velocity, dir),
+            };
+            if (t.gap > range || t.reach < -3f) continue;
+            _traffic.Add(t);
+        }
     }
 }

@@ -150,8 +150,10 @@ public sealed partial class TruckController : MonoBehaviour
         float brakeOnly = reversing ? throttlePedal : brakePedal;
         brakeInput = brakeOnly;
 
-        DriveWheels(drivePedal, brakeOnly, reversing, wanted.boost, profile, v);
+        float hold = ParkingHold(drivePedal, v);
+        DriveWheels(drivePedal, brakeOnly, reversing, wanted.boost, profile, v, hold);
         ApplyBodyForces(profile, dt);
+        HoldTyres(hold >= 1f && !isResetting, dt);
         gearbox.Update(DrivenWheelRpm(), drivePedal, dt);
         UpdateEngineSound();
     }
@@ -171,7 +173,7 @@ public sealed partial class TruckController : MonoBehaviour
         throttleInput = throttlePedal;
     }
 
-    private void DriveWheels(float drivePedal, float brakePedal, bool reversing, bool boost, in HandlingProfile profile, float v)
+    private void DriveWheels(float drivePedal, float brakePedal, bool reversing, bool boost, in HandlingProfile profile, float v, float hold)
     {
         var engine = definition.engine;
         float absV = MathF.Abs(v);
@@ -203,7 +205,7 @@ public sealed partial class TruckController : MonoBehaviour
             grounded |= contact;
             float motor = w.driven ? motorPerWheel : 0f;
             if (profile.tractionControl && contact && w.driven && MathF.Abs(hit.forwardSlip) > 0.35f) motor *= 0.4f;
-            float brake = brakePedal * brakePerWheel + overspeed * brakePerWheel * 0.5f;
+            float brake = MathF.Max(brakePedal, hold) * brakePerWheel + overspeed * brakePerWheel * 0.5f;
             if (profile.antiLock && contact && brake > 0f && MathF.Abs(hit.forwardSlip) > 0.5f) brake *= 0.5f;
             float sideGrip = (w.steers ? profile.frontSideGrip : profile.rearSideGrip) * grip;
             if (w.handbraked && handbrakeInput > 0f)

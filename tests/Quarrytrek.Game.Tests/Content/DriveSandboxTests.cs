@@ -69,4 +69,19 @@ public sealed class DriveSandboxTests : GameTest
         Assert.True(f["cargo_left"] >= f["cargo_start"] * 0.9, $"{f["cargo_left"]} of {f["cargo_start"]} pieces left");
         Assert.InRange(f["max_speed_kmh"], 30, 75);
     }
+
+    [Fact]
+    public void ThePlayersTruckLeftAloneStaysPutAndKeepsItsLoadWhileTheAITrucksLapIt()
+    {
+        var stats = Load(autopilot: false);
+        var trace = new List<string>();
+        for (int second = 0; second < 70; second++)
+        {
+            Host.Step(60);
+            if (second % 10 == 0) trace.Add($"{second}s {stats.distance:0.000} m");
+        }
+        Assert.True(stats.distance < 0.5f, string.Join(", ", trace) + $", end {stats.distance:0.000} m");
+        Assert.Equal(stats.load!.totalPieces, stats.load.CountInBed());
+        Assert.All(stats.opponents, ai => Assert.True(ai.travelled > 550f, $"an AI truck stuck after {ai.travelled:0} m"));
+    }
 }

@@ -83,4 +83,57 @@ public sealed class AIDrivingTests : IDisposable
         _host.RunFor(10f);
         Assert.True(truck.transform.position.Z > 60f);
     }
+
+    /// <summary>A truck parked on the road's centre line at 200 m and an AI truck coming up behind it at speed.</summary>
+    private (TruckController parked, TruckController ai, AIDriver driver) Traffic(params TrackFeatureDefinition[] features)
+    {
+        var track = DriveRig.Track(DriveRig.Straight(800f, features));
+        var parked = DriveRig.TruckOn(track, 200f, lift: 0.1f);
+        parked.command = default;
+        var truck = DriveRig.TruckOn(track, 20f, truckIndex: 2);
+        var driver = DriveRig.Autopilot(truck, track.path, 60f);
+        return (parked, truck, driver);
+    }
+
+    [Fact]
+    public void AnAITruckPassesAStoppedTruckWhereTheRoadLeavesRoomWithoutTouchingIt()
+    {
+        var (parked, truck, driver) = Traffic();
+        _host.RunFor(2f);
+        var at = parked.transform.position;
+        float closest = float.MaxValue;
+        Assert.True(_host.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(parked.transform.position, truck.transform.position));
+            return truck.transform.position.Z > at.Z + 30f;
+        }, 60 * 60), $"stuck at z {truck.transform.position.Z:0} behind the truck at {at.Z:0}");
+        Assert.True(Vector3.Distance(at, parked.transform.position) < 0.05f, "the parked truck was pushed");
+        Assert.True(closest > 2.5f, $"passed {closest:0.00} m from its centre");
+    }
+
+    [Fact]
+    public void OnARoadTooNarrowToPassAnAITruckWaitsBehindAndFollowsWhenTheWayClears()
+    {
+        var (parked, truck, driver) = Traffic(new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 150f, length = 450f, width = 5f });
+        _host.RunFor(2f);
+        var at = parked.transform.position;
+        _host.RunFor(40f);
+        Assert.True(driver.obstacleAhead);
+        Assert.True(truck.speed < 1f, $"still moving at {truck.speed:0.0} km/h");
+        float gap = at.Z - truck.transform.position.Z;
+        Assert.InRange(gap, 8f, 20f);
+        Assert.True(Vector3.Distance(at, parked.transform.position) < 0.05f, "the parked truck was pushed");
+
+        // The truck ahead pulls away slowly: the AI follows at its pace and never closes in.
+        parked.command = new DrivingCommand { throttle = 0.3f };
+        parked.SetTopSpeed(20f);
+        float least = float.MaxValue;
+        for (int i = 0; i < 30 * 60; i++)
+        {
+            _host.Step();
+            least = MathF.Min(least, parked.transform.position.Z - truck.transform.position.Z);
+        }
+        Assert.True(truck.transform.position.Z > at.Z, "the AI truck followed");
+        Assert.True(least > 7f, $"closed to {least:0.0} m centre to centre");
+    }
 }
