@@ -39,7 +39,9 @@ public sealed class ModalPopup : UIBehaviour
 
     protected override void OnDisable()
     {
-        UiSystem.For(gameObject.host).modals.Remove(this);
+        var ui = UiSystem.For(gameObject.host);
+        ui.modals.Remove(this);
+        ui.modalClosedFrame = gameObject.host.frameCount;
         var es = EventSystem.current;
         if (es != null && (es.currentSelectedGameObject == null || es.currentSelectedGameObject.transform.IsChildOf(transform)))
             es.SetSelectedGameObject(_focusBefore != null && _focusBefore && _focusBefore.activeInHierarchy ? _focusBefore : null);
