@@ -31,6 +31,7 @@ public sealed class ModalPopup : UIBehaviour
         ui.modals.Remove(this);
         ui.modals.Add(this);
         openedFrame = Time.frameCount;
+        Sfx.Play(SoundEffect.PopupOpen);
         var es = EventSystem.current;
         if (es == null) return;
         _focusBefore = es.currentSelectedGameObject;

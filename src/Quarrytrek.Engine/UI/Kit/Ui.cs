@@ -58,8 +58,9 @@ public sealed class Ui
         var panel = ui.Panel("Panel", size);
         var body = size.Y <= 0f ? panel : panel.Column("Body");
         if (title != null) body.Label(title, UiTextStyle.Heading, TextAnchor.MiddleCenter, "Title");
-        var modal = ui.root.gameObject.AddComponent<ModalPopup>();
+        // Closed before it becomes a popup: building one neither opens it nor counts as closing it.
         ui.root.gameObject.SetActive(false);
+        var modal = ui.root.gameObject.AddComponent<ModalPopup>();
         return new UiPopup(modal, panel.root, body);
     }
 
