@@ -34,6 +34,15 @@ public sealed class AudioClip : Object
     /// <summary>Length in seconds.</summary>
     public float length => (float)samples / frequency;
 
+    /// <summary>
+    /// The clip's end runs straight into its start (whole cycles of every partial), so a loop
+    /// plays it as it is; other clips get a few milliseconds of crossfade across the seam.
+    /// </summary>
+    public bool seamlessLoop { get; set; }
+
+    /// <summary>The effect this clip is a variation of (clips made by the game's sound bank).</summary>
+    internal SoundEffect? effect { get; set; }
+
     /// <summary>Moves whenever the samples change, so a player can refresh what it holds.</summary>
     public int version { get; private set; }
 

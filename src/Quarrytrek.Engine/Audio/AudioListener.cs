@@ -1,6 +1,10 @@
 namespace Quarrytrek.Engine;
 
-/// <summary>The ears of the scene (on the camera). Its static volume is the game's master volume.</summary>
+/// <summary>
+/// The ears of the scene (on the camera): 3D sounds are attenuated and panned from where it is and
+/// which way it faces. With several, the one enabled last listens. Its static volume is the game's
+/// global volume (sound on / off, pauses).
+/// </summary>
 public sealed class AudioListener : Behaviour
 {
     /// <summary>Master volume 0..1 of everything the game plays.</summary>
@@ -16,4 +20,8 @@ public sealed class AudioListener : Behaviour
         get => EngineHost.Current.render.listenerPaused;
         set => EngineHost.Current.render.listenerPaused = value;
     }
+
+    internal override void EngineEnable() => gameObject.host.audio.AddListener(this);
+
+    internal override void EngineDisable() => gameObject.host.audio.RemoveListener(this);
 }

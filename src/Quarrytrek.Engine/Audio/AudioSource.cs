@@ -3,7 +3,9 @@ namespace Quarrytrek.Engine;
 /// <summary>
 /// Plays a clip. Playback time runs on real time (a paused game keeps its music), advanced by the
 /// host each frame, so <see cref="isPlaying"/> reads the same with or without a sound device.
-/// Positional sound is not modelled: <see cref="spatialBlend"/> is kept for scenes that set it.
+/// With <see cref="spatialBlend"/> at 1 it is heard from where its object is: full within
+/// <see cref="minDistance"/>, fading out by <see cref="maxDistance"/>, panned to its side of the
+/// listener; at 0 (UI, music) it plays the same everywhere.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -18,7 +20,15 @@ public sealed class AudioSource : Behaviour
     public bool loop;
     public bool playOnAwake = true;
     public bool mute;
+    /// <summary>0 = 2D, 1 = fully positional.</summary>
     public float spatialBlend;
+    /// <summary>Within this distance (m) a 3D sound plays at full volume.</summary>
+    public float minDistance = 1f;
+    /// <summary>Beyond this distance (m) a 3D sound is silent.</summary>
+    public float maxDistance = 500f;
+    public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
+    /// <summary>Which volume setting the source follows.</summary>
+    public AudioBus bus = AudioBus.Effects;
 
     public float volume
     {

@@ -23,6 +23,8 @@ internal sealed class AudioVoice
     /// <summary>Seconds to wait before sounding (PlayDelayed).</summary>
     internal float delay;
     internal bool finished;
+    /// <summary>The mixer's voice playing this, while one does.</summary>
+    internal MixVoice? mix;
 
     /// <summary>Advances by real time; returns false once a non-looping voice has played out.</summary>
     internal bool Advance(float realDelta, float pitch)

@@ -16,6 +16,16 @@ public static class Sfx
     public static void PlayAt(SoundEffect effect, Vector3 position, float intensity = 1f) =>
         EngineHost.CurrentOrNull?.audio.PlayEffect(effect, position, intensity);
 
+    /// <summary>
+    /// A variation of an effect as a clip, for a source of its own (a looping skid whose level
+    /// follows the slip). Such a source counts as the effect playing each time it starts.
+    /// </summary>
+    public static AudioClip Clip(SoundEffect effect, int variant = 0)
+    {
+        var v = SoundBank.Get(effect).variants;
+        return v[Math.Abs(variant) % v.Length];
+    }
+
     /// <summary>How many times the effect has started on the current host (tests check hooks with it).</summary>
     public static int TimesPlayed(SoundEffect effect) => EngineHost.CurrentOrNull?.audio.TimesPlayed(effect) ?? 0;
 }

@@ -75,10 +75,9 @@ public sealed partial class EngineHost
             catch (Exception e) { Report(mb, "Update", e); }
         }
 
-        // 5. scheduled calls and coroutines, then clips, state machines and tweens
+        // 5. scheduled calls and coroutines
         scheduler.Tick();
         coroutines.Tick();
-        TickAnimation();
 
         // 6. LateUpdate, then end-of-frame work
         n = _lateList.Count;

@@ -21,7 +21,6 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     private void Press()
     {
         if (!IsActive() || !IsInteractable()) return;
-        Sfx.Play(SoundEffect.UiPress);
         onClick.Invoke();
     }
 }

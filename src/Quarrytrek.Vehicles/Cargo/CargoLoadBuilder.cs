@@ -33,6 +33,7 @@ public static class CargoLoadBuilder
             piece.GetComponent<CargoPiece>()!.stackedPosition = local;
         }
         load.totalPieces = index;
+        root.AddComponent<CargoSounds>().load = load;
         return load;
     }
 

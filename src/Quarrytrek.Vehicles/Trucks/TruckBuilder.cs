@@ -256,12 +256,17 @@ public static class TruckBuilder
             src.loop = true;
             src.playOnAwake = true;
             src.volume = 0f;
+            // Heard from the truck: other trucks' engines fade with distance and pan as they pass.
+            src.spatialBlend = 1f;
+            src.minDistance = 10f;
+            src.maxDistance = 250f;
             return src;
         }
         truck.engineSoundOnLoad = Source();
         truck.engineSoundIdle = Source();
         truck.minEngineSoundVolume = def.engine.minVolume;
         truck.maxEngineSoundVolume = def.engine.maxVolume;
+        root.AddComponent<TruckSounds>().truck = truck;
     }
 
     private static GameObject Part(Transform parent, string name, MeshWriter writer, Color color, ShaderKind kind = ShaderKind.Lit)

@@ -18,6 +18,7 @@ public static class CommandLine
     private static readonly Option<int?> FpsOpt = new("--fps") { Description = "Cap the frame rate" };
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "Write a PNG of the last frame (with --frames) and exit" };
     private static readonly Option<bool> AutopilotOpt = new("--autopilot") { Description = "The AI drives the player's truck along the track" };
+    private static readonly Option<string?> RecordAudioOpt = new("--record-audio") { Description = "Write the game's sound mix to this WAV file (48 kHz stereo float)" };
     private static readonly Option<int> SeedOpt = new("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
 
     public static RootCommand Build(Func<GameOptions, int> play)
@@ -27,6 +28,7 @@ public static class CommandLine
             HeadlessOpt, SceneOpt, FramesOpt, StatsOpt, DataDirOpt, LogLevelOpt, WidthOpt, HeightOpt,
             FullscreenOpt, FpsOpt, ScreenshotOpt, AutopilotOpt, SeedOpt,
         };
+        root.Options.Add(RecordAudioOpt);
         root.SetAction(r =>
         {
             var o = ReadOptions(r, out var error);
@@ -68,6 +70,7 @@ public static class CommandLine
     public const string Usage =
         "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
+        "                  [--record-audio FILE]\n" +
         "       quarrytrek bench [--only NAME]\n" +
         "       quarrytrek profile show [--data-dir DIR]\n" +
         "       quarrytrek promo show [--data-dir DIR]\n" +
@@ -109,6 +112,7 @@ public static class CommandLine
             return null;
         }
         o.LogLevel = lv;
+        o.RecordAudio = r.GetValue(RecordAudioOpt);
         if (r.GetValue(WidthOpt) is int w) { o.Width = w; o.WidthGiven = true; }
         if (r.GetValue(HeightOpt) is int h) { o.Height = h; o.WidthGiven = true; }
         if (o.Frames is < 0) { error = $"error: --frames must be 0 or more\n\n{Usage}"; return null; }

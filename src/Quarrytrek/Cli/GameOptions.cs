@@ -19,4 +19,6 @@ public sealed class GameOptions
     public string? Screenshot { get; set; }
     public bool Autopilot { get; set; }
     public int Seed { get; set; } = 12345;
+    /// <summary>WAV file that takes down the sound mix of the run.</summary>
+    public string? RecordAudio { get; set; }
 }

@@ -11,12 +11,15 @@ public static class HeadlessRun
         GameBoot.ConfigureProcess(o);
         Application.isHeadless = true;
         using var host = new HeadlessHost(1f / 60f, o.Seed);
+        using var recording = AudioCapture.Start(o, out bool recordFailed);
+        if (recordFailed) return ExitCodes.Failure;
         var scene = GameBoot.RegisterScenesAndPick(o);
         if (scene == null) return ExitCodes.BadArguments;
         LaunchOptions.Autopilot = o.Autopilot;
         host.LoadScene(scene);
         int frames = o.Frames ?? 600;
         var stats = host.Measure(frames);
+        recording?.Stop();
         foreach (var source in Quarrytrek.Engine.Object.FindObjectsOfType<IStatsSource>()) source.AddStats(stats);
         if (o.Stats) Console.Out.WriteLine(stats.ToJson());
         Debug.Shutdown();

@@ -1,35 +1,50 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quarrytrek.Engine;
 using Raylib_cs;
 
 namespace Quarrytrek.Desktop;
 
 /// <summary>
-/// Plays the engine's audio sources through raylib: one stream per sounding voice, fed from the
-/// clip's samples a buffer at a time, with the source's volume and pitch and the listener's master
-/// volume. Without a sound device it does nothing, and says so once.
+/// Hands the engine's mix to the sound device as one 48 kHz stereo stream. The game thread mixes
+/// a little ahead into a ring; the device's thread takes from it. A frame hitch longer than the
+/// lead leaves a gap that fades out and back in rather than clicking, and the lead grows a little
+/// each time. No device, or one that stops taking sound, and the game runs on silent, said once.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
-    /// <summary>Frames per stream half-buffer: about 46 ms, enough to ride out a slow frame.</summary>
-    private const int FramesPerBuffer = 2048;
+    private const int Rate = 48000;
+    private const int RingFrames = Rate / 2;
+    private const int MinLead = Rate * 50 / 1000;
+    private const int MaxLead = Rate * 160 / 1000;
+    /// <summary>The device has not asked for sound this long (with the game running): it is gone.</summary>
+    private const double LostAfterSeconds = 1.5;
+    private const int GapFade = Rate / 500;
 
-    private sealed class Voice
-    {
-        public AudioStream Stream;
-        public int Channels, Rate;
-        public double Cursor;
-        public bool Seen, Playing, Paused;
-    }
+    // The device thread reads these; only one output is live in a process.
+    private static AudioOutput? _live;
 
     private readonly bool _ready;
-    private readonly Dictionary<AudioVoice, Voice> _voices = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(int Rate, int Channels), Stack<AudioStream>> _pool = new();
-    private readonly List<AudioVoice> _gone = new();
-    private float[] _buffer = new float[FramesPerBuffer * 2];
+    private readonly AudioStream _stream;
+    private readonly float[] _ring = new float[RingFrames * 2];
+    private long _written, _read;
+    private long _lastCallback;
+    private int _underruns;
+    private float _lastL, _lastR;
+    private int _fadeIn;
+    private int _lead = MinLead;
+    private int _seenUnderruns;
+    private bool _lost;
+    private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
 
-    private AudioOutput(bool ready) => _ready = ready;
+    private AudioOutput(bool ready, AudioStream stream = default)
+    {
+        _ready = ready;
+        _stream = stream;
+    }
 
-    public bool IsReady => _ready;
+    public bool IsReady => _ready && !_lost;
 
     /// <summary>No sound device at all (bench, tests).</summary>
     public static AudioOutput Silent() => new(false);
@@ -37,110 +52,138 @@ internal sealed unsafe class AudioOutput : IDisposable
     public static AudioOutput Start()
     {
         AlsaQuiet.Install();
-        Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
+        // Small device buffers: the ring in front of them carries the lead.
+        Raylib.SetAudioStreamBufferSizeDefault(512);
         RaylibLog.Hold();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         RaylibLog.Release(keep: true);
-        if (!ready) Debug.Log("no audio device: the game runs silent");
-        return new AudioOutput(ready);
+        if (!ready)
+        {
+            Debug.Log("no audio device: the game runs silent");
+            return new AudioOutput(false);
+        }
+        var stream = Raylib.LoadAudioStream(Rate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Raylib.CloseAudioDevice();
+            Debug.LogWarning("the audio device refused a 48 kHz stereo stream: the game runs silent");
+            return new AudioOutput(false);
+        }
+        var output = new AudioOutput(true, stream);
+        output._lastCallback = Stopwatch.GetTimestamp();
+        _live = output;
+        Raylib.SetAudioStreamCallback(stream, &Callback);
+        Raylib.PlayAudioStream(stream);
+        Debug.Log("sound: one 48 kHz stereo stream, converted to the device's own rate by the audio layer where it differs");
+        return output;
     }
 
+    /// <summary>Once a frame after the simulation: bring the mix up to date and top the ring up to the lead.</summary>
     public void Update(EngineHost host)
     {
         if (!_ready) return;
-        var r = host.render;
-        Raylib.SetMasterVolume(r.listenerVolume);
-        foreach (var v in _voices.Values) v.Seen = false;
-        foreach (var source in r.audioSources)
+        CheckDevice();
+        host.audio.outputAttached = !_lost;
+        if (_lost) return;
+
+        int underruns = Volatile.Read(ref _underruns);
+        if (underruns != _seenUnderruns)
         {
-            if (source.voice != null) Feed(source, source.voice, r.listenerPaused);
-            if (source.oneShots != null)
-                foreach (var shot in source.oneShots) Feed(source, shot, r.listenerPaused);
+            _seenUnderruns = underruns;
+            _lead = Math.Min(MaxLead, _lead + Rate / 50);
         }
-        _gone.Clear();
-        foreach (var (key, v) in _voices)
-            if (!v.Seen) _gone.Add(key);
-        foreach (var key in _gone)
+
+        host.audio.Sync(host);
+        long written = _written;
+        long fill = written - Volatile.Read(ref _read);
+        int need = (int)Math.Clamp(_lead - fill, 0, RingFrames - fill);
+        while (need > 0)
         {
-            Recycle(_voices[key]);
-            _voices.Remove(key);
+            int at = (int)(written % RingFrames);
+            int n = Math.Min(need, RingFrames - at);
+            var mix = host.audio.Render(n);
+            Array.Copy(mix, 0, _ring, at * 2, n * 2);
+            written += n;
+            need -= n;
+        }
+        Volatile.Write(ref _written, written);
+    }
+
+    private void CheckDevice()
+    {
+        double quiet = Stopwatch.GetElapsedTime(Volatile.Read(ref _lastCallback)).TotalSeconds;
+        if (!_lost && quiet > LostAfterSeconds && _sinceStart.Elapsed.TotalSeconds > LostAfterSeconds)
+        {
+            _lost = true;
+            Debug.LogWarning("the audio device stopped taking sound: the game runs on silent");
+        }
+        else if (_lost && quiet < 0.2)
+        {
+            _lost = false;
+            // What was queued is stale now: start again from an empty ring.
+            Volatile.Write(ref _read, _written);
+            Debug.Log("the audio device is taking sound again");
         }
     }
 
-    private void Feed(AudioSource source, AudioVoice voice, bool listenerPaused)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Callback(void* buffer, uint frames)
     {
-        if (voice.finished || voice.delay > 0f) return;
-        var clip = voice.clip;
-        if (!_voices.TryGetValue(voice, out var v))
+        var o = _live;
+        var out_ = (float*)buffer;
+        if (o == null)
         {
-            v = new Voice { Channels = clip.channels, Rate = clip.frequency, Cursor = voice.position * clip.frequency };
-            v.Stream = Rent(v.Rate, v.Channels);
-            _voices[voice] = v;
+            new Span<float>(out_, (int)frames * 2).Clear();
+            return;
         }
-        v.Seen = true;
-        Raylib.SetAudioStreamVolume(v.Stream, source.effectiveVolume * voice.volumeScale);
-        Raylib.SetAudioStreamPitch(v.Stream, MathF.Max(0.05f, MathF.Abs(source.pitch)));
-        bool pause = voice.paused || listenerPaused;
-        while (Raylib.IsAudioStreamProcessed(v.Stream)) Fill(v, clip, voice.loop);
-        if (!v.Playing)
-        {
-            Raylib.PlayAudioStream(v.Stream);
-            v.Playing = true;
-        }
-        if (pause != v.Paused)
-        {
-            if (pause) Raylib.PauseAudioStream(v.Stream);
-            else Raylib.ResumeAudioStream(v.Stream);
-            v.Paused = pause;
-        }
+        o.Fill(out_, (int)frames);
     }
 
-    private void Fill(Voice v, AudioClip clip, bool loop)
+    /// <summary>On the device's thread: copy what the ring holds, easing into and out of any gap.</summary>
+    private void Fill(float* dst, int frames)
     {
-        var data = clip.data;
-        int ch = v.Channels, frames = clip.samples;
-        int need = FramesPerBuffer * ch;
-        if (_buffer.Length < need) _buffer = new float[need];
-        long pos = (long)v.Cursor;
-        for (int f = 0; f < FramesPerBuffer; f++, pos++)
+        Volatile.Write(ref _lastCallback, Stopwatch.GetTimestamp());
+        long read = _read;
+        long available = Volatile.Read(ref _written) - read;
+        int n = (int)Math.Min(frames, Math.Max(0, available));
+        for (int f = 0; f < n; f++)
         {
-            if (pos >= frames)
+            int at = (int)((read + f) % RingFrames) * 2;
+            float l = _ring[at], r = _ring[at + 1];
+            if (_fadeIn > 0)
             {
-                if (loop && frames > 0) pos %= frames;
-                else
-                {
-                    Array.Clear(_buffer, f * ch, need - f * ch);
-                    break;
-                }
+                float g = 1f - (float)_fadeIn / GapFade;
+                l *= g;
+                r *= g;
+                _fadeIn--;
             }
-            for (int c = 0; c < ch; c++) _buffer[f * ch + c] = data[pos * ch + c];
+            dst[f * 2] = _lastL = l;
+            dst[f * 2 + 1] = _lastR = r;
         }
-        v.Cursor = pos;
-        fixed (float* p = _buffer) Raylib.UpdateAudioStream(v.Stream, p, FramesPerBuffer);
-    }
-
-    private AudioStream Rent(int rate, int channels)
-    {
-        if (_pool.TryGetValue((rate, channels), out var stack) && stack.Count > 0) return stack.Pop();
-        return Raylib.LoadAudioStream((uint)rate, 32, (uint)channels);
-    }
-
-    private void Recycle(Voice v)
-    {
-        Raylib.StopAudioStream(v.Stream);
-        if (!_pool.TryGetValue((v.Rate, v.Channels), out var stack)) _pool[(v.Rate, v.Channels)] = stack = new Stack<AudioStream>();
-        if (stack.Count < 16) stack.Push(v.Stream);
-        else Raylib.UnloadAudioStream(v.Stream);
+        if (n < frames)
+        {
+            // Ran dry: ease the last sample down to silence instead of dropping to it.
+            for (int f = n; f < frames; f++)
+            {
+                float g = MathF.Max(0f, 1f - (float)(f - n + 1) / GapFade);
+                dst[f * 2] = _lastL * g;
+                dst[f * 2 + 1] = _lastR * g;
+            }
+            _lastL = _lastR = 0f;
+            _fadeIn = GapFade;
+            // Before the first mix there is nothing to miss.
+            if (read > 0) Interlocked.Increment(ref _underruns);
+        }
+        Volatile.Write(ref _read, read + n);
     }
 
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (var v in _voices.Values) Raylib.UnloadAudioStream(v.Stream);
-        _voices.Clear();
-        foreach (var stack in _pool.Values)
-            while (stack.Count > 0) Raylib.UnloadAudioStream(stack.Pop());
+        Raylib.StopAudioStream(_stream);
+        _live = null;
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
 }

@@ -22,6 +22,8 @@ public static class DesktopGame
         }
         Application.isHeadless = false;
         using var host = new EngineHost(o.Seed);
+        using var recording = AudioCapture.Start(o, out bool recordFailed);
+        if (recordFailed) return ExitCodes.Failure;
         var scene = GameBoot.RegisterScenesAndPick(o);
         if (scene == null) return ExitCodes.BadArguments;
 

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Numerics;
+using Quarrytrek.Engine;
+
+namespace Quarrytrek.Bench;
+
+/// <summary>Cost of the sound mix.</summary>
+public static class AudioBench
+{
+    /// <summary>
+    /// Microseconds of mixing per millisecond of sound with 32 voices: 3D engine loops at
+    /// different pitches around a moving listener, a music track and one-shot effects, through
+    /// the limiter. Well under 1000 means many times faster than real time.
+    /// </summary>
+    public static BenchFigure? MixPerMillisecond()
+    {
+        using var host = new HeadlessHost();
+        var ears = new GameObject("ears");
+        ears.AddComponent<AudioListener>();
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < 28; i++)
+        {
+            var go = new GameObject($"engine {i}");
+            go.transform.position = new Vector3(MathF.Cos(i) * 30f, 0f, MathF.Sin(i) * 30f);
+            var s = go.AddComponent<AudioSource>();
+            s.clip = ProceduralAudio.EngineHum;
+            s.loop = true;
+            s.spatialBlend = 1f;
+            s.minDistance = 10f;
+            s.pitch = 0.7f + i * 0.03f;
+            s.Play();
+            sources.Add(s);
+        }
+        Music.Play(MusicTrack.Rocky);
+        var audio = host.Engine.audio;
+        // Mixed here as the desktop's output would ask for it.
+        audio.outputAttached = true;
+        host.Step(2);
+        const int block = 800; // one frame at 60 Hz
+        const int blocks = 3000;
+        var buffer = new float[block * 2];
+        double mixedTicks = 0;
+        for (int b = 0; b < blocks; b++)
+        {
+            // Three one-shots sounding most of the time: 28 loops + music + 3 = 32 voices.
+            if (b % 20 == 0)
+                for (int k = 0; k < 3; k++) Sfx.PlayAt(SoundEffect.CargoHit, new Vector3(k * 4f, 0f, 5f));
+            ears.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, b * 0.01f);
+            audio.Sync(host.Engine);
+            long t0 = Stopwatch.GetTimestamp();
+            audio.mixer.Render(buffer, 0, block);
+            mixedTicks += Stopwatch.GetTimestamp() - t0;
+        }
+        double us = mixedTicks * 1e6 / Stopwatch.Frequency;
+        double ms = blocks * (double)block / AudioMixer.SampleRate * 1000.0;
+        return new BenchFigure(us / ms, "us/ms");
+    }
+}
