@@ -257,6 +257,32 @@ public sealed class FocusNavigationTests : UiFixture
         Assert.Equal(1f, Input.GetActionValue(InputAction.Throttle));
     }
 
+    [Fact]
+    public void FocusMovesPressesPopupsAndCancelEachPlayTheirSound()
+    {
+        var menu = Ui.Canvas("Menu").Column();
+        var popup = Ui.Popup("Confirm", new Vector2(400, 0));
+        popup.body.Button("Yes");
+        menu.Button("Open", popup.Open);
+        menu.Button("Other");
+        Host.Step();
+
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal(2, Sfx.TimesPlayed(SoundEffect.UiFocusMove));
+        Tap(KeyCode.UpArrow);
+        Tap(KeyCode.Return);
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.UiPress));
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.PopupOpen));
+        Tap(KeyCode.Escape);
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.UiBack));
+        Assert.False(popup.isOpen);
+
+        // Nothing takes a cancel here: no sound for it.
+        Tap(KeyCode.Escape);
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.UiBack));
+    }
+
     private sealed class OpenOnKey : MonoBehaviour
     {
         public UiPopup? popup;

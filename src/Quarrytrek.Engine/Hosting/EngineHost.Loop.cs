@@ -75,9 +75,10 @@ public sealed partial class EngineHost
             catch (Exception e) { Report(mb, "Update", e); }
         }
 
-        // 5. scheduled calls and coroutines
+        // 5. scheduled calls and coroutines, then clips, state machines and tweens
         scheduler.Tick();
         coroutines.Tick();
+        TickAnimation();
 
         // 6. LateUpdate, then end-of-frame work
         n = _lateList.Count;

@@ -2,13 +2,16 @@ namespace Quarrytrek.Engine;
 
 public sealed partial class EngineHost
 {
+    /// <summary>The desktop's load budget: leaves most of a 60 Hz frame to the loading screen's own frame.</summary>
+    public const double DefaultAsyncLoadBudgetMs = 10.0;
+
     private bool _staging;
 
     /// <summary>
     /// Longest time an asynchronous scene load may build per frame, in milliseconds; at least one
     /// build step runs every frame. 0 means exactly one step a frame, which repeats run for run.
     /// </summary>
-    public double asyncLoadBudgetMs { get; set; } = 10.0;
+    public double asyncLoadBudgetMs { get; set; } = DefaultAsyncLoadBudgetMs;
 
     /// <summary>
     /// Runs one build step of a staged scene: what it creates is registered but held back from

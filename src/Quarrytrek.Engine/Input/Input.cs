@@ -40,7 +40,8 @@ public static class Input
 
     /// <summary>
     /// An action's value, -1..1 (pedals and buttons 0..1), from the host's bindings. While a modal
-    /// popup is open the driving actions read 0: the popup has the player's input.
+    /// popup is open (and in the frame it closes) the driving actions read 0: the popup has the
+    /// player's input.
     /// </summary>
     public static float GetActionValue(InputAction action)
         => GameplayBlocked(action) ? 0f : S.bindings.Read(action, S, previous: false);
@@ -65,7 +66,7 @@ public static class Input
     }
 
     private static bool GameplayBlocked(InputAction action)
-        => InputBindings.IsGameplay(action) && UiSystem.For(EngineHost.Current).ModalOpen();
+        => InputBindings.IsGameplay(action) && UiSystem.For(EngineHost.Current).BlocksGameplay(EngineHost.Current.frameCount);
 
     /// <summary>
     /// Named axes as gameplay reads them, from the action map, in -1..1: "Horizontal" (steer),

@@ -2,7 +2,17 @@ using System.Reflection;
 
 namespace Quarrytrek.Engine;
 
-/// <summary>Calls of operations by name after a delay of game time, once or repeating.</summary>
+/// <summary>
+/// Calls of operations by name after a delay of game time, once or repeating.
+/// When a call runs: at the first pass of <see cref="Tick"/> (step 5 of the frame) that begins
+/// after the call was made and finds it due. So Invoke(name, 0) from FixedUpdate, a trigger or
+/// collision callback, Start or Update runs later in that same frame (the physics step and the
+/// updates come before the pass); from a scheduled call, a coroutine, an animation event or tween
+/// callback, LateUpdate, or between frames (a scene build) it runs in the next frame's pass. A
+/// delay of 0 is due at once, so it runs even while the time scale is 0; any longer delay waits
+/// for game time. A call that keeps scheduling itself with no delay runs once a frame, never in a
+/// loop within one pass.
+/// </summary>
 internal sealed class Scheduler
 {
     private struct Entry
@@ -79,6 +89,7 @@ internal sealed class Scheduler
     public void Tick()
     {
         double now = _host.gameTime + 1e-7;
+        // Calls scheduled by the calls below land past n and wait for the next frame's pass.
         int n = _count;
         for (int i = 0; i < n; i++)
         {

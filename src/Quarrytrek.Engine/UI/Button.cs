@@ -21,6 +21,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     private void Press()
     {
         if (!IsActive() || !IsInteractable()) return;
+        Sfx.Play(SoundEffect.UiPress);
         onClick.Invoke();
     }
 }

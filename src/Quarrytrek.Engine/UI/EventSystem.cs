@@ -299,8 +299,16 @@ public sealed class EventSystem : MonoBehaviour
         bool next = !prev && Down(InputAction.UiNext);
         if (Down(InputAction.UiCancel) && !fresh)
         {
-            if (modal != null) modal.Cancel();
-            else if (TopBackHandler(ui) is { } back) back.onBack.Invoke();
+            if (modal != null)
+            {
+                Sfx.Play(SoundEffect.UiBack);
+                modal.Cancel();
+            }
+            else if (TopBackHandler(ui) is { } back)
+            {
+                Sfx.Play(SoundEffect.UiBack);
+                back.onBack.Invoke();
+            }
             return;
         }
         if (dir != Vector2.Zero || next || prev)
@@ -333,6 +341,7 @@ public sealed class EventSystem : MonoBehaviour
     {
         if (to == null) return;
         SetSelectedGameObject(to.gameObject);
+        Sfx.Play(SoundEffect.UiFocusMove);
     }
 
     /// <summary>The direction pressed this frame, or held long enough to repeat; zero for none.</summary>

@@ -31,6 +31,7 @@ public sealed class ModalPopup : UIBehaviour
         ui.modals.Remove(this);
         ui.modals.Add(this);
         openedFrame = Time.frameCount;
+        Sfx.Play(SoundEffect.PopupOpen);
         var es = EventSystem.current;
         if (es == null) return;
         _focusBefore = es.currentSelectedGameObject;
@@ -39,7 +40,9 @@ public sealed class ModalPopup : UIBehaviour
 
     protected override void OnDisable()
     {
-        UiSystem.For(gameObject.host).modals.Remove(this);
+        var ui = UiSystem.For(gameObject.host);
+        ui.modals.Remove(this);
+        ui.modalClosedFrame = gameObject.host.frameCount;
         var es = EventSystem.current;
         if (es != null && (es.currentSelectedGameObject == null || es.currentSelectedGameObject.transform.IsChildOf(transform)))
             es.SetSelectedGameObject(_focusBefore != null && _focusBefore && _focusBefore.activeInHierarchy ? _focusBefore : null);

@@ -50,6 +50,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private void Flip()
     {
         if (!IsActive() || !IsInteractable()) return;
+        Sfx.Play(SoundEffect.UiPress);
         isOn = !_isOn;
     }
 

@@ -179,6 +179,38 @@ public static class UiSprites
         return MathF.Max(d, -Sdf.Circle(p, c, 16f));
     }));
 
+    /// <summary>The dashboard's parking-brake sign: a P in a ring between two brackets.</summary>
+    public static Sprite Handbrake => Get("handbrake", () => IconOf("handbrake", p =>
+    {
+        var c = new Vector2(64);
+        float ring = MathF.Abs(Sdf.Circle(p, c, 34f)) - 6f;
+        float brackets = MathF.Min(Sdf.Arc(p, c, 54f, 6f, 140f, 220f), Sdf.Arc(p, c, 54f, 6f, -40f, 40f));
+        float stem = Sdf.Segment(p, new(55, 44), new(55, 86), 6f);
+        float bowl = MathF.Min(Sdf.Arc(p, new(64, 56), 11f, 6f, -90f, 90f),
+            MathF.Min(Sdf.Segment(p, new(55, 45), new(64, 45), 6f), Sdf.Segment(p, new(55, 67), new(64, 67), 6f)));
+        return MathF.Min(MathF.Min(ring, brackets), MathF.Min(stem, bowl));
+    }));
+
+    /// <summary>A camera: body, lens and the viewfinder bump on top.</summary>
+    public static Sprite Camera => Get("camera", () => IconOf("camera", p =>
+    {
+        float body = Sdf.RoundedBox(p, new(64, 72), new(52, 34), 10f);
+        float bump = Sdf.RoundedBox(p, new(50, 36), new(18, 10), 4f);
+        float lens = MathF.Abs(Sdf.Circle(p, new(64, 72), 21f)) - 5f;
+        float shape = MathF.Max(MathF.Min(body, bump), -Sdf.Circle(p, new(64, 72), 26f));
+        return MathF.Min(shape, MathF.Min(lens, Sdf.Circle(p, new(64, 72), 8f)));
+    }));
+
+    /// <summary>Putting the truck back on the road: a circular arrow.</summary>
+    public static Sprite Reset => Retry;
+
+    /// <summary>Boost: a lightning bolt.</summary>
+    public static Sprite Boost => Get("boost", () =>
+    {
+        Vector2[] bolt = { new(76, 10), new(30, 72), new(60, 72), new(50, 118), new(98, 52), new(68, 52), new(80, 10) };
+        return IconOf("boost", p => Sdf.Polygon(p, bolt) - 2f);
+    });
+
     public static Sprite Lock => Get("lock", () => IconOf("lock", p =>
     {
         float body = Sdf.RoundedBox(p, new(64, 82), new(40, 32), 10f);

@@ -39,6 +39,11 @@ internal sealed class UiSystem
 
     public bool ModalOpen() => TopModal() != null;
 
+    /// <summary>Frame in which a modal popup last closed: the press that closed it is not also a game action.</summary>
+    public int modalClosedFrame = -1;
+
+    public bool BlocksGameplay(int frame) => modalClosedFrame == frame || ModalOpen();
+
     /// <summary>Root canvases in draw order: sorting order, then creation. Resorted each call (orders may change any time).</summary>
     public List<Canvas> RootCanvasesInOrder()
     {

@@ -19,11 +19,14 @@ public static class DriveSandboxScene
 
     public static void Build() => Build(FollowCameraMode.ThirdPerson, orbit: false);
 
+    /// <summary>The same with its pause menu open and focused, as the keys leave it (screenshots).</summary>
+    public static void BuildWithMenuOpen() => Build(FollowCameraMode.ThirdPerson, orbit: false, menuOpen: true);
+
     public static void BuildHoodView() => Build(FollowCameraMode.FirstPerson, orbit: false);
 
     public static void BuildOrbitView() => Build(FollowCameraMode.ThirdPerson, orbit: true);
 
-    private static void Build(FollowCameraMode view, bool orbit)
+    private static void Build(FollowCameraMode view, bool orbit, bool menuOpen = false)
     {
         var trucks = VehicleContent.LoadTrucks();
         var cargo = VehicleContent.LoadCargo();
@@ -85,6 +88,7 @@ public static class DriveSandboxScene
 
         var controls = DrivingControlsBuilder.Build();
         controls.PickUpVehicles();
+        SandboxUi.BuildDriveMenu(controls, menuOpen);
 
         var stats = new GameObject("Drive Stats").AddComponent<DriveSandboxStats>();
         stats.player = player;

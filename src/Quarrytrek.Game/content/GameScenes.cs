@@ -14,5 +14,6 @@ public static class GameScenes
         SceneManager.Register(DriveSandbox, DriveSandboxScene.Build);
         SceneManager.Register(DriveSandbox + "Hood", DriveSandboxScene.BuildHoodView);
         SceneManager.Register(DriveSandbox + "Orbit", DriveSandboxScene.BuildOrbitView);
+        SceneManager.Register(DriveSandbox + "Menu", DriveSandboxScene.BuildWithMenuOpen);
     }
 }

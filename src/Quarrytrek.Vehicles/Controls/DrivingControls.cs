@@ -4,13 +4,15 @@ namespace Quarrytrek.Vehicles;
 /// The on-screen driving controls of a scene: gas, brake, left, right, the steering wheel, camera
 /// change, reset, handbrake, gear and boost. They are shown and hidden as a set, can be switched
 /// off, steer by the chosen control scheme, and drive whichever controllable truck they last
-/// picked up. Keyboard and pad work beside them regardless (C changes the camera, R resets).
+/// picked up. The input actions work beside them regardless (camera change, reset and the rest).
 /// </summary>
 public sealed class DrivingControls : MonoBehaviour, IDrivingInputSource
 {
     public HoldButton? gasButton, brakeButton, leftButton, rightButton, handbrakeButton, boostButton;
     public SteeringWheelControl? steeringWheel;
     public Button? cameraButton, resetButton, gearButton;
+    /// <summary>Shows the gear the truck is in: "D" or "R".</summary>
+    public Text? gearLabel;
 
     /// <summary>What the reset button does; unset, the truck is put back on the road where it left it.</summary>
     public Action? onReset;
@@ -56,6 +58,15 @@ public sealed class DrivingControls : MonoBehaviour, IDrivingInputSource
     {
         if (PlayerDrivingInput.CameraChangePressed()) ChangeCamera();
         if (PlayerDrivingInput.ResetPressed()) ResetVehicle();
+        ShowGear();
+    }
+
+    private void ShowGear()
+    {
+        if (gearLabel == null) return;
+        var truck = vehicle;
+        string letter = truck != null && truck && truck.gear < 0 ? "R" : "D";
+        if (gearLabel.text != letter) gearLabel.text = letter;
     }
 
     /// <summary>Looks for the trucks the player controls again (after a spawn or a swap).</summary>
@@ -162,6 +173,7 @@ public sealed class DrivingControls : MonoBehaviour, IDrivingInputSource
         var truck = vehicle;
         if (truck == null || !truck || MathF.Abs(truck.forwardSpeed) > 1f) return;
         truck.gearbox.SelectDirection(reverse: truck.gear > 0);
+        ShowGear();
     }
 
     private static float Value(HoldButton? b) => b != null && b.isActiveAndEnabled ? b.input : 0f;

@@ -1,36 +1,49 @@
 namespace Quarrytrek.Vehicles;
 
-/// <summary>Lays out the on-screen driving controls on their own canvas (1280 × 720 reference).</summary>
+/// <summary>
+/// Lays out the on-screen driving controls on their own canvas (1280 × 720 reference): steering
+/// bottom left, pedals bottom right with the handbrake, boost and gear above them, camera and reset
+/// top right. Each shows what it does; none takes keyboard or pad focus, so the driving keys can
+/// never move a focus ring onto one or press it.
+/// </summary>
 public static class DrivingControlsBuilder
 {
-    private static readonly Color Tint = new(1f, 1f, 1f, 0.55f);
-
     public static DrivingControls Build(string name = "Driving Controls")
     {
-        var canvas = new GameObject(name).AddComponent<Canvas>();
-        canvas.sortingOrder = 10;
-        var root = canvas.transform;
+        var ui = Ui.Canvas(name, sortingOrder: 10);
+        var theme = ui.theme;
+        Vector2 bottomLeft = new(0, 0), bottomRight = new(1, 0), topRight = new(1, 1);
 
-        var left = Hold(root, "Left", new(0, 0), new(40, 40), new(150, 150), UiSprites.ArrowLeft);
-        var right = Hold(root, "Right", new(0, 0), new(210, 40), new(150, 150), UiSprites.ArrowRight);
-        var gas = Hold(root, "Gas", new(1, 0), new(-40, 40), new(150, 190), UiSprites.ArrowUp);
-        var brake = Hold(root, "Brake", new(1, 0), new(-210, 40), new(150, 150), UiSprites.ArrowDown);
-        var handbrake = Hold(root, "Handbrake", new(1, 0), new(-210, 210), new(110, 90), UiSprites.Pause);
-        var boost = Hold(root, "Boost", new(1, 0), new(-40, 250), new(110, 90), UiSprites.Play);
+        var left = ui.HoldButton(UiSprites.ArrowLeft, new(150, 150), "Left").At(bottomLeft, new(40, 40));
+        var right = ui.HoldButton(UiSprites.ArrowRight, new(150, 150), "Right").At(bottomLeft, new(210, 40));
+        var gas = ui.HoldButton(UiSprites.ArrowUp, new(150, 190), "Gas").At(bottomRight, new(-40, 40));
+        var brake = ui.HoldButton(UiSprites.ArrowDown, new(150, 150), "Brake").At(bottomRight, new(-210, 40));
+        var handbrake = ui.HoldButton(UiSprites.Handbrake, new(110, 90), "Handbrake", iconShare: 0.75f).At(bottomRight, new(-210, 210));
+        var boost = ui.HoldButton(UiSprites.Boost, new(110, 90), "Boost", iconShare: 0.7f).At(bottomRight, new(-40, 250));
 
-        var wheelRect = Rect(root, "Steering Wheel", new(0, 0), new(40, 40), new(300, 300));
-        Img(wheelRect, UiSprites.Circle, new Color(1f, 1f, 1f, 0.35f));
-        var marker = Rect(wheelRect, "Marker", new(0.5f, 0.5f), Vector2.Zero, new(46, 46), pivot: new(0.5f, 0.5f));
-        Img(marker, UiSprites.Knob, new Color(1f, 0.75f, 0.2f, 0.9f)).raycastTarget = false;
-        var wheel = wheelRect.gameObject.AddComponent<SteeringWheelControl>();
-        wheel.marker = marker;
+        var wheelImage = ui.Image(UiSprites.Circle, new Color(1f, 1f, 1f, 0.35f), new(300, 300), "Steering Wheel", raycastTarget: true).At(bottomLeft, new(40, 40));
+        var marker = Ui.Under(wheelImage).Image(UiSprites.Knob, new Color(1f, 0.75f, 0.2f, 0.9f), new(46, 46), "Marker")
+            .At(new(0.5f, 0.5f), Vector2.Zero, new(0.5f, 0.5f));
+        var wheel = wheelImage.gameObject.AddComponent<SteeringWheelControl>();
+        wheel.marker = marker.rectTransform;
         wheel.SetAngle(0f, held: false);
 
-        var cameraButton = Click(root, "Camera", new(1, 1), new(-40, -40), new(90, 90), UiSprites.Retry);
-        var resetButton = Click(root, "Reset", new(1, 1), new(-150, -40), new(90, 90), UiSprites.Home);
-        var gearButton = Click(root, "Gear", new(1, 0), new(-40, 360), new(90, 70), UiSprites.Gear);
+        var cameraButton = ui.IconButton(UiSprites.Camera, null, UiButtonStyle.Hud, new(90, 90), "Camera", iconShare: 0.62f).NotNavigable().At(topRight, new(-40, -40));
+        var resetButton = ui.IconButton(UiSprites.Reset, null, UiButtonStyle.Hud, new(90, 90), "Reset", iconShare: 0.55f).NotNavigable().At(topRight, new(-150, -40));
 
-        var controls = canvas.gameObject.AddComponent<DrivingControls>();
+        // The gear button names the gear it is in: D forward, R reverse.
+        var gearButton = ui.Button("D", null, UiButtonStyle.Hud, size: new(90, 84), name: "Gear").NotNavigable().At(bottomRight, new(-40, 360));
+        var gearLabel = gearButton.GetComponentInChildren<Text>(includeInactive: true)!;
+        gearLabel.fontSize = 40;
+        gearLabel.rectTransform.offsetMin = new Vector2(0, 18);
+        gearLabel.rectTransform.offsetMax = new Vector2(0, 0);
+        var caption = Ui.Under(gearButton).Label("GEAR", UiTextStyle.Small, TextAnchor.MiddleCenter, "Caption", new(90, 20))
+            .At(new(0.5f, 0f), new(0, 8), new(0.5f, 0f));
+        caption.fontSize = 14;
+        caption.fontStyle = FontStyle.Bold;
+        caption.color = theme.hudIconColor;
+
+        var controls = ui.root.gameObject.AddComponent<DrivingControls>();
         controls.gasButton = gas;
         controls.brakeButton = brake;
         controls.leftButton = left;
@@ -41,49 +54,8 @@ public static class DrivingControlsBuilder
         controls.cameraButton = cameraButton;
         controls.resetButton = resetButton;
         controls.gearButton = gearButton;
+        controls.gearLabel = gearLabel;
         controls.ShowControls();
         return controls;
-    }
-
-    private static HoldButton Hold(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon)
-    {
-        var rt = Rect(parent, name, anchor, position, size);
-        var img = Img(rt, UiSprites.RoundedRect(24), Tint);
-        var iconRect = Rect(rt, "Icon", new(0.5f, 0.5f), Vector2.Zero, size * 0.45f, pivot: new(0.5f, 0.5f));
-        Img(iconRect, icon, new Color(0.1f, 0.12f, 0.16f, 0.9f)).raycastTarget = false;
-        var hold = rt.gameObject.AddComponent<HoldButton>();
-        hold.image = img;
-        hold.normalColor = Tint;
-        return hold;
-    }
-
-    private static Button Click(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite icon)
-    {
-        var rt = Rect(parent, name, anchor, position, size);
-        Img(rt, UiSprites.RoundedRect(20), Tint);
-        var iconRect = Rect(rt, "Icon", new(0.5f, 0.5f), Vector2.Zero, size * 0.5f, pivot: new(0.5f, 0.5f));
-        Img(iconRect, icon, new Color(0.1f, 0.12f, 0.16f, 0.9f)).raycastTarget = false;
-        return rt.gameObject.AddComponent<Button>();
-    }
-
-    /// <summary>A rect anchored at a corner and placed inward from it (pivot on that corner unless given).</summary>
-    private static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = pivot ?? anchor;
-        rt.anchoredPosition = position;
-        rt.sizeDelta = size;
-        return rt;
-    }
-
-    private static Image Img(Component on, Sprite sprite, Color color)
-    {
-        var img = on.gameObject.AddComponent<Image>();
-        img.sprite = sprite;
-        img.color = color;
-        img.type = ImageType.Sliced;
-        return img;
     }
 }

@@ -12,6 +12,7 @@ public static class BenchSuite
         new("sim_speed_factor", DriveBench.SimulationSpeed),
         new("profile_save_us", ProfileBench.Save),
         new("profile_load_us", ProfileBench.Load),
+        new("async_load_max_frame_ms", AsyncLoadBench.MaxFrameWhileLoading),
         new("audio_mix_us_per_ms", AudioBench.MixPerMillisecond),
     };
 }

@@ -52,8 +52,9 @@ internal static class InputBridge
             if (a >= (int)EngineAxis.LeftTrigger) v = pad ? (v + 1f) * 0.5f : 0f;
             s.SetGamepadAxis((EngineAxis)a, v);
         }
-        // The pad's left stick stands in for the phone's tilt.
-        s.acceleration = new Vector3(s.GetGamepadAxis(EngineAxis.LeftX), 0f, 0f);
+        // No tilt sensor on a desktop: tilt steering follows the mouse. The pad's stick already
+        // steers through the input actions; feeding it in as tilt as well steered twice as hard.
+        s.acceleration = Vector3.Zero;
 
         Typed.Clear();
         for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())

@@ -47,7 +47,8 @@ public sealed class Ui
 
     /// <summary>
     /// A modal popup on its own canvas: the game dimmed behind it and unreachable, a panel in the
-    /// middle with an optional title, and a column to fill. It starts closed.
+    /// middle with an optional title, and a column to fill (a height of 0 fits the panel to it).
+    /// It starts closed.
     /// </summary>
     public static UiPopup Popup(string name, Vector2 size, string? title = null, int sortingOrder = 100, UiTheme? theme = null)
     {
@@ -55,10 +56,11 @@ public sealed class Ui
         var blocker = ui.Image(UiSprites.White, ui.theme.overlayColor, name: "Blocker", raycastTarget: true);
         blocker.rectTransform.Stretch();
         var panel = ui.Panel("Panel", size);
-        var body = panel.Column("Body");
+        var body = size.Y <= 0f ? panel : panel.Column("Body");
         if (title != null) body.Label(title, UiTextStyle.Heading, TextAnchor.MiddleCenter, "Title");
-        var modal = ui.root.gameObject.AddComponent<ModalPopup>();
+        // Closed before it becomes a popup: building one neither opens it nor counts as closing it.
         ui.root.gameObject.SetActive(false);
+        var modal = ui.root.gameObject.AddComponent<ModalPopup>();
         return new UiPopup(modal, panel.root, body);
     }
 
@@ -78,7 +80,10 @@ public sealed class Ui
 
     // ---- containers ----
 
-    /// <summary>A rounded panel with a soft shadow, centred in its parent unless placed.</summary>
+    /// <summary>
+    /// A rounded panel with a soft shadow, centred in its parent unless placed. A height of 0 makes
+    /// the panel itself a column as tall as what is put in it.
+    /// </summary>
     public Ui Panel(string name, Vector2 size, Color? color = null)
     {
         var rt = Add(name, size);
@@ -95,6 +100,14 @@ public sealed class Ui
         img.sprite = UiSprites.Panel;
         img.type = ImageType.Sliced;
         img.color = color ?? theme.panelColor;
+        if (size.Y <= 0f)
+        {
+            var column = rt.gameObject.AddComponent<VerticalLayoutGroup>();
+            column.padding = new UiPadding(theme.padding);
+            column.spacing = theme.spacing;
+            column.childAlignment = TextAnchor.UpperCenter;
+            column.fitContent = true;
+        }
         return new Ui(rt, theme);
     }
 
@@ -270,13 +283,13 @@ public sealed class Ui
         var boxImg = boxRect.gameObject.AddComponent<Image>();
         boxImg.sprite = UiSprites.RoundedRect(12);
         boxImg.type = ImageType.Sliced;
-        boxImg.color = theme.trackColor;
+        boxImg.color = theme.secondaryColor;
         boxImg.raycastTarget = false;
         var check = NewRect(boxRect, "Check");
         check.Stretch();
         check.offsetMin = new Vector2(6, 6);
         check.offsetMax = new Vector2(-6, -6);
-        var mark = Ink(check, UiSprites.Check, theme.fillColor);
+        var mark = Ink(check, UiSprites.Check, theme.textColor);
         var toggle = rt.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = boxImg;
         toggle.graphic = mark;
