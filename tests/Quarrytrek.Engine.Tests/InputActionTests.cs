@@ -135,4 +135,21 @@ public sealed class InputActionTests : IDisposable
         InputBindings.LoadOrDefault(path);
         Assert.Single(_warnings);
     }
+
+    [Fact]
+    public void PressingAControlGivesItsBindingForRebinding()
+    {
+        _host.Step();
+        Assert.False(Input.TryGetPressedControl(out _));
+        _host.Input.SetKey(KeyCode.H, true);
+        Assert.True(Input.TryGetPressedControl(out var key));
+        Assert.Equal(InputBinding.Key(KeyCode.H), key);
+        _host.Step();
+        Assert.False(Input.TryGetPressedControl(out _));
+        _host.Input.gamepadConnected = true;
+        _host.Input.SetGamepadAxis(GamepadAxis.RightY, -0.8f);
+        Assert.True(Input.TryGetPressedControl(out var axis));
+        Assert.Equal((InputSource.GamepadAxis, (int)GamepadAxis.RightY, AxisRange.Negative), (axis.source, axis.code, axis.range));
+        Assert.Equal("Pad RightY-", axis.ToString());
+    }
 }

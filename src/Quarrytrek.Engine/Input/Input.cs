@@ -65,6 +65,9 @@ public static class Input
         set => S.bindings = value;
     }
 
+    /// <summary>The control pressed this frame as a binding, for "press a key" rebinding.</summary>
+    public static bool TryGetPressedControl(out InputBinding binding) => InputBindings.TryGetPressed(S, out binding);
+
     private static bool GameplayBlocked(InputAction action)
         => InputBindings.IsGameplay(action) && UiSystem.For(EngineHost.Current).BlocksGameplay(EngineHost.Current.frameCount);
 

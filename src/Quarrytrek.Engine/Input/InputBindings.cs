@@ -72,6 +72,33 @@ public sealed class InputBindings
         return false;
     }
 
+    /// <summary>
+    /// The control the player pressed this frame, as a binding (rebinding in the settings: "press a
+    /// key"): a key, a mouse button, a pad button, or a pad axis pushed past half way (its half).
+    /// </summary>
+    internal static bool TryGetPressed(InputState s, out InputBinding binding)
+    {
+        for (var k = KeyCode.None + 1; k < KeyCode.Count; k++)
+            if (s.GetKey(k, false) && !s.GetKey(k, true)) { binding = InputBinding.Key(k); return true; }
+        for (int m = 0; m < 3; m++)
+            if (s.GetMouseButton(m, false) && !s.GetMouseButton(m, true)) { binding = InputBinding.Mouse(m); return true; }
+        if (s.gamepadConnected)
+        {
+            for (var b = (GamepadButton)0; b < GamepadButton.Count; b++)
+                if (s.GetGamepadButton(b, false) && !s.GetGamepadButton(b, true)) { binding = InputBinding.Pad(b); return true; }
+            for (var a = (GamepadAxis)0; a < GamepadAxis.Count; a++)
+            {
+                float now = s.GetGamepadAxis(a, false), before = s.GetGamepadAxis(a, true);
+                bool trigger = a is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
+                var dz = trigger ? TriggerDeadZone : StickDeadZone;
+                if (now >= 0.5f && before < 0.5f) { binding = InputBinding.Axis(a, AxisRange.Positive, dz); return true; }
+                if (!trigger && now <= -0.5f && before > -0.5f) { binding = InputBinding.Axis(a, AxisRange.Negative, dz); return true; }
+            }
+        }
+        binding = default;
+        return false;
+    }
+
     public static InputBindings CreateDefault()
     {
         var b = new InputBindings();

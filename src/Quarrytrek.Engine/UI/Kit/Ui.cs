@@ -340,6 +340,28 @@ public sealed class Ui
         return slider;
     }
 
+    /// <summary>A horizontal bar filled to <paramref name="value"/> (0..1) over a dark track: health, loading, a truck's stats. Set the returned image's fillAmount to move it.</summary>
+    public Image Bar(float value, Color? color = null, Vector2? size = null, string name = "Bar")
+    {
+        var rt = Add(name, size ?? new Vector2(theme.buttonWidth, 18f));
+        var track = rt.gameObject.AddComponent<Image>();
+        track.sprite = UiSprites.Pill;
+        track.type = ImageType.Sliced;
+        track.pixelsPerUnitMultiplier = 2f;
+        track.color = theme.trackColor;
+        track.raycastTarget = false;
+        var fillRect = NewRect(rt, "Fill");
+        fillRect.Stretch();
+        fillRect.offsetMin = new Vector2(3, 3);
+        fillRect.offsetMax = new Vector2(-3, -3);
+        var fill = Ink(fillRect, UiSprites.White, color ?? theme.fillColor);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = 0;
+        fill.fillAmount = value;
+        return fill;
+    }
+
     // ---- helpers ----
 
     private bool InRow => root.gameObject.GetComponent<HorizontalLayoutGroup>() != null;
