@@ -59,6 +59,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("usage: quarrytrek", stderr);
     }
 
+    [Theory]
+    [InlineData("--frames", "abc", "--frames: 'abc' is not a whole number")]
+    [InlineData("--seed", "abc", "--seed: 'abc' is not a whole number")]
+    [InlineData("--width", "1.5", "--width: '1.5' is not a whole number")]
+    [InlineData("--height", "", "--height: '' is not a whole number")]
+    [InlineData("--fps", "99999999999", "--fps: '99999999999' is too large")]
+    public void ABadNumberIsNamedInAPlainLine(string option, string value, string line)
+    {
+        var (code, _, stderr) = Run("--headless", option, value);
+        Assert.Equal(2, code);
+        Assert.Contains(line, stderr);
+        Assert.DoesNotContain("System.", stderr);
+    }
+
+    [Fact]
+    public void ANegativeSeedIsAWholeNumber()
+    {
+        var (code, _, stderr) = Run("--headless", "--scene", "Sandbox", "--frames", "2", "--seed", "-7", "--log-level", "warning");
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+    }
+
     [Fact]
     public void AnUnknownSceneNamesTheKnownOnes()
     {

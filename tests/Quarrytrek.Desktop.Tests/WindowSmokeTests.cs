@@ -9,24 +9,7 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    private (int Code, string Err) RunGame(Action<ProcessStartInfo>? env, params string[] args)
-    {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "quarrytrek.exe" : "quarrytrek");
-        var psi = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(_dir);
-        env?.Invoke(psi);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(true);
-            throw new TimeoutException("the game did not exit within two minutes");
-        }
-        return (p.ExitCode, err.Result);
-    }
+    private (int Code, string Err) RunGame(Action<ProcessStartInfo>? env, params string[] args) => GameProcess.Run(_dir, env, args);
 
     [DisplayFact]
     public void SandboxScreenshotShowsSkyAboveGroundBelowAndEngineRightOnScreenRight()
@@ -72,6 +55,21 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.Equal(3, code);
         Assert.Equal("no display: set DISPLAY or use xvfb-run, or --headless", err.Trim());
+    }
+
+    [Fact]
+    public void BenchWithoutADisplaySaysWhichRenderFiguresItSkipped()
+    {
+        var (code, err) = RunGame(p =>
+        {
+            p.Environment.Remove("DISPLAY");
+            p.Environment.Remove("WAYLAND_DISPLAY");
+            p.ArgumentList.Clear();
+            foreach (var a in new[] { "bench", "--only", "render_frame_ratio" }) p.ArgumentList.Add(a);
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal("bench: the render figures need a display (set DISPLAY or use xvfb-run); skipped: render_frame_ratio", err.Trim());
     }
 
     [Fact]

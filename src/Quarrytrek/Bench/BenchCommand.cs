@@ -27,10 +27,15 @@ public static class BenchCommand
         Quarrytrek.Engine.Debug.Level = Quarrytrek.Engine.LogLevel.Error;
         var sb = new StringBuilder("{");
         bool first = true;
+        var skipped = new List<BenchCase>();
         foreach (var c in cases)
         {
             var figure = c.Measure();
-            if (figure == null) continue;
+            if (figure == null)
+            {
+                skipped.Add(c);
+                continue;
+            }
             if (!first) sb.Append(", ");
             first = false;
             sb.Append('"').Append(c.Name).Append("\": {\"value\": ")
@@ -38,6 +43,14 @@ public static class BenchCommand
               .Append(", \"unit\": \"").Append(figure.Value.Unit).Append("\"}");
         }
         Console.Out.WriteLine(sb.Append('}').ToString());
+        // A figure left out without a word reads as one that was never there.
+        var needDisplay = skipped.Where(c => c.NeedsDisplay).Select(c => c.Name).ToArray();
+        if (needDisplay.Length > 0 && !Desktop.DesktopWindow.HasDisplay())
+            Console.Error.WriteLine($"bench: the render figures need a display (set DISPLAY or use xvfb-run); skipped: {string.Join(", ", needDisplay)}");
+        else if (needDisplay.Length > 0)
+            Console.Error.WriteLine($"bench: the window did not open; skipped: {string.Join(", ", needDisplay)}");
+        var others = skipped.Where(c => !c.NeedsDisplay).Select(c => c.Name).ToArray();
+        if (others.Length > 0) Console.Error.WriteLine($"bench: could not run here; skipped: {string.Join(", ", others)}");
         return ExitCodes.Ok;
     }
 }

@@ -4,4 +4,4 @@ namespace Quarrytrek.Bench;
 public readonly record struct BenchFigure(double Value, string Unit);
 
 /// <summary>A named measurement; returns null when it cannot run here (no display, say).</summary>
-public sealed record BenchCase(string Name, Func<BenchFigure?> Measure);
+public sealed record BenchCase(string Name, Func<BenchFigure?> Measure, bool NeedsDisplay = false);

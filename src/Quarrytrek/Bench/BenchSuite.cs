@@ -6,7 +6,7 @@ public static class BenchSuite
     public static readonly BenchCase[] All =
     {
         new("engine_tick_us", EngineBench.TickWithManyComponents),
-        new("render_frame_ratio", RenderBench.FrameRatio),
+        new("render_frame_ratio", RenderBench.FrameRatio, NeedsDisplay: true),
         new("physics_step_us", PhysicsBench.StepWithBoxes),
         new("physics_drive_step_us", DriveBench.StepWhileDriving),
         new("sim_speed_factor", DriveBench.SimulationSpeed),

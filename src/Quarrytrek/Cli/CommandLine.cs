@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using Quarrytrek.Engine;
 
 namespace Quarrytrek.Cli;
@@ -8,18 +9,18 @@ public static class CommandLine
 {
     private static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "Run the frame loop without a window" };
     private static readonly Option<string?> SceneOpt = new("--scene") { Description = "Scene to start (default: the menus; the test track DriveSandbox until they exist)" };
-    private static readonly Option<int?> FramesOpt = new("--frames") { Description = "Run this many frames, then exit" };
+    private static readonly Option<int?> FramesOpt = WholeNumber(new("--frames") { Description = "Run this many frames, then exit" });
     private static readonly Option<bool> StatsOpt = new("--stats") { Description = "Print frame figures as one JSON object when done" };
     private static readonly Option<string?> DataDirOpt = RefuseEmptyFolder(new("--data-dir") { Description = "Keep profile, settings and logs in this folder" });
     private static readonly Option<string> LogLevelOpt = new("--log-level") { Description = "debug, info, warning, error or none", DefaultValueFactory = _ => "info" };
-    private static readonly Option<int?> WidthOpt = new("--width") { Description = "Window width in pixels" };
-    private static readonly Option<int?> HeightOpt = new("--height") { Description = "Window height in pixels" };
+    private static readonly Option<int?> WidthOpt = WholeNumber(new("--width") { Description = "Window width in pixels" });
+    private static readonly Option<int?> HeightOpt = WholeNumber(new("--height") { Description = "Window height in pixels" });
     private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start in fullscreen" };
-    private static readonly Option<int?> FpsOpt = new("--fps") { Description = "Cap the frame rate" };
+    private static readonly Option<int?> FpsOpt = WholeNumber(new("--fps") { Description = "Cap the frame rate" });
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "Write a PNG of the last frame (with --frames) and exit" };
     private static readonly Option<bool> AutopilotOpt = new("--autopilot") { Description = "The AI drives the player's truck along the track" };
     private static readonly Option<string?> RecordAudioOpt = new("--record-audio") { Description = "Write the game's sound mix to this WAV file (48 kHz stereo float)" };
-    private static readonly Option<int> SeedOpt = new("--seed") { Description = "Seed of the game's random numbers", DefaultValueFactory = _ => 12345 };
+    private static readonly Option<int?> SeedOpt = WholeNumber(new("--seed") { Description = "Seed of the game's random numbers" });
 
     public static RootCommand Build(Func<GameOptions, int> play)
     {
@@ -89,6 +90,21 @@ public static class CommandLine
         return option;
     }
 
+    // The parser's own message names .NET types ("System.Nullable`1[System.Int32]"); a player gets a plain line.
+    private static Option<int?> WholeNumber(Option<int?> option)
+    {
+        option.CustomParser = r =>
+        {
+            if (r.Tokens.Count == 0) return null;
+            string text = r.Tokens[^1].Value;
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+            bool digits = text.TrimStart('-', '+').Length > 0 && text.TrimStart('-', '+').All(char.IsAsciiDigit);
+            r.AddError(digits ? $"{option.Name}: '{text}' is too large" : $"{option.Name}: '{text}' is not a whole number");
+            return null;
+        };
+        return option;
+    }
+
     private static GameOptions? ReadOptions(ParseResult r, out string error)
     {
         error = "";
@@ -103,7 +119,7 @@ public static class CommandLine
             Fps = r.GetValue(FpsOpt),
             Screenshot = r.GetValue(ScreenshotOpt),
             Autopilot = r.GetValue(AutopilotOpt),
-            Seed = r.GetValue(SeedOpt),
+            Seed = r.GetValue(SeedOpt) ?? 12345,
         };
         var level = r.GetValue(LogLevelOpt) ?? "info";
         if (!TryParseLevel(level, out var lv))

@@ -12,8 +12,12 @@ public static class DesktopGame
     /// <summary>Real frame gaps longer than this are stalls (window dragged, focus lost), not game time.</summary>
     private const float StallSeconds = 0.25f;
 
+    /// <summary>A screenshot run steps the game as the headless host does, so frame N is the same moment on every machine.</summary>
+    internal const float ScreenshotFrameSeconds = 1f / 60f;
+
     public static int Run(GameOptions o)
     {
+        using var signals = new CloseSignals();
         GameBoot.ConfigureProcess(o);
         if (!DesktopWindow.HasDisplay())
         {
@@ -37,30 +41,35 @@ public static class DesktopGame
         LaunchOptions.Autopilot = o.Autopilot;
         SceneManager.LoadScene(scene);
         host.FinishFrame();
-        return Loop(o, host, session);
+        var clock = Stopwatch.StartNew();
+        return Loop(o, host, session, () => clock.Elapsed.TotalSeconds, () => signals.Requested);
     }
 
-    private static int Loop(GameOptions o, EngineHost host, DesktopSession session)
+    /// <summary>
+    /// Frames until the window is closed (its button, a signal, the game quitting) or the asked
+    /// frames are done. <paramref name="now"/> is the wall clock in seconds.
+    /// </summary>
+    internal static int Loop(GameOptions o, EngineHost host, DesktopSession session, Func<double> now, Func<bool> closeSignalled)
     {
-        var clock = Stopwatch.StartNew();
-        double last = 0;
+        double last = now();
         float lastGoodDelta = 1f / 60f;
         int frames = 0;
-        while (!session.CloseRequested && !Application.quitRequested)
+        while (!session.CloseRequested && !Application.quitRequested && !closeSignalled())
         {
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to show: wait for the window to come back without spinning, and keep the clock from counting the gap.
                 Raylib.PollInputEvents();
                 Thread.Sleep(50);
-                last = clock.Elapsed.TotalSeconds;
+                last = now();
                 continue;
             }
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = (float)(now - last);
-            last = now;
+            double t = now();
+            float dt = (float)(t - last);
+            last = t;
             if (frames == 0 || dt > StallSeconds) dt = lastGoodDelta;
             else lastGoodDelta = dt;
+            if (o.Screenshot != null) dt = ScreenshotFrameSeconds;
 
             frames++;
             bool lastFrame = o.Frames is int n && frames >= n;

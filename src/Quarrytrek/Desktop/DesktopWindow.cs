@@ -56,7 +56,7 @@ internal sealed class DesktopWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var w = new DesktopWindow(settings, remember);
-        if (remember && settings.HasPosition && OnSomeMonitor(settings.X, settings.Y, settings.Width)) Raylib.SetWindowPosition(settings.X, settings.Y);
+        if (remember) PlaceOnMonitor(settings, sizeGiven);
         w.RememberWindowed();
         if (fullscreen) w.ToggleFullscreen();
         return w;
@@ -106,17 +106,40 @@ internal sealed class DesktopWindow
         _windowedY = (int)p.Y;
     }
 
-    // A saved place on a monitor that is gone would open the window off screen.
-    private static bool OnSomeMonitor(int x, int y, int width)
+    /// <summary>
+    /// A remembered size from a larger screen, or a place on a monitor that is gone, would open
+    /// the window partly off screen: the size is fitted to the monitor the window opens on (a
+    /// size asked for on the command line is kept) and the place kept on it.
+    /// </summary>
+    private static void PlaceOnMonitor(WindowSettings settings, bool sizeGiven)
+    {
+        int m = settings.HasPosition ? MonitorAt(settings.X, settings.Y, settings.Width) : -1;
+        if (m < 0)
+        {
+            settings.X = settings.Y = int.MinValue;
+            m = Raylib.GetCurrentMonitor();
+        }
+        var origin = Raylib.GetMonitorPosition(m);
+        int mx = (int)origin.X, my = (int)origin.Y, mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        int w = settings.Width, h = settings.Height;
+        settings.FitTo(mx, my, sizeGiven ? Math.Max(mw, w) : mw, sizeGiven ? Math.Max(mh, h) : mh);
+        bool resized = settings.Width != w || settings.Height != h;
+        if (resized) Raylib.SetWindowSize(settings.Width, settings.Height);
+        if (settings.HasPosition) Raylib.SetWindowPosition(settings.X, settings.Y);
+        else if (resized) Raylib.SetWindowPosition(mx + (mw - settings.Width) / 2, my + (mh - settings.Height) / 2);
+    }
+
+    /// <summary>The monitor holding a grip of a window's title bar at this place, or -1.</summary>
+    private static int MonitorAt(int x, int y, int width)
     {
         int n = Raylib.GetMonitorCount();
         for (int m = 0; m < n; m++)
         {
             var p = Raylib.GetMonitorPosition(m);
             int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
-            // At least a grip of the title bar must be on the monitor.
-            if (x + width > p.X + 64 && x < p.X + mw - 64 && y >= p.Y && y < p.Y + mh - 64) return true;
+            if (x + width > p.X + 64 && x < p.X + mw - 64 && y >= p.Y && y < p.Y + mh - 64) return m;
         }
-        return false;
+        return -1;
     }
 }

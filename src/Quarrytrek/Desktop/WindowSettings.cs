@@ -16,27 +16,75 @@ internal sealed class WindowSettings
 
     public static string FilePath => Path.Combine(Application.configPath, "window.json");
 
+    /// <summary>More than this is not a window.json the game wrote: it is not read.</summary>
+    private const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// The remembered window; defaults where the file is missing, unreadable or not what the game
+    /// writes (a warning says which). The next close writes a good file over a bad one.
+    /// </summary>
     public static WindowSettings Load(string path)
     {
+        var s = new WindowSettings();
+        JsonElement r;
         try
         {
-            if (!File.Exists(path)) return new WindowSettings();
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var r = doc.RootElement;
-            var s = new WindowSettings();
-            if (r.TryGetProperty("x", out var x) && x.TryGetInt32(out var xv)) s.X = xv;
-            if (r.TryGetProperty("y", out var y) && y.TryGetInt32(out var yv)) s.Y = yv;
-            if (r.TryGetProperty("width", out var w) && w.TryGetInt32(out var wv) && wv is >= 320 and <= 16384) s.Width = wv;
-            if (r.TryGetProperty("height", out var h) && h.TryGetInt32(out var hv) && hv is >= 240 and <= 16384) s.Height = hv;
-            if (r.TryGetProperty("fullscreen", out var f) && f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Fullscreen = f.GetBoolean();
-            if (!s.HasPosition) s.X = s.Y = int.MinValue;
-            return s;
+            var info = new FileInfo(path);
+            if (!info.Exists) return s;
+            if (info.Length > MaxFileBytes)
+            {
+                Debug.LogWarning($"window settings {path} is {info.Length} bytes, not a window.json; using defaults");
+                return s;
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            r = doc.RootElement.Clone();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             Debug.LogWarning($"window settings {path} unreadable ({e.Message}); using defaults");
-            return new WindowSettings();
+            return s;
         }
+        if (r.ValueKind != JsonValueKind.Object)
+        {
+            Debug.LogWarning($"window settings {path} do not hold an object; using defaults");
+            return s;
+        }
+        var bad = new List<string>();
+        if (Int(r, "x", int.MinValue + 1, int.MaxValue, bad) is int x) s.X = x;
+        if (Int(r, "y", int.MinValue + 1, int.MaxValue, bad) is int y) s.Y = y;
+        if (Int(r, "width", 320, 16384, bad) is int w) s.Width = w;
+        if (Int(r, "height", 240, 16384, bad) is int h) s.Height = h;
+        if (r.TryGetProperty("fullscreen", out var f))
+        {
+            if (f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Fullscreen = f.GetBoolean();
+            else bad.Add("fullscreen");
+        }
+        if (!s.HasPosition) s.X = s.Y = int.MinValue;
+        if (bad.Count > 0) Debug.LogWarning($"window settings {path}: bad {string.Join(", ", bad)}; using the defaults for them");
+        return s;
+    }
+
+    /// <summary>A whole number in range, or null (and the name in <paramref name="bad"/> when present but unusable).</summary>
+    private static int? Int(JsonElement r, string name, int min, int max, List<string> bad)
+    {
+        if (!r.TryGetProperty(name, out var v)) return null;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max) return n;
+        bad.Add(name);
+        return null;
+    }
+
+    /// <summary>
+    /// Fits the remembered size and place onto a monitor (its top-left and size in pixels): no
+    /// larger than it, and wholly on it when a place is remembered.
+    /// </summary>
+    public void FitTo(int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        Width = Math.Min(Width, monitorWidth);
+        Height = Math.Min(Height, monitorHeight);
+        if (!HasPosition) return;
+        X = (int)Math.Clamp((long)X, monitorX, (long)monitorX + monitorWidth - Width);
+        Y = (int)Math.Clamp((long)Y, monitorY, (long)monitorY + monitorHeight - Height);
     }
 
     /// <summary>Writes through a temporary file so a crash mid-write leaves the old file.</summary>
