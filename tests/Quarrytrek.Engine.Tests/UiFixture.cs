@@ -4,7 +4,6 @@ namespace Quarrytrek.Engine.Tests;
 public class UiFixture : IDisposable
 {
     protected readonly HeadlessHost Host = new();
-    private readonly int _width = Screen.width, _height = Screen.height;
 
     protected UiFixture()
     {
@@ -13,12 +12,7 @@ public class UiFixture : IDisposable
         Screen.height = 720;
     }
 
-    public virtual void Dispose()
-    {
-        Host.Dispose();
-        Screen.width = _width;
-        Screen.height = _height;
-    }
+    public virtual void Dispose() => Host.Dispose();
 
     protected static Canvas MakeCanvas(string name = "Canvas", int sortingOrder = 0)
     {

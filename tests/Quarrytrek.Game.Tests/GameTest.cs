@@ -42,12 +42,5 @@ public abstract class GameTest : IDisposable
 
     private void OnLog(LogLevel level, string text) => Log.Add((level, text));
 
-    private static void ResetStatics()
-    {
-        GameSettings.ResetToDefaults();
-        MConstants.ResetToStartValues();
-        PlayerDataController.Instance = null;
-        PromoDataController.Instance = null;
-        AnalyticsScript.instance = null;
-    }
+    private static void ResetStatics() => ProcessState.Reset();
 }

@@ -19,16 +19,20 @@ public static class Application
     /// <summary>Logs.</summary>
     public static string statePath => _state ??= Resolve("XDG_STATE_HOME", ".local/state");
 
+    private static readonly string DefaultContentPath = Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>Folder of the shipped content (the JSON data next to the program).</summary>
-    public static string contentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string contentPath { get; set; } = DefaultContentPath;
 
     public static bool isHeadless { get; set; } = true;
-    public static bool isFocused { get; set; } = true;
-    public static int targetFrameRate { get; set; } = -1;
     public static string version { get; set; } = "1.0";
-    public static bool quitRequested { get; private set; }
 
-    public static void Quit() => quitRequested = true;
+    // Per run, kept by the current host.
+    public static bool isFocused { get => EngineHost.Current.focused; set => EngineHost.Current.focused = value; }
+    public static int targetFrameRate { get => EngineHost.Current.targetFrameRate; set => EngineHost.Current.targetFrameRate = value; }
+    public static bool quitRequested => EngineHost.Current.quitRequested;
+
+    public static void Quit() => EngineHost.Current.quitRequested = true;
 
     /// <summary>Points all three folders at one directory (portable and test mode); null returns to the defaults.</summary>
     public static void SetDataDirectory(string? dir)
@@ -45,7 +49,13 @@ public static class Application
         _state = full;
     }
 
-    internal static void ResetQuit() => quitRequested = false;
+    /// <summary>The process-wide switches back at their start values (see <see cref="ProcessState"/>); the folders stay.</summary>
+    internal static void ResetToDefaults()
+    {
+        contentPath = DefaultContentPath;
+        isHeadless = true;
+        version = "1.0";
+    }
 
     private static string Resolve(string variable, string fallbackUnderHome)
     {

@@ -11,8 +11,14 @@ public sealed class HeadlessHost : IDisposable
     public EngineHost Engine { get; }
     public float FrameDelta { get; set; }
 
-    public HeadlessHost(float frameDelta = 1f / 60f, int seed = 12345)
+    /// <param name="resetProcessState">
+    /// Puts every process-wide switch back at its start value first (<see cref="ProcessState.Reset"/>),
+    /// so each test starts from a fresh run. A program that configured the process before making its
+    /// host (the command line's headless run) passes false.
+    /// </param>
+    public HeadlessHost(float frameDelta = 1f / 60f, int seed = 12345, bool resetProcessState = true)
     {
+        if (resetProcessState) ProcessState.Reset();
         FrameDelta = frameDelta;
         // One load step a frame: a run that loads asynchronously repeats frame for frame.
         Engine = new EngineHost(seed) { asyncLoadBudgetMs = 0 };

@@ -8,10 +8,8 @@ namespace Quarrytrek.Engine;
 public static class Primitives
 {
     private static readonly Dictionary<PrimitiveType, Mesh> SharedMeshes = new();
-    private static Material? _defaultMaterial;
-
-    /// <summary>The plain white lit material new primitives get.</summary>
-    public static Material defaultMaterial => _defaultMaterial ??= new Material(ShaderKind.Lit, "Default-Material");
+    /// <summary>The plain white lit material new primitives get; one per host, as scripts may write it.</summary>
+    public static Material defaultMaterial => EngineHost.Current.render.defaultMaterial ??= new Material(ShaderKind.Lit, "Default-Material");
 
     /// <summary>The mesh all primitives of a type share (read <see cref="MeshFilter.mesh"/> for a private copy to edit).</summary>
     public static Mesh SharedMesh(PrimitiveType type)

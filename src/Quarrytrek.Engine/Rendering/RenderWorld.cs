@@ -14,6 +14,7 @@ internal sealed class RenderWorld
     /// <summary>Swapped while an asynchronous load builds, so the running scene keeps its look until the switch.</summary>
     internal RenderSettingsData settings = new();
     internal readonly QualityState quality = new();
+    internal Material? defaultMaterial;
     internal readonly List<(string Path, int SuperSize)> pendingCaptures = new();
     internal float listenerVolume = 1f;
     internal bool listenerPaused;

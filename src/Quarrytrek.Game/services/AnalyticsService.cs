@@ -19,7 +19,9 @@ public static class AnalyticsService
 
     /// <summary>Event time stamps; analytics is not gameplay, so it reads the wall clock.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "event time stamps are wall-clock by nature; tests replace the clock")]
-    internal static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+    private static readonly Func<DateTime> WallClock = () => DateTime.UtcNow;
+
+    internal static Func<DateTime> UtcNow { get; set; } = WallClock;
 
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
@@ -46,6 +48,14 @@ public static class AnalyticsService
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>Start values: no watchers, the wall clock, no outage warned about.</summary>
+    internal static void Reset()
+    {
+        EventSent = null;
+        UtcNow = WallClock;
+        _warned = false;
     }
 
     private static void Append(string line)

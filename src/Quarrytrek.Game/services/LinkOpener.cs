@@ -14,6 +14,8 @@ public static class LinkOpener
     /// <summary>Raised for every address that is accepted (tests and tools watch this).</summary>
     public static event Action<string>? Opened;
 
+    internal static void Reset() => Opened = null;
+
     public static bool IsWebLink(string? url)
         => Uri.TryCreate(url, UriKind.Absolute, out var uri)
            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)

@@ -38,7 +38,7 @@ public sealed class VehicleFollowCamera : MonoBehaviour
     private Camera? _camera;
 
     /// <summary>The follow camera of the scene, if any; set when it wakes.</summary>
-    public static VehicleFollowCamera? instance { get; private set; }
+    public static VehicleFollowCamera? instance { get; internal set; }
 
     public Camera? cameraComponent => _camera ??= GetComponent<Camera>();
 

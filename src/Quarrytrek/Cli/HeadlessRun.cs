@@ -10,7 +10,7 @@ public static class HeadlessRun
     {
         GameBoot.ConfigureProcess(o);
         Application.isHeadless = true;
-        using var host = new HeadlessHost(1f / 60f, o.Seed);
+        using var host = new HeadlessHost(1f / 60f, o.Seed, resetProcessState: false);
         using var recording = AudioCapture.Start(o, out bool recordFailed);
         if (recordFailed) return ExitCodes.Failure;
         var scene = GameBoot.RegisterScenesAndPick(o);

@@ -41,7 +41,7 @@ public static class ProfileCommands
     private static int WithHost(string? dataDir, Func<string> print)
     {
         GameBoot.ConfigureProcess(new GameOptions { DataDir = dataDir, LogLevel = LogLevel.Warning });
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(resetProcessState: false);
         Console.Out.WriteLine(print());
         return ExitCodes.Ok;
     }

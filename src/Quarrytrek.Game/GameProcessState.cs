@@ -1,0 +1,27 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Services;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game;
+
+/// <summary>The game's process-wide values (session state, settings, singletons, launch options), and how they return to their start values.</summary>
+internal static class GameProcessState
+{
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "registers the game's reset with the engine the moment the game is loaded, before any of its statics can change")]
+    internal static void Register() => ProcessState.OnReset(Reset);
+
+    internal static void Reset()
+    {
+        GameSettings.ResetToDefaults();
+        MConstants.ResetToStartValues();
+        PlayerDataController.Instance = null;
+        PromoDataController.Instance = null;
+        AnalyticsScript.instance = null;
+        AnalyticsService.Reset();
+        LinkOpener.Reset();
+        LaunchOptions.Autopilot = false;
+    }
+}
