@@ -117,6 +117,25 @@ public sealed class FocusNavigationTests : UiFixture
     }
 
     [Fact]
+    public void AGridOfLevelsInAScrollListIsWalkedByRowAndScrolledAlong()
+    {
+        var list = Ui.Canvas("Menu").ScrollList("Levels", new Vector2(600, 260));
+        var grid = list.content.Grid("Grid", new Vector2(100, 100), columns: 5, fit: true);
+        for (int i = 1; i <= 15; i++) grid.Button(i.ToString(), name: $"Level {i}");
+        Host.Step();
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.RightArrow);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("Level 12", Focused);
+        var item = GameObject.Find("Level 12")!.GetComponent<RectTransform>()!;
+        Assert.True(list.scroll.rectTransform.GetScreenRect().Contains(RectTransformUtility.ScreenCenter(item)));
+        Tap(KeyCode.UpArrow, 2);
+        Assert.Equal("Level 2", Focused);
+        Assert.Equal(1f, list.scroll.verticalNormalizedPosition, 2);
+    }
+
+    [Fact]
     public void ExplicitNeighboursOverrideThePositionAndAMissingOneStopsTheMove()
     {
         var row = Ui.Canvas("Menu").Row();

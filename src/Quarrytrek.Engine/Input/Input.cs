@@ -54,6 +54,13 @@ public static class Input
     public static bool GetActionDown(InputAction action)
         => !GameplayBlocked(action) && S.bindings.Held(action, S, false) && !S.bindings.Held(action, S, true);
 
+    /// <summary>
+    /// The action started this frame, read even while a popup holds the input: a pause menu closing
+    /// again on the pause action (check that the press is not also the popup's cancel).
+    /// </summary>
+    public static bool GetActionDownUnderPopup(InputAction action)
+        => S.bindings.Held(action, S, false) && !S.bindings.Held(action, S, true);
+
     /// <summary>The action ended this frame.</summary>
     public static bool GetActionUp(InputAction action)
         => !GameplayBlocked(action) && !S.bindings.Held(action, S, false) && S.bindings.Held(action, S, true);

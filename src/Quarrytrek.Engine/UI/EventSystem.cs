@@ -77,7 +77,9 @@ public sealed class EventSystem : MonoBehaviour
         if (go != null && go.GetComponent<Selectable>() is { } ns)
         {
             ns.OnSelectChanged(true);
-            go.GetComponentInParent<ScrollRect>()?.ScrollTo(ns.rectTransform);
+            // The list's own gap shows round the item, so the first and last reach the list's ends.
+            if (go.GetComponentInParent<ScrollRect>() is { } scroll)
+                scroll.ScrollTo(ns.rectTransform, margin: scroll.content?.GetComponent<LayoutGroup>() is { } g ? MathF.Max(g.spacing, MathF.Max(g.padding.top, g.padding.left)) : 0f);
         }
     }
 

@@ -17,7 +17,8 @@ public sealed class ModalPopup : UIBehaviour
     public UIEvent onClose = new();
 
     [NonSerialized] private GameObject? _focusBefore;
-    [NonSerialized] internal int openedFrame = -1;
+    /// <summary>Frame the popup last opened in: the press that opened it is not also one of its own.</summary>
+    [field: NonSerialized] public int openedFrame { get; private set; } = -1;
 
     public bool isOpen => isActiveAndEnabled;
 

@@ -58,12 +58,16 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
-    /// <summary>Moves the content so that <paramref name="item"/> (a rectangle inside it) is in view, centred when asked.</summary>
-    public void ScrollTo(RectTransform item, bool centre = false)
+    /// <summary>
+    /// Moves the content so that <paramref name="item"/> (a rectangle inside it) is in view, with
+    /// <paramref name="margin"/> canvas units around it where the content allows, centred when asked.
+    /// </summary>
+    public void ScrollTo(RectTransform item, bool centre = false, float margin = 0f)
     {
         if (content == null || !content || !item) return;
         var view = viewRect.rect;
         var b = BoundsInView(item);
+        if (margin > 0f) b = Rect.MinMaxRect(b.xMin - margin, b.yMin - margin, b.xMax + margin, b.yMax + margin);
         var offset = Vector2.Zero;
         for (int axis = 0; axis < 2; axis++)
         {

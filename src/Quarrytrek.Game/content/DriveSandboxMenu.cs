@@ -1,6 +1,9 @@
 namespace Quarrytrek.Game.Content;
 
-/// <summary>Stops game time while the drive sandbox's menu is open and gives it back when it closes.</summary>
+/// <summary>
+/// Stops game time while the drive sandbox's menu is open and gives it back when it closes. The
+/// pause action closes it again (the pad's Start); Escape, also the cancel, closes it as cancel.
+/// </summary>
 public sealed class DriveSandboxMenu : MonoBehaviour
 {
     public UiPopup? popup;
@@ -20,4 +23,10 @@ public sealed class DriveSandboxMenu : MonoBehaviour
     }
 
     protected override void OnDisable() => Time.timeScale = _timeScaleBefore;
+
+    protected override void Update()
+    {
+        if (popup == null || popup.modal.openedFrame == Time.frameCount) return;
+        if (Input.GetActionDownUnderPopup(InputAction.Pause) && !Input.GetActionDown(InputAction.UiCancel)) Close();
+    }
 }

@@ -114,6 +114,16 @@ public sealed class DriveSandboxControlsTests : GameTest
         Assert.False(menu.isOpen);
         Host.Step(3);
         Assert.False(menu.isOpen);
+
+        // The pad's Start opens and closes it.
+        Host.Input.gamepadConnected = true;
+        Host.Input.TapGamepadButton(GamepadButton.Start);
+        Host.Step(2);
+        Assert.True(menu.isOpen);
+        Host.Input.TapGamepadButton(GamepadButton.Start);
+        Host.Step(2);
+        Assert.False(menu.isOpen);
+        Assert.Equal(1f, Time.timeScale);
         Assert.NotNull(truck);
     }
 }
