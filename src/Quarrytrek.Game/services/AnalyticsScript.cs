@@ -29,11 +29,11 @@ public sealed class AnalyticsScript : MonoBehaviour
     }
 
     /// <summary>Sends one custom event; an absent name is sent as the empty text.</summary>
-    public void AddAnalyticsEvent(string? EventName, IDictionary<string, string>? dictionary)
-        => AnalyticsService.Send(EventName ?? "", dictionary);
+    public void AddAnalyticsEvent(string? eventName, IDictionary<string, string>? dictionary)
+        => AnalyticsService.Send(eventName ?? "", dictionary);
 
     /// <summary>Hook paired with the level start and completion events; it sends nothing.</summary>
-    public void AddLevelIndexEvent(string? EventName, string? index, int levelNum)
+    public void AddLevelIndexEvent(string? eventName, string? index, int levelNum)
     {
     }
 
