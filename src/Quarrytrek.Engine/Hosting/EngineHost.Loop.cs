@@ -89,6 +89,7 @@ public sealed partial class EngineHost
             try { mb.CallLateUpdate(); }
             catch (Exception e) { Report(mb, "LateUpdate", e); }
         }
+        TickParticles();
         EndOfFrame?.Invoke();
     }
 

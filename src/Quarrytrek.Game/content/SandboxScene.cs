@@ -24,6 +24,7 @@ public static class SandboxScene
         volume.size = new Vector3(2f, 2f, 2f);
         trigger.AddComponent<SandboxTriggerCounter>();
         SandboxUi.Build();
+        SandboxEffects.Build();
         new GameObject("Looks").AddComponent<SandboxLooks>();
     }
 }

@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly uint _skyVao, _skyVbo;
     private readonly Raylib_cs.Texture2D _white;
     private readonly Material _fallback = new(ShaderKind.Lit, "Fallback");
+    private readonly ParticleRenderer _particles = new();
 
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
@@ -88,6 +89,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
+        _particles.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         var cams = SortedCameras(host);
         if (cams.Length == 0)
@@ -164,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_opaque.Count == 0 && _transparent.Count == 0)
         {
             if (drawSky) DrawSky(skyMaterial!, view, proj, viewProj, camPos);
+            DrawParticles(host, cam, viewProj, camPos, camFwd);
             return;
         }
 
@@ -193,7 +196,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.BindTexture(1, 0);
         Gl.BindTexture(0, 0);
         Rlgl.DisableShader();
+        DrawParticles(host, cam, viewProj, camPos, camFwd);
         DrawDebugLines(host, view, proj);
+    }
+
+    private void DrawParticles(EngineHost host, Camera cam, Matrix4x4 viewProj, Vector3 camPos, Vector3 camFwd)
+    {
+        if (host.particles.Count == 0) return;
+        int before = _particles.DrawCalls;
+        _particles.Draw(host, cam, viewProj, CameraFrustum.From(viewProj), camPos, camFwd);
+        DrawCalls += _particles.DrawCalls - before;
     }
 
     // Debug.DrawLine output, through raylib's line batch with this camera's matrices, hidden by what stands in front.
@@ -457,6 +469,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _shadow.Dispose();
         _dome.Dispose();
         _lit.Dispose();

@@ -1,0 +1,9 @@
+namespace Quarrytrek.Engine;
+
+/// <summary>What a one-shot emitter does with its object once it stopped and its last particle died.</summary>
+public enum ParticleStopAction
+{
+    None,
+    Disable,
+    Destroy,
+}
