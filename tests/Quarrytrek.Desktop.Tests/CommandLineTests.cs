@@ -10,25 +10,7 @@ public sealed class CommandLineTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     private (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var oldOut = Console.Out;
-        var oldErr = Console.Error;
-        var o = new StringWriter();
-        var e = new StringWriter();
-        Console.SetOut(o);
-        Console.SetError(e);
-        try
-        {
-            int code = CommandLine.Run(args.Concat(args.Contains("--data-dir") ? Array.Empty<string>() : new[] { "--data-dir", _dir }).ToArray(),
-                _ => throw new InvalidOperationException("no window in this test"));
-            return (code, o.ToString(), e.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+        => CliCapture.Run(args.Concat(args.Contains("--data-dir") ? Array.Empty<string>() : new[] { "--data-dir", _dir }).ToArray());
 
     [Fact]
     public void HeadlessStatsRunPrintsOneJsonObjectWithFiveHundredFixedStepsIn600Frames()

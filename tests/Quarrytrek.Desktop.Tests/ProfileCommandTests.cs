@@ -12,26 +12,7 @@ public sealed class ProfileCommandTests : IDisposable
 
     private string ProfilePath => Path.Combine(_dir, "GameState.Gd");
 
-    private (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var oldOut = Console.Out;
-        var oldErr = Console.Error;
-        var o = new StringWriter();
-        var e = new StringWriter();
-        Console.SetOut(o);
-        Console.SetError(e);
-        try
-        {
-            int code = CommandLine.Run(args, _ => throw new InvalidOperationException("no window in this test"));
-            return (code, o.ToString(), e.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-            Quarrytrek.Engine.Application.SetDataDirectory(null);
-        }
-    }
+    private static (int Code, string Out, string Err) Run(params string[] args) => CliCapture.Run(args);
 
     /// <summary>A profile written by the game, then changed as one overwritten byte can change it.</summary>
     private void WriteProfileWithNonFiniteValues()

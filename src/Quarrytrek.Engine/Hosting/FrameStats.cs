@@ -21,6 +21,11 @@ public sealed class FrameStats
 
     public void Add(string key, double value) => extra.Add(new(key, value));
 
+    /// <summary>Words a scene adds (a mode, an outcome), printed after the numbers.</summary>
+    public readonly List<KeyValuePair<string, string>> texts = new();
+
+    public void AddText(string key, string value) => texts.Add(new(key, value));
+
     public string ToJson()
     {
         var sb = new StringBuilder("{");
@@ -40,6 +45,8 @@ public sealed class FrameStats
         Num("gc_gen0", gc_gen0);
         Num("allocated_bytes_per_frame", allocated_bytes_per_frame);
         foreach (var kv in extra) Num(kv.Key, kv.Value);
+        foreach (var kv in texts)
+            sb.Append(", ").Append(System.Text.Json.JsonSerializer.Serialize(kv.Key)).Append(": ").Append(System.Text.Json.JsonSerializer.Serialize(kv.Value));
         return sb.Append('}').ToString();
     }
 }

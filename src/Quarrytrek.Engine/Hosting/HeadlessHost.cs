@@ -53,10 +53,11 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames and measures them. Garbage is counted over the second
-    /// half only, once the scene has settled.
+    /// half only, once the scene has settled. With <paramref name="until"/> the run stops early
+    /// once it holds (checked after each frame).
     /// </summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030", Justification = "measuring frames is what this is for; the frames themselves run on the fixed delta")]
-    public FrameStats Measure(int frames, Action? perFrame = null)
+    public FrameStats Measure(int frames, Action? perFrame = null, Func<bool>? until = null)
     {
         var times = new double[frames];
         double physics = 0;
@@ -74,6 +75,13 @@ public sealed class HeadlessHost : IDisposable
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             physics += Engine.LastFramePhysicsMs;
             perFrame?.Invoke();
+            if (until != null && until())
+            {
+                Array.Resize(ref times, i + 1);
+                frames = i + 1;
+                settle = Math.Min(settle, frames);
+                break;
+            }
         }
         long alloc1 = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.GetElapsedTime(wall0).TotalMilliseconds;

@@ -15,5 +15,6 @@ public static class GameScenes
         SceneManager.Register(DriveSandbox + "Hood", DriveSandboxScene.BuildHoodView);
         SceneManager.Register(DriveSandbox + "Orbit", DriveSandboxScene.BuildOrbitView);
         SceneManager.Register(DriveSandbox + "Menu", DriveSandboxScene.BuildWithMenuOpen);
+        SceneManager.Register(OffroadZandrikScene.Name, OffroadZandrikScene.Build);
     }
 }

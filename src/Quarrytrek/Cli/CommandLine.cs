@@ -21,13 +21,17 @@ public static class CommandLine
     private static readonly Option<bool> AutopilotOpt = new("--autopilot") { Description = "The AI drives the player's truck along the track" };
     private static readonly Option<string?> RecordAudioOpt = new("--record-audio") { Description = "Write the game's sound mix to this WAV file (48 kHz stereo float)" };
     private static readonly Option<int?> SeedOpt = WholeNumber(new("--seed") { Description = "Seed of the game's random numbers" });
+    private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive)" };
+    private static readonly Option<int?> LevelOpt = new("--level") { Description = "Career level to start, 1 to 15" };
+    private static readonly Option<string?> DifficultyOpt = new("--difficulty") { Description = "Easy or Hard" };
+    private static readonly Option<bool> UntilOutcomeOpt = new("--until-outcome") { Description = "Headless level runs stop once the attempt has ended (or waits on a revive), within --frames", Hidden = true };
 
     public static RootCommand Build(Func<GameOptions, int> play)
     {
         var root = new RootCommand("Quarrytrek: drive a loaded cargo truck along elevated stunt tracks.")
         {
             HeadlessOpt, SceneOpt, FramesOpt, StatsOpt, DataDirOpt, LogLevelOpt, WidthOpt, HeightOpt,
-            FullscreenOpt, FpsOpt, ScreenshotOpt, AutopilotOpt, SeedOpt,
+            FullscreenOpt, FpsOpt, ScreenshotOpt, AutopilotOpt, SeedOpt, ModeOpt, LevelOpt, DifficultyOpt, UntilOutcomeOpt,
         };
         root.Options.Add(RecordAudioOpt);
         root.SetAction(r =>
@@ -72,6 +76,8 @@ public static class CommandLine
         "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
         "                  [--record-audio FILE]\n" +
+        "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard]\n" +
+        "       quarrytrek validate-levels [--difficulty Easy|Hard] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
         "       quarrytrek profile show [--data-dir DIR]\n" +
         "       quarrytrek promo show [--data-dir DIR]\n" +
@@ -120,6 +126,7 @@ public static class CommandLine
             Screenshot = r.GetValue(ScreenshotOpt),
             Autopilot = r.GetValue(AutopilotOpt),
             Seed = r.GetValue(SeedOpt) ?? 12345,
+            UntilOutcome = r.GetValue(UntilOutcomeOpt),
         };
         var level = r.GetValue(LogLevelOpt) ?? "info";
         if (!TryParseLevel(level, out var lv))
@@ -136,7 +143,29 @@ public static class CommandLine
         if (o.Fps is < 1 or > 1000) { error = $"error: --fps must be between 1 and 1000\n\n{Usage}"; return null; }
         if (o.Screenshot != null && o.Frames == null) { error = $"error: --screenshot needs --frames\n\n{Usage}"; return null; }
         if (o.Screenshot != null && o.Headless) { error = $"error: --screenshot needs a window; it cannot be used with --headless\n\n{Usage}"; return null; }
+        if (!ReadLevelChoice(r, o, out error)) { error = $"{error}\n\n{Usage}"; return null; }
         return o;
+    }
+
+    private static bool ReadLevelChoice(ParseResult r, GameOptions o, out string error)
+    {
+        error = "";
+        if (r.GetValue(ModeOpt) is string mode)
+        {
+            if (!LevelChoice.TryParseMode(mode, out var m)) { error = $"error: --mode must be LEVEL or FREE (not '{mode}')"; return false; }
+            o.Mode = m;
+        }
+        if (r.GetValue(LevelOpt) is int level)
+        {
+            if (level is < 1 or > LevelChoice.LevelCount) { error = $"error: --level must be between 1 and {LevelChoice.LevelCount} (not {level})"; return false; }
+            o.Level = level;
+        }
+        if (r.GetValue(DifficultyOpt) is string difficulty)
+        {
+            if (!LevelChoice.TryParseDifficulty(difficulty, out var d)) { error = $"error: --difficulty must be Easy or Hard (not '{difficulty}')"; return false; }
+            o.Difficulty = d;
+        }
+        return true;
     }
 
     public static bool TryParseLevel(string s, out LogLevel level)

@@ -9,5 +9,6 @@ public static class CommandRegistry
     {
         ProfileCommands.BuildProfile,
         ProfileCommands.BuildPromo,
+        ValidateLevelsCommand.Build,
     };
 }

@@ -21,4 +21,9 @@ public sealed class GameOptions
     public int Seed { get; set; } = 12345;
     /// <summary>WAV file that takes down the sound mix of the run.</summary>
     public string? RecordAudio { get; set; }
+    /// <summary>The level scene's session choice (the menus' job once they exist).</summary>
+    public Quarrytrek.Game.State.MConstants.GAME_MODES Mode { get; set; } = Quarrytrek.Game.State.MConstants.GAME_MODES.LEVEL;
+    public int Level { get; set; } = 1;
+    public Quarrytrek.Game.State.MConstants.LevelDifficulty Difficulty { get; set; } = Quarrytrek.Game.State.MConstants.LevelDifficulty.Easy;
+    public bool UntilOutcome { get; set; }
 }

@@ -1,5 +1,6 @@
 using Quarrytrek.Engine;
 using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Content.Levels;
 
 namespace Quarrytrek.Cli;
 
@@ -15,10 +16,12 @@ public static class HeadlessRun
         if (recordFailed) return ExitCodes.Failure;
         var scene = GameBoot.RegisterScenesAndPick(o);
         if (scene == null) return ExitCodes.BadArguments;
+        if (LevelChoice.Prepare(scene, o) is int failed) return failed;
         LaunchOptions.Autopilot = o.Autopilot;
         host.LoadScene(scene);
         int frames = o.Frames ?? 600;
-        var stats = host.Measure(frames);
+        var level = o.UntilOutcome ? Quarrytrek.Engine.Object.FindObjectOfType<LevelSessionStats>() : null;
+        var stats = host.Measure(frames, until: level != null ? () => level.settled : null);
         recording?.Stop();
         foreach (var source in Quarrytrek.Engine.Object.FindObjectsOfType<IStatsSource>()) source.AddStats(stats);
         if (o.Stats) Console.Out.WriteLine(stats.ToJson());

@@ -30,6 +30,7 @@ public static class DesktopGame
         if (recordFailed) return ExitCodes.Failure;
         var scene = GameBoot.RegisterScenesAndPick(o);
         if (scene == null) return ExitCodes.BadArguments;
+        if (LevelChoice.Prepare(scene, o) is int failed) return failed;
 
         using var session = DesktopSession.Open(o.Width, o.Height, o.WidthGiven, o.Fullscreen, vsync: true, remember: true);
         if (session == null)

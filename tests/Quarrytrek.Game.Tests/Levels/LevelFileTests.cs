@@ -57,7 +57,7 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("""{ "track": "loop", "cargo": "7", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ] }""", "cargo '7' is unknown")]
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "look": "JUNGLE", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ] }""", "look 'JUNGLE' is unknown")]
     [InlineData("""{ "track": "nowhere", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ] }""", "track: no track file 'nowhere'")]
-    [InlineData("""{ "track": "../trucks/x", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ] }""", "track must be a bare file name")]
+    [InlineData("""{ "track": "../trucks/x", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ] }""", "track must name a file in content/tracks")]
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [] }""", "checkpoints is empty")]
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "lane": 1 }, "checkpoints": [ { "at": 5 } ] }""", "start: give \"at\"")]
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "timeLimit": "soon" }""", "timeLimit: ")]

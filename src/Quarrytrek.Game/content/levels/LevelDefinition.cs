@@ -53,13 +53,15 @@ public sealed class LevelDefinition : IDefinition
     public List<LevelProp> props { get; set; } = new();
 
     [JsonIgnore] public string source { get; internal set; } = "";
+    /// <summary>The free-drive file: no goal, so checkpoints may be left out.</summary>
+    [JsonIgnore] public bool isFreeDrive { get; internal set; }
     [JsonIgnore] public MConstants.Goodstype goodType => Enum.Parse<MConstants.Goodstype>(cargo, ignoreCase: true);
     [JsonIgnore] public LevelsManager.LevelsEnvID? envID => string.IsNullOrEmpty(look) ? null : Enum.Parse<LevelsManager.LevelsEnvID>(look, ignoreCase: true);
 
     public void Validate(List<string> problems)
     {
         if (string.IsNullOrWhiteSpace(track)) problems.Add("track is missing (a file name in content/tracks)");
-        else if (track != Path.GetFileName(track) || track.Contains("..", StringComparison.Ordinal)) problems.Add("track must be a bare file name in content/tracks");
+        else if (Path.IsPathRooted(track) || track.Contains("..", StringComparison.Ordinal) || track.Contains('\\')) problems.Add("track must name a file in content/tracks (\"career_03\" or \"career/03\")");
         if (string.IsNullOrWhiteSpace(cargo)) problems.Add($"cargo is missing (one of {string.Join(", ", Enum.GetNames<MConstants.Goodstype>())})");
         else if (!Enum.TryParse<MConstants.Goodstype>(cargo, true, out var g) || !Enum.IsDefined(g) || int.TryParse(cargo, out _))
             problems.Add($"cargo '{cargo}' is unknown (one of {string.Join(", ", Enum.GetNames<MConstants.Goodstype>())})");
@@ -76,7 +78,7 @@ public sealed class LevelDefinition : IDefinition
 
         if (start == null) problems.Add("start is missing");
         else start.Validate(problems, "start");
-        if (checkpoints == null || checkpoints.Count == 0) problems.Add("checkpoints is empty (the last checkpoint is the finish)");
+        if (!isFreeDrive && (checkpoints == null || checkpoints.Count == 0)) problems.Add("checkpoints is empty (the last checkpoint is the finish)");
         Each(problems, "checkpoints", checkpoints, (c, f) => c.Validate(problems, f));
         Each(problems, "finishVolumes", finishVolumes, (c, f) => c.Validate(problems, f));
         lapLine?.Validate(problems, "lapLine");

@@ -53,14 +53,14 @@ public static class LevelFiles
                 ? $"{name}: level file not found"
                 : $"{name}: cannot read ({e.Message})", e);
         }
-        var level = Parse(text, name);
+        var level = Parse(text, name, isFreeDrive: name == FreeFile);
         if (!File.Exists(Path.Combine(root, "tracks", level.track.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? level.track : level.track + ".json")))
             throw new DefinitionException($"{name}: track: no track file '{level.track}' in content/tracks");
         return level;
     }
 
     /// <summary>Parses and checks a level; <paramref name="source"/> names it in messages.</summary>
-    public static LevelDefinition Parse(string json, string source)
+    public static LevelDefinition Parse(string json, string source, bool isFreeDrive = false)
     {
         LevelDefinition? level;
         try
@@ -72,6 +72,7 @@ public static class LevelFiles
             throw new DefinitionException($"{source}: {Describe(e)}", e);
         }
         if (level == null) throw new DefinitionException($"{source}: empty level");
+        level.isFreeDrive = isFreeDrive;
         var problems = new List<string>();
         level.Validate(problems);
         if (problems.Count > 0) throw new DefinitionException($"{source}: {string.Join("; ", problems)}");
@@ -86,6 +87,9 @@ public static class LevelFiles
         string message = e.Message;
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) message = message[..cut];
+        // The reader quotes what it choked on, line breaks and all: keep the report to one line.
+        message = System.Text.RegularExpressions.Regex.Replace(message, @"\s+", " ");
+        if (message.Length > 160) message = message[..157] + "...";
         string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
         return field + message + where;
     }

@@ -1,0 +1,141 @@
+using Quarrytrek.Game.Content.Hud;
+using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
+using Timer = Quarrytrek.Game.Session.Timer;
+
+namespace Quarrytrek.Game.Content;
+
+/// <summary>
+/// The level scene of the career and free drive: every career level and the free-drive track as
+/// inactive level objects (built when activated), the level session manager, the vehicle spawner
+/// with the five trucks, the checkpoint controller, timer, start controller, HUD and controls.
+/// </summary>
+public static class OffroadZandrikScene
+{
+    public const string Name = "Offroad_Zandrik";
+
+    public static IEnumerable<float> Build()
+    {
+        // Started on its own (the command line, a test), the scene brings the profile store the
+        // menus would have made: the start and the rewards need it.
+        if (PlayerDataController.Instance == null) ProfileContent.CreatePlayerDataStore();
+        var career = LevelFiles.LoadCareer();
+        var free = LevelFiles.LoadFree();
+        yield return 0.3f;
+        var trucks = VehicleContent.LoadTrucks();
+        var cargo = VehicleContent.LoadCargo();
+        yield return 0.5f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(48f, -40f, 0f);
+        var light = sun.AddComponent<Light>();
+
+        var lmObject = new GameObject("LevelsManager");
+        lmObject.AddComponent<AudioSource>().enabled = false;
+        var lm = lmObject.AddComponent<LevelsManager>();
+        int looks = TrackLooks.Count;
+        lm.levelsRoadTextures = new Texture2D[looks];
+        lm.levelsSkyBoxes = new Material[looks];
+        for (int e = 0; e < looks; e++)
+        {
+            lm.levelsRoadTextures[e] = TrackLooks.RoadTexture((TrackLook)e);
+            lm.levelsSkyBoxes[e] = TrackLooks.Sky((TrackLook)e);
+        }
+        lm.levelsRoadMaterial = new Material(ShaderKind.Lit, "Road");
+        lm.lookApplied = e => TrackLooks.ApplyToScene((TrackLook)e, light);
+        lm.env = new GameObject("Env");
+        lm.env.transform.SetParent(lmObject.transform, false);
+        lm.Levels = career.Select((def, i) => LevelRoot(lmObject.transform, def, i)).ToArray();
+        var freeRoot = new GameObject("Free Mode Level");
+        freeRoot.transform.SetParent(lmObject.transform, false);
+        freeRoot.AddComponent<LevelGeometry>().definition = free;
+        freeRoot.GetComponent<LevelGeometry>()!.isFreeMode = true;
+        freeRoot.AddComponent<AudioSource>().enabled = false;
+        freeRoot.SetActive(false);
+        lm.freeModeLevel = freeRoot;
+        for (int i = 0; i < 6; i++)
+        {
+            var burst = Primitives.Create(PrimitiveType.Cylinder, $"Coin Burst {i + 1}", LevelLooks.Coin, withCollider: false);
+            burst.AddComponent<CoinBurst>();
+            burst.SetActive(false);
+            lm.coinAnim.Add(burst);
+        }
+        yield return 0.7f;
+
+        new GameObject("CheckPointController").AddComponent<CheckPointController>();
+
+        var spawner = new GameObject("VehicleSpawnManager").AddComponent<VehicleSpawnManager>();
+        spawner.selectableVehicles = trucks.Select(def => TruckTemplate(def, cargo)).ToArray();
+
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.farClipPlane = 1400f;
+        cam.AddComponent<AudioListener>();
+        var follow = cam.AddComponent<VehicleFollowCamera>();
+        follow.distance = 13f;
+        follow.height = 5f;
+        follow.lookHeight = 2.2f;
+
+        var controls = DrivingControlsBuilder.Build();
+        var group = controls.gameObject.AddComponent<CanvasGroup>();
+        controls.gameObject.AddComponent<ControlsFader>().group = group;
+        controls.onReset = () =>
+        {
+            // The reset puts the truck back when the prompt is up, or where the reset button is offered.
+            if (spawner.isPromptShown || ReadyToGO.ResetButtonAllowed) spawner.ResetCar();
+        };
+
+        var session = new GameObject("Session");
+        var timer = session.AddComponent<Timer>();
+        var ready = session.AddComponent<ReadyToGO>();
+        ready.mobileButtons = controls;
+        var hud = session.AddComponent<HudMenuManager>();
+        session.AddComponent<VehiclesInAircheck>().time = 3f;
+        session.AddComponent<LevelSessionStats>();
+
+        var shown = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? free
+            : career[Math.Clamp(MConstants.CurrentLevelNumber, 1, career.Count) - 1];
+        string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive" : $"Level {MConstants.CurrentLevelNumber}: {shown.name}";
+        LevelHud.Build(hud, timer, spawner, ready, title, shown.mission);
+        yield return 1f;
+    }
+
+    private static Level LevelRoot(Transform parent, LevelDefinition def, int i)
+    {
+        var go = new GameObject($"Level {i + 1}");
+        go.transform.SetParent(parent, false);
+        go.AddComponent<LevelGeometry>().definition = def;
+        var level = go.AddComponent<Level>();
+        level.index = i;
+        level.isTimedMission = def.timed;
+        level.isSurvivalMission = def.survival;
+        level.time = def.timeLimit;
+        level.goodsPercentage = def.allowance;
+        level.goodType = def.goodType;
+        level.isPickUpLevel = def.pickUp;
+        level.envID = def.envID ?? (LevelsManager.LevelsEnvID)(int)VehicleContent.LoadTrack(def.track).look;
+        level.percentage = new Percentage { percentageone = def.thresholds[0], percentageTwo = def.thresholds[1], percentageThree = def.thresholds[2] };
+        level.AiAndCarproperties = new AIandcarPeroperties
+        {
+            playercarspeed = def.truckSpeed,
+            TightArrayLength = def.aiSensing[0],
+            SidearrayLength = def.aiSensing[1],
+            Widearraylength = def.aiSensing[2],
+            AiSpeed = def.opponents.Select(o => (int)o.speed).ToArray(),
+        };
+        go.SetActive(false);
+        return level;
+    }
+
+    private static TruckController TruckTemplate(TruckDefinition def, CargoCatalog cargo)
+    {
+        var truck = TruckBuilder.Build(def);
+        TruckBuilder.Tag(truck, Tags.PlayerMain, Tags.PlayerCollider);
+        truck.gameObject.AddComponent<GoodsCopntroller>();
+        truck.gameObject.AddComponent<CargoRig>().catalog = cargo;
+        truck.gameObject.AddComponent<DriveGate>().autopilot = LaunchOptions.Autopilot;
+        truck.gameObject.SetActive(false);
+        return truck;
+    }
+}

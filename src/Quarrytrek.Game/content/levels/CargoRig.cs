@@ -1,0 +1,40 @@
+using Quarrytrek.Game.Session;
+
+namespace Quarrytrek.Game.Content.Levels;
+
+/// <summary>
+/// On a truck template: when a copy wakes, it gets one load slot per cargo kind (and a fresh
+/// template of each for revives) and hands them to its cargo controller. Loads are objects of
+/// their own beside the truck: their pieces are loose bodies, not parts of the truck's body.
+/// </summary>
+public sealed class CargoRig : MonoBehaviour
+{
+    public CargoCatalog catalog = null!;
+
+    protected override void Awake()
+    {
+        var goods = GetComponent<GoodsCopntroller>();
+        var truck = GetComponent<TruckController>();
+        if (goods == null || truck == null || catalog == null) return;
+        int kinds = Enum.GetValues<CargoKind>().Length;
+        goods.GoodsItemList = new GameObject[kinds];
+        goods.Goodsitemextra = new GameObject[kinds];
+        for (int k = 0; k < kinds; k++)
+        {
+            var def = catalog.Get((CargoKind)k);
+            goods.GoodsItemList[k] = Slot(def, truck, $"Load {def.name}");
+            goods.Goodsitemextra[k] = Slot(def, truck, $"Fresh load {def.name}");
+        }
+    }
+
+    private static GameObject Slot(CargoDefinition def, TruckController truck, string name)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.AddComponent<Goods2>().Totalgoods = def.PieceCount;
+        var mount = go.AddComponent<CargoMount>();
+        mount.definition = def;
+        mount.truck = truck;
+        return go;
+    }
+}

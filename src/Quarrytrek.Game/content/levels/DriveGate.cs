@@ -1,0 +1,37 @@
+using Quarrytrek.Game.Session;
+
+namespace Quarrytrek.Game.Content.Levels;
+
+/// <summary>
+/// Holds the player's truck on its brakes until the start releases it: keyboard and pad drive
+/// from the release on, never during the intro. With the autopilot, the AI driver takes over then.
+/// </summary>
+public sealed class DriveGate : MonoBehaviour
+{
+    public bool autopilot;
+
+    [NonSerialized] private TruckController? _truck;
+    [NonSerialized] private ReadyToGO? _start;
+
+    protected override void Awake()
+    {
+        _truck = GetComponent<TruckController>();
+        if (_truck == null) return;
+        _truck.externalControl = true;
+        _truck.command = DrivingCommand.Parked;
+    }
+
+    protected override void Update()
+    {
+        if (_truck == null) { enabled = false; return; }
+        _start ??= FindObjectOfType<ReadyToGO>();
+        if (_start != null && !_start.released) return;
+        enabled = false;
+        _truck.externalControl = false;
+        if (!autopilot || LevelCourse.active?.track is not { } track) return;
+        var pilot = gameObject.AddComponent<AIDriver>();
+        pilot.truck = _truck;
+        pilot.topSpeed = _truck.topSpeed;
+        pilot.SetPath(track.path);
+    }
+}

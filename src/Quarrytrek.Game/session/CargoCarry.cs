@@ -1,0 +1,40 @@
+namespace Quarrytrek.Game.Session;
+
+/// <summary>
+/// Loads ride their truck as objects of their own (the pieces are loose bodies), so a truck put
+/// somewhere else takes the pieces still in its bed along, each where it lay.
+/// </summary>
+public static class CargoCarry
+{
+    public static void PlaceWithLoad(TruckController truck, Vector3 position, Quaternion rotation)
+    {
+        var t = truck.transform;
+        var inverse = Quaternion.Inverse(t.rotation);
+        var moved = new List<(Rigidbody rb, Vector3 local, Quaternion localRotation)>();
+        foreach (var load in Object.FindObjectsOfType<CargoLoad>())
+        {
+            if (load.truck != truck) continue;
+            foreach (var piece in load.Pieces())
+            {
+                var local = t.InverseTransformPoint(piece.transform.position);
+                if (!InBed(truck, local)) continue;
+                moved.Add((piece.rb, local, inverse * piece.transform.rotation));
+            }
+        }
+        truck.PlaceAt(position, rotation);
+        foreach (var (rb, local, localRotation) in moved)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+            rb.position = t.TransformPoint(local);
+            rb.rotation = rotation * localRotation;
+        }
+    }
+
+    private static bool InBed(TruckController truck, Vector3 local)
+    {
+        var bed = truck.definition.bed;
+        var d = local - bed.FloorCentre;
+        return MathF.Abs(d.X) <= bed.width * 0.5f + 0.5f && MathF.Abs(d.Z) <= bed.length * 0.5f + 0.5f && d.Y > -0.5f && d.Y < 4f;
+    }
+}

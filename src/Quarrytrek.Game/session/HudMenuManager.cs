@@ -1,0 +1,200 @@
+using System.Globalization;
+using Quarrytrek.Game.Services;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Session;
+
+/// <summary>
+/// The in-level display (coins, health) and the one place where an attempt's outcome is decided:
+/// every end condition arrives here, is rated, and opens the revive menu or the results.
+/// </summary>
+public sealed class HudMenuManager : MonoBehaviour
+{
+    public static HudMenuManager? instance;
+    public GameObject? gameOverMenu;
+    public bool norevive;
+    public GameObject? NovideoPopUp;
+    public GameObject? loading;
+    public GameObject? BlackCurtain;
+    public GameObject? reviveMenu;
+    public GameObject[] Tutorials = Array.Empty<GameObject>();
+    public const float MAX_HEALTH = 100f;
+    public static float Damage = 20f;
+    public float currentHealth = 100f;
+    public Image? PlayerHealth;
+    public GameObject? CameraTutorial;
+    public GameObject[] buttonsToHide = Array.Empty<GameObject>();
+    public Text? CoinsText;
+    public List<GameObject> AddGoldObjects = new();
+
+    /// <summary>
+    /// Whether a rewarded video is ready to buy a revive. There is no advert service yet, so a
+    /// loss goes straight to the results; the advert service sets this when it arrives.
+    /// </summary>
+    [NonSerialized] public Func<bool>? rewardedVideoReady;
+
+    protected override void Awake()
+    {
+        instance = this;
+        MConstants.isGameOver = false;
+        MConstants.isPlayerWin = false;
+        RefreshHealth();
+        if (PlayerDataController.Instance != null && CoinsText != null)
+            CoinsText.text = PlayerDataController.Instance.playerData.PlayerGold.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        var analytics = AnalyticsScript.instance;
+        if (analytics == null) return;
+        string name = AnalyticsScript.LevelEventName("level_start");
+        int n = MConstants.CurrentLevelNumber;
+        analytics.AddAnalyticsEvent(name, new Dictionary<string, string> { ["level_index"] = n.ToString(CultureInfo.InvariantCulture) });
+        analytics.AddLevelIndexEvent(name, "level_index", n);
+    }
+
+    public void showGoldAnimObject()
+    {
+        foreach (var o in AddGoldObjects)
+            if (o && !o.activeSelf) { o.SetActive(true); return; }
+    }
+
+    /// <summary>End of a HUD coin animation: five coins to the profile (saved with the results).</summary>
+    public void AddCoins(GameObject adGoldObject)
+    {
+        if (PlayerDataController.Instance is { } store)
+        {
+            store.playerData.PlayerGold += 5;
+            if (CoinsText != null) CoinsText.text = store.playerData.PlayerGold.ToString(CultureInfo.InvariantCulture);
+        }
+        if (adGoldObject) adGoldObject.SetActive(false);
+    }
+
+    private void RefreshHealth()
+    {
+        if (PlayerHealth != null) PlayerHealth.fillAmount = currentHealth / MAX_HEALTH;
+    }
+
+    public void doDamage()
+    {
+        currentHealth -= Damage;
+        RefreshHealth();
+        if (currentHealth <= 0f)
+        {
+            MConstants.isPlayerWin = false;
+            GameOver();
+        }
+    }
+
+    public void AddHealth(float health)
+    {
+        currentHealth = MathF.Min(currentHealth + health, MAX_HEALTH);
+        RefreshHealth();
+    }
+
+    public void GameComplete()
+    {
+        MConstants.isPlayerWin = true;
+        MConstants.isGameOver = true;
+        Invoke(nameof(FreezVehicle), 1f);
+        Invoke(nameof(GameOver), 4f);
+    }
+
+    public void FreezVehicle()
+    {
+        var player = VehicleSpawnManager.instance?.player;
+        if (player != null && player && player.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+    }
+
+    public void GameOver()
+    {
+        if (!MConstants.isPlayerWin && rewardedVideoReady?.Invoke() == true)
+        {
+            MConstants.isGameOver = true;
+            if (reviveMenu != null) reviveMenu.SetActive(true);
+            return;
+        }
+        Calculate();
+        MConstants.isGameOver = true;
+        if (gameOverMenu != null) gameOverMenu.SetActive(true);
+    }
+
+    public void GameOverByNoRevive()
+    {
+        Calculate();
+        MConstants.isGameOver = true;
+        if (gameOverMenu != null) gameOverMenu.SetActive(true);
+        MConstants.isGoodDown = false;
+        Time.timeScale = 0f;
+    }
+
+    public void GameOverByFinish()
+    {
+        MConstants.isGameOver = true;
+        MConstants.isGoodDown = false;
+        Invoke(nameof(GameOverByNoRevive), 4f);
+    }
+
+    public void Ok()
+    {
+        if (NovideoPopUp != null) NovideoPopUp.SetActive(false);
+        if (reviveMenu != null) reviveMenu.SetActive(false);
+        MConstants.isGameOver = true;
+        if (gameOverMenu != null) gameOverMenu.SetActive(true);
+        MConstants.isGoodDown = false;
+        Time.timeScale = 0f;
+        AudioListener.volume = 1f;
+    }
+
+    /// <summary>The revive bought by a watched video: the clock starts again and the truck is put back.</summary>
+    public void Revive()
+    {
+        Timer.Instance?.resetTime();
+        MConstants.isGameOver = false;
+        MConstants.isGoodDown = false;
+        if (reviveMenu != null) reviveMenu.SetActive(false);
+        Time.timeScale = 1f;
+        VehicleSpawnManager.instance?.ResetCar();
+        AudioListener.volume = 1f;
+    }
+
+    /// <summary>Rates the delivery: the loss grade flags from the pieces still on the load.</summary>
+    public void Calculate()
+    {
+        var truck = GameObject.FindWithTag(Tags.PlayerMain);
+        var goods = truck != null ? truck.GetComponentInChildren<GoodsCopntroller>() : null;
+        var level = LevelsManager.instance?.CurrentLevel;
+        if (goods == null || level == null) return;
+        int k = (int)level.goodType;
+        GameObject? load = k >= 0 && k < goods.GoodsItemList.Length && goods.GoodsItemList[k] && goods.GoodsItemList[k].activeSelf
+            ? goods.GoodsItemList[k]
+            : goods.Cargo != null && goods.Cargo ? goods.Cargo : null;
+        if (load == null || load.GetComponent<Goods2>() is not { } g) return;
+        int total = g.Totalgoods;
+        int left = load.transform.childCount;
+        int lost = total - left;
+        int p1 = total * level.percentage.percentageone / 100;
+        int p2 = total * level.percentage.percentageTwo / 100;
+        int p3 = total * level.percentage.percentageThree / 100;
+        MConstants.one = lost >= p1 && lost < p2;
+        MConstants.two = lost >= p2 && lost < p3;
+        MConstants.three = lost >= p3;
+        MConstants.Percentage = p1;
+        Debug.Log($"cargo rating: {left} of {total} pieces left, thresholds {p1} / {p2} / {p3}, lost {lost}, Percentage {MConstants.Percentage}");
+    }
+
+    public void WrongWay() { }
+
+    public void RightWay() { }
+
+    public void LapComplete() { }
+
+    public void LapCompleteRemove() { }
+
+    public void updatePos(int pos) { }
+}

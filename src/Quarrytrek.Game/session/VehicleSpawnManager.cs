@@ -1,0 +1,217 @@
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Session;
+
+/// <summary>
+/// The vehicle spawner of a level scene: creates the player's truck at the level's start marker
+/// with the level's top speed, makes that marker the first reset point, creates the opponents in
+/// the mega mode, and owns the revive prompt, the truck reset and the vehicle swap.
+/// </summary>
+public sealed class VehicleSpawnManager : MonoBehaviour
+{
+    public const string ReviveText = "Tap Here to Revive";
+
+    public TruckController[] selectableVehicles = Array.Empty<TruckController>();
+    public GameObject[] LargeTruckGoods = Array.Empty<GameObject>();
+    public int selectedCarIndex;
+    public int selectedBehaviorIndex;
+    public GameObject? lastPosition;
+    public VehicleFollowCamera? PlayerFollower;
+    public GameObject? PauseMenu;
+    public GameObject? ActiveGoods;
+    public GameObject[] goodsItems = Array.Empty<GameObject>();
+    public static VehicleSpawnManager? instance;
+    public GameObject? player;
+    public int countAd;
+    public Behaviour? resetAnim;
+    public Text? reviveText;
+    public float TPSCameraRotationPos;
+    public AIDriver[] AICars = Array.Empty<AIDriver>();
+    public Vector3 lastknowpos;
+    public Quaternion lastknowrota = Quaternion.Identity;
+    public List<GameObject> ActiveAi = new();
+    public GameObject? viewAdvertisment;
+
+    private static int N => MConstants.CurrentLevelNumber;
+
+    /// <summary>The revive prompt is up (a fall waits for the player's press).</summary>
+    public bool isPromptShown => reviveText != null && reviveText.text.Length > 0;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (PlayerDataController.Instance != null) selectedCarIndex = PlayerDataController.Instance.playerData.CurrentSelectedVehicle - 1;
+        HandlingProfile.current = HandlingBehaviour.Custom;
+        if (reviveText != null) reviveText.text = "";
+        Spawn();
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+    }
+
+    public void Spawn()
+    {
+        var present = FindObjectsOfType<TruckController>();
+        var lm = LevelsManager.instance!;
+        GameObject? marker = MConstants.CurrentGameMode switch
+        {
+            MConstants.GAME_MODES.LEVEL => lm.Levels[N - 1].LastKnownPosition,
+            MConstants.GAME_MODES.MEGA => lm.MegaLevels[N - 1].LastKnownPosition,
+            _ => lm.freeModeSpawnPoint,
+        };
+        if (marker != null && marker)
+        {
+            lastknowpos = marker.transform.position;
+            lastknowrota = marker.transform.rotation;
+            CheckPointController.instance?.setResetPoint(marker);
+            if (MConstants.CurrentGameMode != MConstants.GAME_MODES.FREE) marker.SetActive(false);
+        }
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA) AIVehicles();
+
+        foreach (var t in present)
+        {
+            if (!t.canControl) continue;
+            lastknowpos = t.transform.position;
+            lastknowrota = t.transform.rotation;
+            break;
+        }
+
+        int index = Math.Clamp(selectedCarIndex, 0, selectableVehicles.Length - 1);
+        var truck = Instantiate(selectableVehicles[index], lastknowpos + Vector3.UnitY, lastknowrota);
+        truck.gameObject.SetActive(true);
+        truck.SetTopSpeed(lm.Levels[N - 1].AiAndCarproperties.playercarspeed);
+        if (PlayerFollower != null)
+        {
+            PlayerFollower.SetTarget(truck.transform);
+            PlayerFollower.enabled = true;
+        }
+        truck.canControl = true;
+        DrivingControls.Current?.PickUpVehicles();
+        VehicleFollowCamera.instance?.SetTarget(truck.transform);
+        player = truck.gameObject;
+    }
+
+    public void AIVehicles()
+    {
+        var level = LevelsManager.instance!.Levels[N - 1];
+        for (int i = 0; i < AICars.Length; i++)
+        {
+            var template = AICars[i];
+            if (i < level.waypoints.Length && level.waypoints[i] is { } path) template.path = path;
+            var marker = level.smartCarList[i].transform;
+            var copy = Instantiate(template, marker.position, marker.rotation);
+            copy.gameObject.SetActive(true);
+            if (i < level.AiAndCarproperties.AiSpeed.Length) copy.topSpeed = level.AiAndCarproperties.AiSpeed[i];
+            // The sensing distances stay in the record: the AI driver now judges the road ahead
+            // by the trucks on it, not by fixed ray lengths.
+            ActiveAi.Add(copy.gameObject);
+        }
+    }
+
+    public void SelectVehicle(int index) => selectedCarIndex = index;
+
+    public void SelectBehavior(int index) => selectedBehaviorIndex = index;
+
+    public void InitBehavior()
+    {
+        HandlingProfile.current = (HandlingBehaviour)Math.Clamp(selectedBehaviorIndex, 0, 5);
+        RestartScene();
+    }
+
+    public void RestartScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+
+    public void Quit() => Application.Quit();
+
+    public void PauseGame()
+    {
+        if (PauseMenu != null) PauseMenu.SetActive(true);
+    }
+
+    public void ShowAd()
+    {
+        if (viewAdvertisment != null) viewAdvertisment.SetActive(false);
+        PauseGame();
+    }
+
+    public void OrbitCameraPosition()
+    {
+    }
+
+    /// <summary>Shows the revive prompt (a fall, or too long in the air in the free mode).</summary>
+    public void showResetInfo()
+    {
+        if (resetAnim != null) resetAnim.enabled = true;
+        if (reviveText != null) reviveText.text = ReviveText;
+    }
+
+    /// <summary>Puts the followed truck back at the reset point; in the career with a fresh load.</summary>
+    public void ResetCar()
+    {
+        var follow = VehicleFollowCamera.instance;
+        var truck = follow?.target != null ? follow.target.GetComponentInParent<TruckController>() : null;
+        if (truck != null)
+        {
+            truck.isResetting = true;
+            Invoke(nameof(isReset), 0.1f);
+        }
+        var point = CheckPointController.instance?.resetPoint;
+        if (point == null || !point || truck == null) return;
+        var t = point.transform;
+        CargoCarry.PlaceWithLoad(truck, t.position + Vector3.UnitY * 3f, t.rotation);
+        if (truck.GetComponentInChildren<TruckTrailer>() is { } trailer)
+        {
+            trailer.transform.localRotation = Quaternion.Identity;
+            if (trailer.GetComponent<Rigidbody>() is { } trb) trb.velocity = Vector3.Zero;
+        }
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL
+            && GameObject.FindWithTag(Tags.PlayerMain)?.GetComponentInChildren<GoodsCopntroller>() is { } goods)
+            goods.ReviveGoods();
+        if (resetAnim != null)
+        {
+            resetAnim.enabled = false;
+            resetAnim.transform.localScale = Vector3.One;
+        }
+        if (reviveText != null) reviveText.text = "";
+        AudioListener.volume = 1f;
+    }
+
+    /// <summary>Ends the reset window: the truck drives again.</summary>
+    public void isReset()
+    {
+        foreach (var t in FindObjectsOfType<TruckController>()) t.isResetting = false;
+    }
+
+    /// <summary>Hands control, the camera and the speed over to a vehicle waiting in the scene.</summary>
+    public void switchVehicle(TruckController vehicle)
+    {
+        var old = player != null ? player.GetComponent<TruckController>() : null;
+        var v = old != null && old.rb ? old.rb.velocity : Vector3.Zero;
+        if (PlayerFollower != null)
+        {
+            PlayerFollower.SetTarget(vehicle.transform);
+            PlayerFollower.enabled = true;
+        }
+        vehicle.canControl = true;
+        vehicle.transform.SetParent(null, true);
+        if (VehicleFollowCamera.instance is { } follow)
+        {
+            follow.ChangeCamera();
+            follow.SetTarget(vehicle.transform);
+        }
+        if (old != null)
+        {
+            old.canControl = false;
+            old.gameObject.SetActive(false);
+        }
+        vehicle.gameObject.SetActive(true);
+        vehicle.StartEngine();
+        if (vehicle.rb) vehicle.rb.velocity = v * 1.2f;
+        player = vehicle.gameObject;
+        DrivingControls.Current?.PickUpVehicles();
+    }
+}

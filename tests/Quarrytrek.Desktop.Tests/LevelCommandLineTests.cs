@@ -1,0 +1,91 @@
+using System.Text.Json;
+using Quarrytrek.Cli;
+
+namespace Quarrytrek.Desktop.Tests;
+
+public sealed class LevelCommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("qt-cli-level-").FullName;
+    private readonly string _shipped = Application.contentPath;
+
+    public void Dispose()
+    {
+        Application.contentPath = _shipped;
+        Directory.Delete(_dir, true);
+    }
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+        => CliCapture.Run(args.Concat(new[] { "--data-dir", Path.Combine(_dir, "data") }).ToArray());
+
+    [Theory]
+    [InlineData("--level", "0", "--level must be between 1 and 15")]
+    [InlineData("--level", "16", "--level must be between 1 and 15")]
+    [InlineData("--mode", "RACE", "--mode must be LEVEL or FREE")]
+    [InlineData("--difficulty", "Medium", "--difficulty must be Easy or Hard")]
+    public void ALevelChoiceOutOfRangeIsAUsageError(string option, string value, string message)
+    {
+        var (code, _, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", option, value, "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr);
+        Assert.Contains("usage: quarrytrek", stderr);
+    }
+
+    [Fact]
+    public void AHeadlessLevelRunReportsTheSessionFigures()
+    {
+        var (code, stdout, _) = Run("--headless", "--scene", "Offroad_Zandrik", "--mode", "LEVEL", "--level", "3", "--difficulty", "Hard", "--frames", "120", "--stats", "--log-level", "error");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout.Trim());
+        var r = doc.RootElement;
+        Assert.Equal("LEVEL", r.GetProperty("mode").GetString());
+        Assert.Equal(3, r.GetProperty("level").GetInt32());
+        Assert.Equal("Hard", r.GetProperty("difficulty").GetString());
+        Assert.Equal("running", r.GetProperty("outcome").GetString());
+        Assert.Equal(JsonValueKind.Number, r.GetProperty("time_limit_s").ValueKind);
+        foreach (var key in new[] { "stars", "pieces_lost", "allowance", "checkpoints_passed", "checkpoints_total", "health", "time_s" })
+            Assert.True(r.TryGetProperty(key, out _), $"missing {key}");
+    }
+
+    [Theory]
+    [InlineData("\"cargo\": \"Box_Items\"", "\"cargo\": \"Diamonds\"", "levels/career/05.json: cargo 'Diamonds' is unknown")]
+    [InlineData("\"look\": \"SNOW_2\"", "\"look\": \"MARS\"", "levels/career/05.json: look 'MARS' is unknown")]
+    [InlineData("\"timed\": false", "\"timed\": fals", "levels/career/05.json: ")]
+    public void ABadLevelFileStopsWithOneLineNamingTheFileAndField(string from, string to, string expected)
+    {
+        var content = Path.Combine(_dir, "content");
+        Copy(_shipped, content);
+        var file = Path.Combine(content, "levels", "career", "05.json");
+        var text = File.ReadAllText(file);
+        Assert.Contains(from, text);
+        File.WriteAllText(file, text.Replace(from, to));
+        Application.contentPath = content;
+        var (code, stdout, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "1", "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Equal("", stdout);
+        var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+        Assert.DoesNotContain(" at ", lines[0]);
+    }
+
+    [Fact]
+    public void AMissingLevelFileIsNamed()
+    {
+        var content = Path.Combine(_dir, "content");
+        Copy(_shipped, content);
+        File.Delete(Path.Combine(content, "levels", "career", "11.json"));
+        Application.contentPath = content;
+        var (code, _, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Equal("error: levels/career/11.json: level file not found", stderr.Trim());
+    }
+
+    private static void Copy(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+}

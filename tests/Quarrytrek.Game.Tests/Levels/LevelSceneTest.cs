@@ -1,0 +1,57 @@
+using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Tests.Levels;
+
+/// <summary>A level of the real Offroad_Zandrik scene, loaded headless, with handles on its parts.</summary>
+public abstract class LevelSceneTest : GameTest
+{
+    protected void Load(int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL, bool autopilot = false)
+    {
+        Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        GameScenes.RegisterAll();
+        MConstants.CurrentGameMode = mode;
+        MConstants.CurrentLevelNumber = level;
+        MConstants.Currentdifficulty = difficulty;
+        LaunchOptions.Autopilot = autopilot;
+        try
+        {
+            Host.LoadScene(OffroadZandrikScene.Name);
+        }
+        finally
+        {
+            LaunchOptions.Autopilot = false;
+        }
+        Host.Step(1);
+    }
+
+    protected static TruckController Truck => VehicleSpawnManager.instance!.player!.GetComponent<TruckController>()!;
+    protected static LevelCourse Course => LevelCourse.active!;
+    protected static HudMenuManager Hud => HudMenuManager.instance!;
+    protected static GoodsCopntroller Goods => GoodsCopntroller.instance!;
+    protected static Goods2 Load2 => Goods.goods2!;
+    protected static bool ResultsShown => Hud.gameOverMenu!.activeSelf;
+    protected static bool ReviveShown => Hud.reviveMenu!.activeSelf;
+    protected static string Outcome => Object.FindObjectOfType<LevelSessionStats>()!.outcome;
+
+    /// <summary>Puts the truck, standing still, into a checkpoint's gate and lets physics see it.</summary>
+    protected void DriveInto(CheckPoint checkpoint)
+    {
+        var t = checkpoint.target!.transform;
+        CargoCarry.PlaceWithLoad(Truck, t.position + t.up * 1.2f, t.rotation);
+        Host.Step(3);
+    }
+
+    /// <summary>Drops a piece of the load onto the road a little ahead of the truck.</summary>
+    protected void DropPieceOnTheRoad(int index)
+    {
+        var piece = Load2.transform.GetChild(index);
+        var rb = piece.GetComponent<Rigidbody>()!;
+        var truck = Truck.transform;
+        var spot = truck.position + truck.forward * 9f + truck.right * 2.5f;
+        rb.velocity = Vector3.Zero;
+        rb.position = spot + Vector3.UnitY * 0.5f;
+    }
+}
