@@ -127,7 +127,7 @@ public sealed class SaveFaultTests : GameTest
         Profiles.Write(ProfilePath, Gold(777));
         var bytes = File.ReadAllBytes(ProfilePath);
         Exception error = fault == "missing assembly"
-            ? new FileNotFoundException("Could not load file or assembly 'System.Formats.Nrbf'")
+            ? new FileNotFoundException("Could not load file or assembly 'Quarrytrek.Formats'")
             : new NullReferenceException();
         var file = new GuardedSaveFile<PlayerDataSerializeable>("profile", _ => throw error, SaveFormats.EncodeProfile);
 

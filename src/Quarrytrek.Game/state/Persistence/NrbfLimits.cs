@@ -9,6 +9,9 @@ internal static class NrbfLimits
     /// <summary>Longest list (its stored capacity) accepted.</summary>
     public const int MaxListLength = 10_000;
 
+    /// <summary>All arrays of one file together; each list may be long, but not a thousand of them.</summary>
+    public const int MaxTotalItems = 100_000;
+
     /// <summary>Deepest chain of nested records followed.</summary>
     public const int MaxDepth = 8;
 }
