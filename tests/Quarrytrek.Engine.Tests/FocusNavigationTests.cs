@@ -152,6 +152,11 @@ public sealed class FocusNavigationTests : UiFixture
         Tap(KeyCode.LeftArrow);
         Tap(KeyCode.LeftArrow);
         Assert.Equal("A", Focused);
+
+        // A copied menu's explicit neighbour is its own copy.
+        var copy = Object.Instantiate(a.transform.parent!.gameObject);
+        var copiedA = copy.transform.Find("A")!.GetComponent<Button>()!;
+        Assert.Same(copy.transform.Find("C")!.GetComponent<Button>(), copiedA.navigation.selectOnRight);
     }
 
     [Fact]

@@ -80,4 +80,27 @@ public sealed class UiKitLayoutTests : UiFixture
         Host.Step();
         Assert.Equal(two - theme.buttonHeight - theme.spacing, R(panel.root.GetComponent<Image>()!).height, 2);
     }
+
+    [Fact]
+    public void AThemeInUseSetsWhatTheKitBuildsAndTheFocusRing()
+    {
+        var ring = new Color(0.1f, 0.9f, 0.3f);
+        (UiTheme.Default with { buttonHeight = 80f, buttonTextSize = 30, primaryColor = Color.red, focusColor = ring, focusPulse = false, focusGrow = 10f }).Use();
+        var col = Ui.Canvas("Canvas").Column();
+        var b = col.Button("Go");
+        Host.Step();
+        Assert.Equal(80f, R(b).height, 2);
+        Assert.Equal(30, b.LabelOf()!.fontSize);
+        Assert.Equal(Color.red, b.image!.color);
+
+        b.Select();
+        var frame = new UiFrame();
+        frame.Build(Host.Engine, 1280, 720, geometry: true);
+        var last = frame.mesh.Vertices[^1];
+        Assert.Equal(ring, last.color);
+        var box = R(b);
+        float left = float.MaxValue;
+        foreach (var v in frame.mesh.Vertices[^54..]) left = MathF.Min(left, v.position.X);
+        Assert.Equal(box.xMin - 10f, left, 2);
+    }
 }

@@ -202,7 +202,7 @@ public sealed class Ui
     public Text Label(string text, UiTextStyle style = UiTextStyle.Body, TextAnchor align = TextAnchor.MiddleLeft, string? name = null, Vector2? size = null)
     {
         int px = theme.SizeOf(style);
-        var t = MakeText(null, name ?? "Label", text, px, style is UiTextStyle.Title or UiTextStyle.Heading ? FontStyle.Bold : FontStyle.Normal, align, theme.ColorOf(style));
+        var t = MakeText(null, name ?? "Label", text, px, theme.FontOf(style), align, theme.ColorOf(style));
         var width = InRow ? t.preferredWidth + 8f : theme.buttonWidth;
         Attach(t.rectTransform, size ?? new Vector2(width, MathF.Ceiling(px * 1.5f)));
         return t;
@@ -225,7 +225,7 @@ public sealed class Ui
             Ink(ic, icon, ink);
             textLeft = 24f + s;
         }
-        var t = MakeText(rt, "Label", text, theme.buttonTextSize, FontStyle.Bold, TextAnchor.MiddleCenter, ink);
+        var t = MakeText(rt, "Label", text, theme.buttonTextSize, theme.buttonFont, TextAnchor.MiddleCenter, ink);
         t.rectTransform.Stretch();
         t.rectTransform.offsetMin = new Vector2(textLeft, 6);
         t.rectTransform.offsetMax = new Vector2(-16, 0);
@@ -273,7 +273,7 @@ public sealed class Ui
         // A clear graphic over the whole row: clicking the text flips it too.
         var hit = rt.gameObject.AddComponent<Image>();
         hit.color = Color.clear;
-        var label = MakeText(rt, "Label", text, theme.bodySize, FontStyle.Normal, TextAnchor.MiddleLeft, theme.textColor);
+        var label = MakeText(rt, "Label", text, theme.bodySize, theme.bodyFont, TextAnchor.MiddleLeft, theme.textColor);
         label.rectTransform.Stretch();
         label.rectTransform.offsetMin = new Vector2(8, 0);
         label.rectTransform.offsetMax = new Vector2(-theme.rowHeight - 8, 0);

@@ -16,6 +16,11 @@ public sealed record UiTheme
     public int smallSize { get; init; } = 17;
     public int buttonTextSize { get; init; } = 24;
 
+    // Faces: titles and headings, other text, button texts.
+    public FontStyle headingFont { get; init; } = FontStyle.Bold;
+    public FontStyle bodyFont { get; init; } = FontStyle.Normal;
+    public FontStyle buttonFont { get; init; } = FontStyle.Bold;
+
     // Colours.
     public Color panelColor { get; init; } = new(0.16f, 0.19f, 0.26f, 0.96f);
     public Color textColor { get; init; } = Color.white;
@@ -66,6 +71,8 @@ public sealed record UiTheme
         UiTextStyle.Small or UiTextStyle.Muted => smallSize,
         _ => bodySize,
     };
+
+    public FontStyle FontOf(UiTextStyle style) => style is UiTextStyle.Title or UiTextStyle.Heading ? headingFont : bodyFont;
 
     public Color ColorOf(UiTextStyle style) => style is UiTextStyle.Muted ? mutedTextColor : textColor;
 
