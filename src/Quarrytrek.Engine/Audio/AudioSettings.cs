@@ -29,5 +29,15 @@ public static class AudioSettings
     /// <summary>The output sample rate of the mixer, in Hz.</summary>
     public static int outputSampleRate => AudioMixer.SampleRate;
 
+    /// <summary>
+    /// Loads the player's volumes (audio.json in the config folder, or <paramref name="path"/>)
+    /// into the current host and keeps them saved there whenever they change.
+    /// </summary>
+    public static void UseSavedSettings(string? path = null)
+    {
+        var host = EngineHost.Current;
+        AudioSettingsFile.Attach(host, path ?? AudioSettingsFile.DefaultPath);
+    }
+
     private static float Clean(float v, float old) => float.IsFinite(v) ? Mathf.Clamp01(v) : old;
 }

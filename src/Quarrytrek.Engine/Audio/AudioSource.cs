@@ -63,12 +63,20 @@ public sealed class AudioSource : Behaviour
     {
         if (clip == null) return;
         voice = new AudioVoice(clip, loop, 1f, 0f);
+        Count(clip);
+    }
+
+    // A clip of the game's effects counts as that effect playing, as Sfx does.
+    private void Count(AudioClip c)
+    {
+        if (c.effect is SoundEffect e) EngineHost.CurrentOrNull?.audio.CountEffect(e);
     }
 
     public void PlayDelayed(float seconds)
     {
         if (clip == null) return;
         voice = new AudioVoice(clip, loop, 1f, 0f) { delay = MathF.Max(0f, seconds) };
+        Count(clip);
     }
 
     /// <summary>Plays a clip over whatever this source plays, without stopping it.</summary>
@@ -76,6 +84,7 @@ public sealed class AudioSource : Behaviour
     {
         if (shot == null || !isActiveAndEnabled) return;
         (oneShots ??= new List<AudioVoice>()).Add(new AudioVoice(shot, false, Mathf.Clamp01(volumeScale), 0f));
+        Count(shot);
     }
 
     public void Stop()

@@ -204,7 +204,6 @@ internal sealed class AudioSystem
             }
             v = new MixVoice(clip, voice.loop, start) { owner = voice, source = source, delay = delay, startedAt = mixer.framesRendered };
             voice.mix = v;
-            if (clip.effect is SoundEffect e) CountEffect(e);
             Add(v);
         }
         v.seenSerial = _serial;

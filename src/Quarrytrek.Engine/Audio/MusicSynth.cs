@@ -168,7 +168,7 @@ internal static class MusicSynth
         {
             float t = (float)k / Rate;
             phase += Math.Tau * (45 + 90 * Math.Exp(-t * 30)) / Rate;
-            Put(l, r, start + k, (float)Math.Sin(phase) * MathF.Exp(-t * 12f) * MathF.Min(1f, k / 24f) * gain, 0f);
+            Put(l, r, start + k, (float)Math.Sin(phase) * MathF.Exp(-t * 12f) * MathF.Min(1f, k / 144f) * gain, 0f);
         }
     }
 
@@ -181,7 +181,7 @@ internal static class MusicSynth
         {
             float t = (float)k / Rate;
             float v = hp.High(noise.Next()) * MathF.Exp(-t * 18f) + 0.5f * MathF.Sin(MathF.Tau * 190f * t) * MathF.Exp(-t * 30f);
-            Put(l, r, start + k, v * MathF.Min(1f, k / 24f) * gain, 0.1f);
+            Put(l, r, start + k, v * MathF.Min(1f, k / 96f) * gain, 0.1f);
         }
     }
 

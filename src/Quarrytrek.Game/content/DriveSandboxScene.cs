@@ -37,6 +37,7 @@ public static class DriveSandboxScene
         sun.transform.rotation = Quat.Euler(48f, -40f, 0f);
         var light = sun.AddComponent<Light>();
         TrackLooks.ApplyToScene(track.look, light);
+        TrackMusic.PlayFor(track.look);
 
         var player = Spawn(trucks[0], track, PlayerStart, 0f);
         TruckBuilder.Tag(player, Tags.PlayerMain, Tags.PlayerCollider);

@@ -25,6 +25,8 @@ public static class SandboxScene
         trigger.AddComponent<SandboxTriggerCounter>();
         SandboxUi.Build();
         SandboxEffects.Build();
+        // Something to hear the volume slider by.
+        Music.Play(MusicTrack.Menu);
         new GameObject("Looks").AddComponent<SandboxLooks>();
     }
 }

@@ -21,7 +21,7 @@ public static class SandboxUi
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         var icon = button.transform.Find("Icon")!.GetComponent<Image>()!;
         var volumeLabel = menu.Label("", UiTextStyle.Muted, name: "Volume Label");
-        var slider = menu.Slider(AudioListener.volume, name: "Volume Slider");
+        var slider = menu.Slider(AudioSettings.masterVolume, name: "Volume Slider");
 
         var popup = Ui.Popup("Sandbox Popup", new Vector2(520, 0), title: "A modal popup");
         popup.body.Label("Keys and pad stay in here until it closes.", UiTextStyle.Muted, TextAnchor.MiddleCenter);
@@ -49,7 +49,7 @@ public static class SandboxUi
         });
         slider.onValueChanged.AddListener(v =>
         {
-            AudioListener.volume = v;
+            SetMasterVolume(v);
             Refresh();
         });
         var canvas = ui.root.GetComponent<Canvas>()!;
@@ -73,10 +73,10 @@ public static class SandboxUi
         body.Button("Reset truck", () => { popup.Close(); controls.ResetVehicle(); }, UiButtonStyle.Secondary, UiSprites.Reset, name: "Reset Truck");
         body.Button("Change camera", () => { popup.Close(); controls.ChangeCamera(); }, UiButtonStyle.Secondary, UiSprites.Camera, name: "Change Camera");
         body.Toggle("On-screen controls", controls.shown, on => { if (on) controls.ShowControls(); else controls.HideControls(); }, name: "Controls Toggle");
-        var volume = body.Label($"Master volume {Mathf.RoundToInt(AudioListener.volume * 100f)}%", UiTextStyle.Muted, name: "Volume Label");
-        body.Slider(AudioListener.volume, v =>
+        var volume = body.Label($"Master volume {Mathf.RoundToInt(AudioSettings.masterVolume * 100f)}%", UiTextStyle.Muted, name: "Volume Label");
+        body.Slider(AudioSettings.masterVolume, v =>
         {
-            AudioListener.volume = v;
+            SetMasterVolume(v);
             volume.text = $"Master volume {Mathf.RoundToInt(v * 100f)}%";
         }, name: "Volume Slider");
         popup.modal.firstSelected = resume;
@@ -87,5 +87,13 @@ public static class SandboxUi
         opener.menu = menu;
         opener.openAtStart = openAtStart;
         return menu;
+    }
+
+    /// <summary>The player's master volume, with a tick at each tenth so the new level is heard while dragging.</summary>
+    private static void SetMasterVolume(float v)
+    {
+        int step = Mathf.RoundToInt(AudioSettings.masterVolume * 10f);
+        AudioSettings.masterVolume = v;
+        if (Mathf.RoundToInt(v * 10f) != step) Sfx.Play(SoundEffect.UiFocusMove);
     }
 }

@@ -47,6 +47,8 @@ public sealed class PlayerDataController : MonoBehaviour
         }
         Instance = this;
         Load();
+        // Sound on or off as the profile says, until the menus apply their settings.
+        AudioListener.volume = playerData.isSoundOn ? 1f : 0f;
         DontDestroyOnLoad(gameObject);
     }
 

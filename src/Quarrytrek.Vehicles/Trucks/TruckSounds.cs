@@ -22,7 +22,8 @@ public sealed class TruckSounds : MonoBehaviour
     [NonSerialized] private int _lastGear;
     [NonSerialized] private bool _braking, _handbrake, _resetting;
     [NonSerialized] private float _impactCooldown, _brakeCooldown, _skidQuiet;
-    [NonSerialized] private int _settle;
+    // A truck is dropped into place when it appears: its first half second makes no sound.
+    [NonSerialized] private int _settle = 25;
 
     /// <summary>How hard the last jolt was (m/s of speed change), for tests and the HUD.</summary>
     public float lastImpact { get; private set; }
@@ -57,8 +58,9 @@ public sealed class TruckSounds : MonoBehaviour
         if ((truck.isResetting && !_resetting) || teleported)
         {
             Sfx.PlayAt(SoundEffect.Reset, pos);
-            // Put back standing still: the jump in speed is not a crash.
-            _settle = 3;
+            // Put back standing still, and dropped onto the road from a little above it: neither
+            // the jump in speed nor the landing is a crash.
+            _settle = 40;
         }
         _resetting = truck.isResetting;
 
@@ -74,6 +76,7 @@ public sealed class TruckSounds : MonoBehaviour
                 _impactCooldown = 0.25f;
             }
         }
+        bool fresh = _settle > 0;
         if (_settle > 0) _settle--;
         _primed = true;
         _lastVelocity = vel;
@@ -81,7 +84,7 @@ public sealed class TruckSounds : MonoBehaviour
 
         float kmh = truck.speed;
         bool braking = truck.brakeInput > 0.3f && kmh > 8f;
-        if (braking && !_braking && _brakeCooldown <= 0f)
+        if (braking && !_braking && _brakeCooldown <= 0f && !fresh)
         {
             Sfx.PlayAt(SoundEffect.Brake, pos, Math.Clamp(kmh / 60f, 0.4f, 1f));
             _brakeCooldown = 1f;
@@ -89,7 +92,7 @@ public sealed class TruckSounds : MonoBehaviour
         _braking = braking;
 
         bool handbrake = truck.handbrakeInput > 0.5f;
-        if (handbrake && !_handbrake) Sfx.PlayAt(SoundEffect.Handbrake, pos);
+        if (handbrake && !_handbrake && !fresh) Sfx.PlayAt(SoundEffect.Handbrake, pos);
         _handbrake = handbrake;
 
         int gear = truck.gear;

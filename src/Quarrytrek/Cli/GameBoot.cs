@@ -22,6 +22,7 @@ public static class GameBoot
     public static string? RegisterScenesAndPick(GameOptions o)
     {
         GameScenes.RegisterAll();
+        AudioSettings.UseSavedSettings();
         // Until the menus exist, a plain start drops the player straight onto the test track.
         var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : GameScenes.DriveSandbox);
         if (!SceneManager.IsRegistered(scene))
