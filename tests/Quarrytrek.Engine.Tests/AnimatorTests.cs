@@ -219,4 +219,26 @@ public sealed class AnimatorTests : IDisposable
         Assert.Single(warnings);
         Assert.Contains("Gone", warnings[0]);
     }
+
+    [Fact]
+    public void ACopyOfAnAnimatedEmittingObjectRunsOnItsOwn()
+    {
+        var original = new GameObject("popper");
+        original.AddComponent<Animator>().runtimeAnimatorController = PopController();
+        var sparks = original.AddComponent<ParticleEmitter>();
+        sparks.rateOverTime = 60f;
+        _host.Step(5);
+        var copy = Object.Instantiate(original);
+        var copyAnimator = copy.GetComponent<Animator>()!;
+        copyAnimator.SetTrigger("pop");
+        _host.Step(31); // the frame that takes the transition, then half the clip
+        Assert.True(copyAnimator.GetCurrentAnimatorStateInfo().IsName("pop"));
+        Assert.True(original.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName("idle"));
+        Assert.Equal(2f, copy.transform.localScale.X, 2);
+        Assert.Equal(1f, original.transform.localScale.X, 3);
+        var copySparks = copy.GetComponent<ParticleEmitter>()!;
+        Assert.NotSame(sparks.positions, copySparks.positions);
+        Assert.InRange(copySparks.particleCount, 30, 32);
+        Assert.InRange(sparks.particleCount, 35, 37);
+    }
 }

@@ -14,5 +14,8 @@ public static class BenchSuite
         new("profile_load_us", ProfileBench.Load),
         new("async_load_max_frame_ms", AsyncLoadBench.MaxFrameWhileLoading),
         new("audio_mix_us_per_ms", AudioBench.MixPerMillisecond),
+        new("tween_update_us", EffectsBench.TweenUpdate),
+        new("particles_frame_ratio", EffectsBench.ParticleFrameRatio, NeedsDisplay: true),
+        new("particles_frame_ms", EffectsBench.ParticleFrameMs, NeedsDisplay: true),
     };
 }

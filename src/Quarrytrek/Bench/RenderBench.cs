@@ -52,7 +52,7 @@ public static class RenderBench
         }
     }
 
-    private static void Measure(Action frame, List<double> into)
+    internal static void Measure(Action frame, List<double> into)
     {
         // The first frame after a switch pays for the other kind's leftovers.
         frame();
@@ -64,7 +64,7 @@ public static class RenderBench
         }
     }
 
-    private static double Median(List<double> times)
+    internal static double Median(List<double> times)
     {
         times.Sort();
         return times[times.Count / 2];
