@@ -24,11 +24,11 @@ internal static class BoundedFile
             }
             catch (UnauthorizedAccessException e)
             {
-                return new FileRead(FileReadStatus.Failed, null, e.Message);
+                return new FileRead(FileReadStatus.Failed, null, e.Message.TrimEnd('.'));
             }
             catch (IOException e)
             {
-                if (attempt >= retries) return new FileRead(FileReadStatus.Failed, null, e.Message);
+                if (attempt >= retries) return new FileRead(FileReadStatus.Failed, null, e.Message.TrimEnd('.'));
                 Thread.Sleep(retryDelay);
             }
         }

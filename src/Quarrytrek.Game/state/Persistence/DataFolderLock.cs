@@ -38,18 +38,21 @@ internal static class DataFolderLock
             }
             catch (UnauthorizedAccessException e)
             {
-                return $"the data folder cannot be written ({e.Message})";
+                return $"the data folder cannot be written ({e.Message.TrimEnd('.')})";
             }
-            catch (IOException e) when (e is not PathTooLongException && File.Exists(Path.Combine(folder, FileName)))
+            catch (IOException e) when (HeldElsewhere(e))
             {
                 return "another Quarrytrek is running with the same data folder";
             }
             catch (IOException e)
             {
-                return $"the data folder cannot be written ({e.Message})";
+                return $"the data folder cannot be written ({e.Message.TrimEnd('.')})";
             }
         }
     }
+
+    // The lock refusal: EAGAIN on Linux (11) and macOS (35), a sharing or lock violation on Windows.
+    private static bool HeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public static void Release(string folder)
     {
