@@ -23,5 +23,10 @@ internal static class GameProcessState
         AnalyticsService.Reset();
         LinkOpener.Reset();
         LaunchOptions.Autopilot = false;
+        LaunchOptions.Track = null;
+        LaunchOptions.Look = null;
+        LaunchOptions.Cargo = null;
+        LaunchOptions.TrackStart = 6f;
+        LaunchOptions.WorldSeed = 1;
     }
 }

@@ -65,15 +65,8 @@ public static class DriveSandboxScene
             opponents.Add(driver);
         }
 
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        var camera = cam.AddComponent<Camera>();
-        camera.farClipPlane = 1200f;
-        cam.AddComponent<AudioListener>();
-        var follow = cam.AddComponent<VehicleFollowCamera>();
-        follow.distance = 13f;
-        follow.height = 5f;
-        follow.lookHeight = 2.2f;
-        follow.SetTarget(player.transform);
+        var follow = AddFollowCamera(player);
+        var cam = follow.gameObject;
         if (player.hoodCameraPoint != null) follow.hoodOffset = player.hoodCameraPoint.localPosition;
         follow.SetMode(view);
         if (orbit)
@@ -96,6 +89,21 @@ public static class DriveSandboxScene
         stats.load = load;
         stats.path = track.path;
         stats.opponents = opponents;
+    }
+
+    /// <summary>The main camera with the listener, following <paramref name="player"/> from behind.</summary>
+    internal static VehicleFollowCamera AddFollowCamera(TruckController player)
+    {
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.farClipPlane = 1200f;
+        cam.AddComponent<AudioListener>();
+        var follow = cam.AddComponent<VehicleFollowCamera>();
+        follow.distance = 13f;
+        follow.height = 5f;
+        follow.lookHeight = 2.2f;
+        follow.SetTarget(player.transform);
+        return follow;
     }
 
     private static TruckController Spawn(TruckDefinition def, TrackInfo track, float at, float lane)

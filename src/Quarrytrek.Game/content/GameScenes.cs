@@ -16,5 +16,6 @@ public static class GameScenes
         SceneManager.Register(DriveSandbox + "Orbit", DriveSandboxScene.BuildOrbitView);
         SceneManager.Register(DriveSandbox + "Menu", DriveSandboxScene.BuildWithMenuOpen);
         SceneManager.Register(OffroadZandrikScene.Name, OffroadZandrikScene.Build);
+        SceneManager.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
     }
 }

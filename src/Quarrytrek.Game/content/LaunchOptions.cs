@@ -1,3 +1,5 @@
+using Quarrytrek.Vehicles;
+
 namespace Quarrytrek.Game.Content;
 
 /// <summary>Switches from the command line that scene builders read.</summary>
@@ -5,4 +7,18 @@ public static class LaunchOptions
 {
     /// <summary>The player's truck is driven along the scene's path by the AI driver (demos, level checks).</summary>
     public static bool Autopilot { get; set; }
+
+    /// <summary>Track file (under content/tracks, without .json) the track preview shows.</summary>
+    public static string? Track { get; set; }
+
+    /// <summary>Environment look the track preview dresses its world in (the track's own when unset).</summary>
+    public static TrackLook? Look { get; set; }
+
+    /// <summary>Cargo the preview truck carries (boxes when unset).</summary>
+    public static CargoKind? Cargo { get; set; }
+
+    /// <summary>Metres along the track where the preview truck starts.</summary>
+    public static float TrackStart { get; set; } = 6f;
+
+    public static int WorldSeed { get; set; } = 1;
 }

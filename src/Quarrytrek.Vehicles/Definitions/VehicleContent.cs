@@ -18,12 +18,16 @@ public static class VehicleContent
     public static CargoCatalog LoadCargo(string? contentRoot = null)
         => DefinitionFile.Load<CargoCatalog>(Path.Combine(Root(contentRoot), "cargo", "loads.json"));
 
-    /// <summary>Content names are bare file names: no folders, so a level file cannot point outside the content.</summary>
+    /// <summary>
+    /// Content names are file names, optionally under one plain folder ("career/03"): letters,
+    /// digits, '_' and '-' only, so a level file cannot point outside the content.
+    /// </summary>
     private static string SafeName(string fileName)
     {
-        string name = fileName.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? fileName : fileName + ".json";
-        if (name != Path.GetFileName(name) || name.Contains("..", StringComparison.Ordinal))
-            throw new DefinitionException($"{fileName}: a track is named by its file name only");
-        return name;
+        string name = fileName.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? fileName[..^5] : fileName;
+        var parts = name.Split('/');
+        if (parts.Length > 2 || parts.Any(p => p.Length == 0 || !p.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-')))
+            throw new DefinitionException($"{fileName}: a track is named by its file name, optionally under one folder (letters, digits, '_' and '-')");
+        return Path.Combine(parts) + ".json";
     }
 }

@@ -48,6 +48,7 @@ public static class TrackBuilder
         }
 
         var ground = new GameObject("Ground");
+        info.ground = ground;
         ground.transform.SetParent(root.transform, false);
         ground.transform.position = new Vector3(CentreOf(layout).X, definition.groundHeight, CentreOf(layout).Z);
         ground.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Plane(GroundSize, 8);

@@ -18,6 +18,8 @@ public sealed class TrackFeatureDefinition
     public float skew { get; set; }
     /// <summary>Narrow only: road width on the bridge.</summary>
     public float width { get; set; } = 5f;
+    /// <summary>Barrier only: which edge gets the rail.</summary>
+    public TrackSide side { get; set; } = TrackSide.Both;
     /// <summary>Speed the AI keeps to here (0: none). For a jump it is the speed that clears it.</summary>
     public float speedKmh { get; set; }
 
@@ -44,6 +46,8 @@ public sealed class TrackFeatureDefinition
                 DefinitionFile.Positive(problems, $"{n}.width", width);
                 break;
             case TrackFeatureKind.Gap:
+            case TrackFeatureKind.Barrier:
+            case TrackFeatureKind.Open:
                 break;
             default:
                 problems.Add($"{n}.kind {kind} is unknown");

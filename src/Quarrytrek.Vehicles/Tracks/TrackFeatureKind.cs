@@ -11,4 +11,8 @@ public enum TrackFeatureKind
     Narrow = 2,
     /// <summary>No road at all: jump it (put it at a ramp's lip).</summary>
     Gap = 3,
+    /// <summary>Guard rails along the edge (see <see cref="TrackFeatureDefinition.side"/>); the road itself is unchanged.</summary>
+    Barrier = 4,
+    /// <summary>No guard rails here, even on a sharp turn: the edge is part of the challenge.</summary>
+    Open = 5,
 }

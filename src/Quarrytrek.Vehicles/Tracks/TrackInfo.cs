@@ -9,6 +9,8 @@ public sealed class TrackInfo : MonoBehaviour
     public Material roadMaterial = null!;
     public Material concreteMaterial = null!;
     public Material groundMaterial = null!;
+    /// <summary>The flat ground plane with its collider; a world built around the track hides its plane.</summary>
+    public GameObject? ground;
     [NonSerialized] public TrackLayout? layout;
 
     /// <summary>A start pose on the road: <paramref name="distance"/> metres along, <paramref name="lane"/> metres right of the centre.</summary>

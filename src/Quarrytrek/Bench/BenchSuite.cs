@@ -7,6 +7,8 @@ public static class BenchSuite
     {
         new("engine_tick_us", EngineBench.TickWithManyComponents),
         new("render_frame_ratio", RenderBench.FrameRatio, NeedsDisplay: true),
+        new("world_frame_ratio", RenderBench.WorldFrameRatio, NeedsDisplay: true),
+        new("world_build_ms", WorldBench.BuildTime),
         new("physics_step_us", PhysicsBench.StepWithBoxes),
         new("physics_drive_step_us", DriveBench.StepWhileDriving),
         new("sim_speed_factor", DriveBench.SimulationSpeed),

@@ -16,7 +16,29 @@ public static class RenderBench
     /// Median frame time of the Sandbox scene over the median of an empty window, both 1280×720
     /// with vsync off, in one window. Null without a display.
     /// </summary>
-    public static BenchFigure? FrameRatio()
+    public static BenchFigure? FrameRatio() => FrameRatio(GameScenes.Sandbox);
+
+    /// <summary>
+    /// The same over the longest career track dressed in its world, the truck driving with its
+    /// load on the autopilot: what the scenery around a level costs.
+    /// </summary>
+    public static BenchFigure? WorldFrameRatio()
+    {
+        var (track, look, autopilot) = (LaunchOptions.Track, LaunchOptions.Look, LaunchOptions.Autopilot);
+        LaunchOptions.Track = WorldBench.LongestTrack;
+        LaunchOptions.Look = WorldBench.HeaviestLook;
+        LaunchOptions.Autopilot = true;
+        try
+        {
+            return FrameRatio(TrackPreviewScene.Name);
+        }
+        finally
+        {
+            (LaunchOptions.Track, LaunchOptions.Look, LaunchOptions.Autopilot) = (track, look, autopilot);
+        }
+    }
+
+    private static BenchFigure? FrameRatio(string sceneName)
     {
         if (!DesktopWindow.HasDisplay()) return null;
         bool wasHeadless = Application.isHeadless;
@@ -28,7 +50,7 @@ public static class RenderBench
             using var session = DesktopSession.Open(1280, 720, sizeGiven: true, fullscreen: false, vsync: false, remember: false, sound: false);
             if (session == null) return null;
 
-            SceneManager.LoadScene(GameScenes.Sandbox);
+            SceneManager.LoadScene(sceneName);
             host.FinishFrame();
             Action empty = session.EmptyFrame;
             Action scene = () => session.Frame(host, 1f / 60f);

@@ -25,6 +25,9 @@ public static class CommandLine
     private static readonly Option<int?> LevelOpt = new("--level") { Description = "Career level to start, 1 to 15" };
     private static readonly Option<string?> DifficultyOpt = new("--difficulty") { Description = "Easy or Hard" };
     private static readonly Option<bool> UntilOutcomeOpt = new("--until-outcome") { Description = "Headless level runs stop once the attempt has ended (or waits on a revive), within --frames", Hidden = true };
+    private static readonly Option<string?> TrackOpt = new("--track") { Description = "Track file the TrackPreview scene shows (e.g. career/03)" };
+    private static readonly Option<string?> LookOpt = new("--look") { Description = "Environment look of the TrackPreview world (Forest, Rocky, Snow, ...)" };
+    private static readonly Option<string?> CargoOpt = new("--cargo") { Description = "Cargo of the TrackPreview truck (Boxes, TreeLogs, ...)" };
 
     public static RootCommand Build(Func<GameOptions, int> play)
     {
@@ -32,6 +35,7 @@ public static class CommandLine
         {
             HeadlessOpt, SceneOpt, FramesOpt, StatsOpt, DataDirOpt, LogLevelOpt, WidthOpt, HeightOpt,
             FullscreenOpt, FpsOpt, ScreenshotOpt, AutopilotOpt, SeedOpt, ModeOpt, LevelOpt, DifficultyOpt, UntilOutcomeOpt,
+            TrackOpt, LookOpt, CargoOpt,
         };
         root.Options.Add(RecordAudioOpt);
         root.SetAction(r =>
@@ -75,7 +79,7 @@ public static class CommandLine
     public const string Usage =
         "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
-        "                  [--record-audio FILE]\n" +
+        "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND]\n" +
         "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard]\n" +
         "       quarrytrek validate-levels [--difficulty Easy|Hard] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
@@ -127,6 +131,7 @@ public static class CommandLine
             Autopilot = r.GetValue(AutopilotOpt),
             Seed = r.GetValue(SeedOpt) ?? 12345,
             UntilOutcome = r.GetValue(UntilOutcomeOpt),
+            Track = r.GetValue(TrackOpt),
         };
         var level = r.GetValue(LogLevelOpt) ?? "info";
         if (!TryParseLevel(level, out var lv))
@@ -141,6 +146,16 @@ public static class CommandLine
         if (o.Frames is < 0) { error = $"error: --frames must be 0 or more\n\n{Usage}"; return null; }
         if (o.Width < 320 || o.Height < 240 || o.Width > 16384 || o.Height > 16384) { error = $"error: window size must be between 320x240 and 16384x16384\n\n{Usage}"; return null; }
         if (o.Fps is < 1 or > 1000) { error = $"error: --fps must be between 1 and 1000\n\n{Usage}"; return null; }
+        if (r.GetValue(LookOpt) is string look)
+        {
+            if (!Enum.TryParse<Quarrytrek.Vehicles.TrackLook>(look, ignoreCase: true, out var l) || !Enum.IsDefined(l)) { error = $"error: unknown look '{look}' ({string.Join(", ", Enum.GetNames<Quarrytrek.Vehicles.TrackLook>())})\n\n{Usage}"; return null; }
+            o.Look = l;
+        }
+        if (r.GetValue(CargoOpt) is string cargo)
+        {
+            if (!Enum.TryParse<Quarrytrek.Vehicles.CargoKind>(cargo, ignoreCase: true, out var c) || !Enum.IsDefined(c)) { error = $"error: unknown cargo '{cargo}' ({string.Join(", ", Enum.GetNames<Quarrytrek.Vehicles.CargoKind>())})\n\n{Usage}"; return null; }
+            o.Cargo = c;
+        }
         if (o.Screenshot != null && o.Frames == null) { error = $"error: --screenshot needs --frames\n\n{Usage}"; return null; }
         if (o.Screenshot != null && o.Headless) { error = $"error: --screenshot needs a window; it cannot be used with --headless\n\n{Usage}"; return null; }
         if (!ReadLevelChoice(r, o, out error)) { error = $"{error}\n\n{Usage}"; return null; }

@@ -26,4 +26,7 @@ public sealed class GameOptions
     public int Level { get; set; } = 1;
     public Quarrytrek.Game.State.MConstants.LevelDifficulty Difficulty { get; set; } = Quarrytrek.Game.State.MConstants.LevelDifficulty.Easy;
     public bool UntilOutcome { get; set; }
+    public string? Track { get; set; }
+    public Quarrytrek.Vehicles.TrackLook? Look { get; set; }
+    public Quarrytrek.Vehicles.CargoKind? Cargo { get; set; }
 }

@@ -18,6 +18,9 @@ public static class HeadlessRun
         if (scene == null) return ExitCodes.BadArguments;
         if (LevelChoice.Prepare(scene, o) is int failed) return failed;
         LaunchOptions.Autopilot = o.Autopilot;
+        LaunchOptions.Track = o.Track;
+        LaunchOptions.Look = o.Look;
+        LaunchOptions.Cargo = o.Cargo;
         host.LoadScene(scene);
         int frames = o.Frames ?? 600;
         var level = o.UntilOutcome ? Quarrytrek.Engine.Object.FindObjectOfType<LevelSessionStats>() : null;

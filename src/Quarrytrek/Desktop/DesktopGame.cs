@@ -40,6 +40,9 @@ public static class DesktopGame
         }
         if (o.Fps is int fps) Raylib.SetTargetFPS(fps);
         LaunchOptions.Autopilot = o.Autopilot;
+        LaunchOptions.Track = o.Track;
+        LaunchOptions.Look = o.Look;
+        LaunchOptions.Cargo = o.Cargo;
         SceneManager.LoadScene(scene);
         host.FinishFrame();
         var clock = Stopwatch.StartNew();

@@ -43,7 +43,9 @@ public class VehicleContentTests
         var track = VehicleContent.LoadTrack("drive_sandbox_loop", ContentRoot);
         var layout = new TrackLayout(track);
         Assert.True(layout.Closed);
-        Assert.Equal(Enum.GetValues<TrackFeatureKind>().OrderBy(k => k), track.features.Select(f => f.kind).Distinct().OrderBy(k => k));
+        // Barrier and Open only mark the edges for a world's rails; they are not stunt pieces.
+        var stunts = Enum.GetValues<TrackFeatureKind>().Where(k => k is not (TrackFeatureKind.Barrier or TrackFeatureKind.Open));
+        Assert.Equal(stunts.OrderBy(k => k), track.features.Select(f => f.kind).Distinct().OrderBy(k => k));
     }
 
     [Theory]

@@ -1,0 +1,181 @@
+namespace Quarrytrek.Vehicles;
+
+/// <summary>
+/// Places a world's scenery by seed: quarry sites in clearings beside the road, pyramids far
+/// out, rocks at the pillars' feet, then trees, rocks and shrubs by the look's rules. Everything
+/// goes into patches of <see cref="PatchSize"/> metres, one merged mesh each.
+/// </summary>
+internal sealed class WorldScatter
+{
+    public const float PatchSize = 180f;
+    /// <summary>Every rule's spacing is stretched by this: the frame budget, not taste, sets it.</summary>
+    public const float SpacingScale = 1.8f;
+    private readonly WorldStyle _style;
+    private readonly TrackLayout _layout;
+    private readonly TrackProximity _near;
+    private readonly WorldTerrain _terrain;
+    private readonly WorldNoise _noise;
+    private readonly int _seed;
+    private readonly Dictionary<(int, int), (MeshBatch near, MeshBatch far)> _patches = new();
+    private readonly List<(Vector2 centre, float radius)> _reserved = new();
+    public int pieces;
+
+    public WorldScatter(WorldStyle style, TrackLayout layout, TrackProximity near, WorldTerrain terrain, int seed)
+    {
+        _style = style;
+        _layout = layout;
+        _near = near;
+        _terrain = terrain;
+        _noise = new WorldNoise(seed + 5);
+        _seed = seed;
+    }
+
+    public void Place()
+    {
+        Sites();
+        Pyramids();
+        PillarRocks();
+        for (int r = 0; r < _style.scatter.Count; r++) Spread(_style.scatter[r], r);
+    }
+
+    private void Sites()
+    {
+        var rng = new WorldRandom(_seed, 1);
+        int count = _style.sites;
+        for (int k = 0; k < count; k++)
+        {
+            for (int attempt = 0; attempt < 8; attempt++)
+            {
+                float s = _layout.Length * (k + 0.3f + 0.4f * rng.Unit()) / count;
+                var sec = _layout.SectionAt(s);
+                float side = rng.Chance(0.5f) ? 1f : -1f;
+                var flatRight = Vec.SafeNormalize(new Vector3(sec.right.X, 0f, sec.right.Z));
+                var centre = sec.baseCentre + flatRight * side * (sec.halfWidth + rng.Range(34f, 48f));
+                var c2 = new Vector2(centre.X, centre.Z);
+                if (_near.Nearest(c2.X, c2.Y, 40f, out _) < 30f || InWater(c2.X, c2.Y) || _terrain.SlopeAt(c2.X, c2.Y) > 0.3f) continue;
+                float face = MathF.Atan2(-flatRight.X * side, -flatRight.Z * side) * Mathf.Rad2Deg;
+                _reserved.Add((c2, 26f));
+                var along = Vec.SafeNormalize(new Vector3(sec.forward.X, 0f, sec.forward.Z));
+                var outward = flatRight * side;
+                Vector3 At(float a, float o) => centre + along * a + outward * o;
+                Put(SceneryKind.Excavator, At(-6f, -4f), face + 20f + rng.Range(-20f, 20f), 1f, k);
+                Put(SceneryKind.DumpTruck, At(6f, -6f), face + 90f + rng.Range(-15f, 15f), 1f, k + 1);
+                Put(SceneryKind.GravelPile, At(-14f, 6f), 0f, rng.Range(0.8f, 1.3f), k);
+                Put(SceneryKind.GravelPile, At(10f, 10f), 0f, rng.Range(0.7f, 1.1f), k + 1);
+                Put(SceneryKind.Cabin, At(0f, 16f), face, 1f, k);
+                if (k % 2 == 0) Put(SceneryKind.Conveyor, At(-2f, 8f), face + 90f, 1f, k);
+                if (k % 3 == 1) Put(SceneryKind.Crane, At(16f, 14f), face + 140f, 1f, k);
+                break;
+            }
+        }
+    }
+
+    private void Pyramids()
+    {
+        var rng = new WorldRandom(_seed, 2);
+        var mid = (_near.BoundsMin + _near.BoundsMax) * 0.5f;
+        float reach = Vector2.Distance(_near.BoundsMin, _near.BoundsMax) * 0.5f;
+        int placed = 0;
+        for (int attempt = 0; attempt < 60 && placed < _style.pyramids; attempt++)
+        {
+            float a = rng.Range(0f, MathF.Tau), r = reach + rng.Range(60f, 380f);
+            var p = mid + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
+            int variant = rng.Range(0, SceneryKit.Variants);
+            float radius = SceneryKit.Get(SceneryKind.Pyramid, variant).radius;
+            if (_near.Nearest(p.X, p.Y, radius + 80f, out _) < radius + 70f || InWater(p.X, p.Y)) continue;
+            if (_reserved.Exists(z => Vector2.Distance(z.centre, p) < z.radius + radius)) continue;
+            _reserved.Add((p, radius + 10f));
+            Put(SceneryKind.Pyramid, new Vector3(p.X, _terrain.HeightAt(p.X, p.Y) - 1.5f, p.Y), rng.Range(0f, 90f), 1f, variant, grounded: false);
+            placed++;
+        }
+    }
+
+    private void PillarRocks()
+    {
+        var rng = new WorldRandom(_seed, 3);
+        var kind = _style.shape == GroundShape.SnowFields ? SceneryKind.Rock : SceneryKind.Shrub;
+        foreach (var p in _layout.Pillars())
+        {
+            if (!rng.Chance(0.35f)) continue;
+            for (int i = 0; i < 2; i++)
+            {
+                float a = rng.Range(0f, MathF.Tau), r = p.width + rng.Range(0.5f, 2.5f);
+                var at = p.foot + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+                if (InWater(at.X, at.Z)) continue;
+                Put(i == 0 ? SceneryKind.Rock : kind, at, rng.Range(0f, 360f), rng.Range(0.5f, 0.9f), rng.Range(0, 3));
+            }
+        }
+    }
+
+    private void Spread(ScatterRule rule, int salt)
+    {
+        var rng = new WorldRandom(_seed, 100 + salt);
+        float spacing = rule.spacing * SpacingScale;
+        float margin = rule.far + 20f;
+        float x0 = _near.BoundsMin.X - margin, x1 = _near.BoundsMax.X + margin;
+        float z0 = _near.BoundsMin.Y - margin, z1 = _near.BoundsMax.Y + margin;
+        for (float x = x0; x < x1; x += spacing)
+            for (float z = z0; z < z1; z += spacing)
+            {
+                float px = x + rng.Unit() * spacing, pz = z + rng.Unit() * spacing;
+                float scale = rng.Range(rule.minScale, rule.maxScale);
+                int variant = rng.Range(0, SceneryKit.Variants);
+                float yaw = rng.Range(0f, 360f);
+                float keep = rng.Unit();
+                if (rule.patch > 0f && _noise.Fractal(px, pz, rule.patchScale, 2, 200 + salt) < rule.patch) continue;
+                float d = _near.Nearest(px, pz, rule.far + 20f, out var sample);
+                float edge = d - sample.halfWidth;
+                if (d >= rule.far + 20f || edge < rule.near || edge > rule.far) continue;
+                // Thinner away from the road: far pieces cost as much to draw and are seen less.
+                if (keep > 1f - 0.75f * (edge - rule.near) / (rule.far - rule.near)) continue;
+                if (InWater(px, pz) || _terrain.SlopeAt(px, pz) > rule.maxSlope) continue;
+                var proto = SceneryKit.Get(rule.kind, variant);
+                float ground = _terrain.HeightAt(px, pz);
+                // Nothing may reach into the road: beside it, it must keep clear; under it, stay below.
+                if (edge < proto.radius * scale + 1.5f && ground + proto.height * scale > sample.roadY - _layout.Definition.thickness - 1f) continue;
+                var p2 = new Vector2(px, pz);
+                if (_reserved.Exists(r => Vector2.DistanceSquared(r.centre, p2) < r.radius * r.radius)) continue;
+                Put(rule.kind, new Vector3(px, ground, pz), yaw, scale, variant);
+            }
+    }
+
+    private bool InWater(float x, float z)
+        => _style.HasWater && _terrain.HeightAt(x, z) < _terrain.WaterY + 0.35f;
+
+    private void Put(SceneryKind kind, Vector3 at, float yaw, float scale, int variant, bool grounded = true)
+    {
+        if (grounded) at.Y = _terrain.HeightAt(at.X, at.Z) - 0.1f;
+        var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize));
+        if (!_patches.TryGetValue(key, out var batch)) _patches[key] = batch = (new MeshBatch(), new MeshBatch());
+        var rng = new WorldRandom(_seed ^ key.Item1 * 73856093 ^ key.Item2 * 19349663, pieces);
+        float tint = rng.Range(0.88f, 1.08f);
+        var colour = new Color(tint, tint, tint);
+        batch.near.Append(SceneryKit.Get(kind, variant), at, yaw, new Vector3(scale), colour);
+        if (SceneryKit.GetFar(kind, variant) is { } far) batch.far.Append(far, at, yaw, new Vector3(scale), colour);
+        pieces++;
+    }
+
+    /// <summary>Builds the patches under <paramref name="parent"/> and hands them to a <see cref="ScenerySwitch"/> there; returns the full pieces' triangles.</summary>
+    public int Build(Transform parent, Material material, ScenerySwitch lod)
+    {
+        int triangles = 0;
+        foreach (var ((i, j), batch) in _patches.OrderBy(p => p.Key))
+        {
+            triangles += batch.near.TriangleCount;
+            var nearMesh = batch.near.ToMesh("Scenery patch");
+            var patch = new ScenerySwitch.Patch
+            {
+                near = WorldTerrain.AddPiece(parent, $"Scenery {i},{j}", nearMesh, material),
+                centre = nearMesh.bounds.center,
+                radius = nearMesh.bounds.extents.Length(),
+            };
+            if (batch.far.VertexCount > 0)
+            {
+                patch.far = WorldTerrain.AddPiece(parent, $"Scenery {i},{j} far", batch.far.ToMesh("Scenery patch far"), material);
+                patch.far.enabled = false;
+            }
+            lod.patches.Add(patch);
+        }
+        return triangles;
+    }
+}

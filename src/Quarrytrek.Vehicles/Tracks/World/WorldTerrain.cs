@@ -1,0 +1,248 @@
+namespace Quarrytrek.Vehicles;
+
+/// <summary>
+/// The shaped ground of a world: heights on a grid that is fine near the track and coarse towards
+/// the horizon, cut down under the road so it never touches the slab, coloured per vertex (grass,
+/// rock on steep faces, snow up high, shore by the water). Built into square tiles so the camera
+/// skips the ones behind it.
+/// </summary>
+internal sealed class WorldTerrain
+{
+    public const float InnerSpacing = 18f;
+    public const float InnerMargin = 260f;
+    public const float OuterReach = 1150f;
+    private const int TileCells = 12;
+    /// <summary>Room kept between the ground and the underside of the road, metres.</summary>
+    public const float RoadClearance = 2.5f;
+
+    private readonly WorldStyle _style;
+    private readonly TrackProximity _near;
+    private readonly WorldNoise _noise;
+    private readonly float _ground, _thickness;
+    private readonly float[] _xs, _zs;
+    private readonly float[,] _h;
+
+    public WorldTerrain(WorldStyle style, TrackProximity near, float groundHeight, float thickness, int seed)
+    {
+        _style = style;
+        _near = near;
+        _noise = new WorldNoise(seed);
+        _ground = groundHeight;
+        _thickness = thickness;
+        _xs = Axis(near.BoundsMin.X, near.BoundsMax.X);
+        _zs = Axis(near.BoundsMin.Y, near.BoundsMax.Y);
+        _h = new float[_xs.Length, _zs.Length];
+        for (int i = 0; i < _xs.Length; i++)
+            for (int j = 0; j < _zs.Length; j++)
+                _h[i, j] = RawHeight(_xs[i], _zs[j]);
+    }
+
+    public float GroundHeight => _ground;
+    public float WaterY => _ground + _style.waterLevel;
+    public int VertexCount => _xs.Length * _zs.Length;
+
+    /// <summary>Grid lines along one axis: even spacing over the track and a margin, then widening steps out to the horizon.</summary>
+    private static float[] Axis(float min, float max)
+    {
+        float a = MathF.Floor((min - InnerMargin) / InnerSpacing) * InnerSpacing;
+        float b = MathF.Ceiling((max + InnerMargin) / InnerSpacing) * InnerSpacing;
+        var inner = new List<float>();
+        for (float x = a; x <= b + 1e-3f; x += InnerSpacing) inner.Add(x);
+        var low = new List<float>(); var high = new List<float>();
+        float step = InnerSpacing;
+        float lo = a, hi = b;
+        while (lo > a - OuterReach)
+        {
+            step *= 1.35f;
+            lo -= step; hi += step;
+            low.Add(lo); high.Add(hi);
+        }
+        low.Reverse();
+        var all = new List<float>(low);
+        all.AddRange(inner);
+        all.AddRange(high);
+        // Whole tiles: pad the far end so the count of cells divides into tiles.
+        while ((all.Count - 1) % TileCells != 0) { step *= 1.35f; all.Add(all[^1] + step); }
+        return all.ToArray();
+    }
+
+    /// <summary>Height above the ground level (the pillars' feet) at a point, before the grid.</summary>
+    private float RawHeight(float x, float z)
+    {
+        var s = _style;
+        float d = _near.Nearest(x, z, 1000f, out var sample);
+        bool hasSample = d < 1000f;
+        float edge = MathF.Max(0f, d - (hasSample ? sample.halfWidth : 0f));
+        float floor = 0.5f + 1.4f * _noise.Fractal(x, z, 50f, 2, 3);
+        float shaped = Shape(x, z, edge);
+        float t = Smooth(20f, 200f, edge);
+        float h = floor + (shaped - floor) * t;
+        if (s.shape != GroundShape.Mountains)
+            h += s.farHeight * _noise.Ridged(x, z, 520f, 4, 40) * Smooth(380f, 950f, edge);
+        if (s.HasWater && s.lakes > 0f)
+        {
+            float m = _noise.Fractal(x, z, 280f, 3, 9);
+            float lake = Smooth(1f - s.lakes - 0.06f, 1f - s.lakes + 0.06f, m) * (1f - Smooth(10f, 30f, h));
+            h += (s.waterLevel - 3f - h) * lake;
+        }
+        if (hasSample)
+        {
+            float room = sample.roadY - _ground - _thickness - RoadClearance;
+            float cap = room + MathF.Max(0f, edge - 6f) * 0.8f;
+            h = MathF.Min(h, cap);
+        }
+        if (!s.HasWater) h = MathF.Max(h, 0.15f);
+        return h;
+    }
+
+    private float Shape(float x, float z, float edge)
+    {
+        var s = _style;
+        var n = _noise;
+        switch (s.shape)
+        {
+            case GroundShape.Terraces:
+            {
+                float raw = s.hillHeight * (n.Fractal(x, z, s.hillScale, 3, 1) * 1.7f - 0.35f);
+                const float step = 7f;
+                float k = MathF.Floor(raw / step), f = raw / step - k;
+                return k * step + step * Smooth(0.8f, 1f, f);
+            }
+            case GroundShape.Dunes:
+            {
+                float rx = x * 0.8f + z * 0.6f, rz = -x * 0.6f + z * 0.8f;
+                float dune = s.hillHeight * n.Ridged(rx, rz * 2.2f, s.hillScale, 3, 2) + 2f * n.Fractal(x, z, 60f, 2, 4);
+                float mesa = n.Fractal(x, z, 420f, 3, 5);
+                float top = 26f + 10f * n.Value(x, z, 300f, 6);
+                return MathF.Max(dune, top * Smooth(0.64f, 0.665f, mesa));
+            }
+            case GroundShape.SnowFields:
+                return s.hillHeight * n.Fractal(x, z, 170f, 3, 1);
+            case GroundShape.Mountains:
+                return s.hillHeight * n.Fractal(x, z, s.hillScale, 3, 1)
+                       + s.farHeight * n.Ridged(x, z, 420f, 4, 2) * Smooth(60f, 520f, edge);
+            case GroundShape.Moor:
+                return s.hillHeight * (n.Fractal(x, z, s.hillScale, 4, 1) - 0.42f) * 2f;
+            case GroundShape.Plain:
+                return s.hillHeight * n.Fractal(x, z, s.hillScale, 2, 1);
+            default:
+                return s.hillHeight * (n.Fractal(x, z, s.hillScale, 3, 1) * 1.6f - 0.45f);
+        }
+    }
+
+    private static float Smooth(float a, float b, float v)
+    {
+        float t = Math.Clamp((v - a) / (b - a), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>Ground height (world Y) at a point, read off the grid.</summary>
+    public float HeightAt(float x, float z) => _ground + Sample(x, z, out _);
+
+    /// <summary>Steepness at a point: 0 flat, 1 vertical.</summary>
+    public float SlopeAt(float x, float z)
+    {
+        Sample(x, z, out var n);
+        return 1f - n.Y;
+    }
+
+    private float Sample(float x, float z, out Vector3 normal)
+    {
+        int i = Find(_xs, x), j = Find(_zs, z);
+        float fx = Math.Clamp((x - _xs[i]) / (_xs[i + 1] - _xs[i]), 0f, 1f);
+        float fz = Math.Clamp((z - _zs[j]) / (_zs[j + 1] - _zs[j]), 0f, 1f);
+        float a = _h[i, j], b = _h[i + 1, j], c = _h[i, j + 1], d = _h[i + 1, j + 1];
+        float dx = ((b - a) * (1f - fz) + (d - c) * fz) / (_xs[i + 1] - _xs[i]);
+        float dz = ((c - a) * (1f - fx) + (d - b) * fx) / (_zs[j + 1] - _zs[j]);
+        normal = Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+        return a + (b - a) * fx + (c - a) * fz + (a - b - c + d) * fx * fz;
+    }
+
+    private static int Find(float[] axis, float v)
+    {
+        int lo = 0, hi = axis.Length - 1;
+        if (v <= axis[0]) return 0;
+        if (v >= axis[hi]) return hi - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (axis[mid] <= v) lo = mid; else hi = mid;
+        }
+        return lo;
+    }
+
+    private Vector3 GridNormal(int i, int j)
+    {
+        int i0 = Math.Max(0, i - 1), i1 = Math.Min(_xs.Length - 1, i + 1);
+        int j0 = Math.Max(0, j - 1), j1 = Math.Min(_zs.Length - 1, j + 1);
+        float dx = (_h[i1, j] - _h[i0, j]) / (_xs[i1] - _xs[i0]);
+        float dz = (_h[i, j1] - _h[i, j0]) / (_zs[j1] - _zs[j0]);
+        return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
+    }
+
+    private Color ColourAt(float x, float z, float h, Vector3 n)
+    {
+        var s = _style;
+        float slope = 1f - n.Y;
+        var c = Color.Lerp(s.low, s.lowDetail, _noise.Fractal(x, z, 36f, 3, 11));
+        if (s.HasWater) c = Color.Lerp(c, s.shore, 1f - Smooth(s.waterLevel + 0.2f, s.waterLevel + 1.4f, h));
+        float rocky = Smooth(0.22f, 0.45f, slope);
+        if (s.shape != GroundShape.SnowFields) rocky = MathF.Max(rocky, Smooth(30f, 75f, h) * 0.85f);
+        c = Color.Lerp(c, s.rock * (0.9f + 0.2f * _noise.Value(x, z, 14f, 12)), rocky);
+        float snowAt = s.snowLine + 14f * _noise.Value(x, z, 60f, 13);
+        if (h > snowAt) c = Color.Lerp(c, s.peak, Smooth(0.45f, 0.3f, slope) * Smooth(snowAt, snowAt + 6f, h) + (s.snowLine < 0f ? 0.2f : 0f));
+        return new Color(c.r, c.g, c.b, 1f);
+    }
+
+    /// <summary>
+    /// The ground tiles as children of <paramref name="parent"/>. Water is part of the ground:
+    /// corners below the water line sit on it, coloured as water, so lakes cost no extra surface.
+    /// </summary>
+    public void Build(Transform parent, Material ground, WorldInfo info)
+    {
+        var s = _style;
+        for (int ti = 0; ti + TileCells < _xs.Length; ti += TileCells)
+            for (int tj = 0; tj + TileCells < _zs.Length; tj += TileCells)
+            {
+                var w = new MeshWriter(withColors: true);
+                var index = new int[TileCells + 1, TileCells + 1];
+                for (int i = 0; i <= TileCells; i++)
+                    for (int j = 0; j <= TileCells; j++)
+                    {
+                        int gi = ti + i, gj = tj + j;
+                        float x = _xs[gi], z = _zs[gj], h = _h[gi, gj];
+                        var n = GridNormal(gi, gj);
+                        var c = ColourAt(x, z, h, n);
+                        if (s.HasWater && h < s.waterLevel)
+                        {
+                            float depth = Smooth(0f, 2.5f, s.waterLevel - h);
+                            var wc = s.water * (1.05f - 0.2f * depth + 0.06f * _noise.Value(x, z, 25f, 14));
+                            c = Color.Lerp(c, new Color(wc.r, wc.g, wc.b, 1f), Smooth(0f, 0.25f, s.waterLevel - h));
+                            h = s.waterLevel;
+                            n = Vector3.UnitY;
+                            info.waterCorners++;
+                        }
+                        index[i, j] = w.AddVertex(new Vector3(x, _ground + h, z), n, new Vector2(x / 9f, z / 9f), c);
+                    }
+                for (int i = 0; i < TileCells; i++)
+                    for (int j = 0; j < TileCells; j++)
+                    {
+                        int a = index[i, j], b = index[i + 1, j], c = index[i + 1, j + 1], d = index[i, j + 1];
+                        w.AddTriangle(a, c, b, Vector3.UnitY);
+                        w.AddTriangle(a, d, c, Vector3.UnitY);
+                    }
+                info.groundTriangles += w.TriangleCount;
+                AddPiece(parent, $"Ground {ti / TileCells},{tj / TileCells}", w.ToMesh("Ground tile"), ground);
+            }
+    }
+
+    internal static MeshRenderer AddPiece(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        return r;
+    }
+}
