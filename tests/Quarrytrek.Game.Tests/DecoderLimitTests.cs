@@ -83,26 +83,11 @@ public sealed class DecoderLimitTests
         Assert.Equal(7777, p.PlayerGold);
     }
 
-    /// <summary>A stream header whose root is object 1, then <paramref name="records"/> and the end.</summary>
-    private static byte[] Stream(Action<BinaryWriter> records)
-    {
-        var ms = new MemoryStream();
-        var w = new BinaryWriter(ms);
-        w.Write((byte)0);
-        w.Write(1);
-        w.Write(-1);
-        w.Write(1);
-        w.Write(0);
-        records(w);
-        w.Write((byte)11);
-        return ms.ToArray();
-    }
-
     [Fact]
     public void ManyArraysOfNullsTogetherAreRejectedBeforeTheyAreAllAllocated()
     {
         // Each array is 10 bytes on disk and 10,000 slots in memory.
-        var b = Stream(w =>
+        var b = NrbfStream.Build(w =>
         {
             for (int id = 2; id < 2 + 20; id++)
             {
@@ -122,7 +107,7 @@ public sealed class DecoderLimitTests
     public void RecordsNestedInsideEachOtherWithoutEndAreRejected()
     {
         // Class records written inline as the one member of the one before, far deeper than any save.
-        var b = Stream(w =>
+        var b = NrbfStream.Build(w =>
         {
             for (int id = 1; id <= 10_000; id++)
             {

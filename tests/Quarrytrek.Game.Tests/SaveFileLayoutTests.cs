@@ -36,4 +36,45 @@ public sealed class SaveFileLayoutTests
         Assert.Contains("System.Collections.Generic.List`1[[System.Int32, mscorlib,", text);
         Assert.Equal(11, b[^1]);
     }
+
+    [Fact]
+    public void AFileWrittenWithAbbreviatedRecordsLoadsToo()
+    {
+        // Class records without member types, objects inline in an array, a reused class record
+        // and a shared string: all valid ways another serializer may write a promotion file.
+        var b = NrbfStream.Build(w =>
+        {
+            w.Write((byte)12);
+            w.Write(2);
+            w.Write("Some.Other.Library");
+            w.ClassWithMembers(1, "Promotions", 2, "PromoListList");
+            w.Reference(3);
+            w.ClassWithMembers(3, "List", null, "_items", "_size", "_version");
+            w.Reference(4);
+            w.Int(2);
+            w.Int(0);
+            w.Write((byte)16);
+            w.Write(4);
+            w.Write(3);
+            w.ClassWithMembers(5, "Game", 2, "Id", "gameLink", "isPromoClicked");
+            w.Int(7);
+            w.Write((byte)6);
+            w.Write(6);
+            w.Write("https://example.org/game");
+            w.Bool(true);
+            w.Write((byte)1);
+            w.Write(7);
+            w.Write(5);
+            w.Int(8);
+            w.Reference(6);
+            w.Bool(false);
+            w.Write((byte)10);
+        });
+
+        var promo = SaveFormats.DecodePromo(b);
+
+        Assert.Equal(new[] { (7, true), (8, false) }, promo.PromoListList.Select(p => (p.Id, p.isPromoClicked)));
+        Assert.All(promo.PromoListList, p => Assert.Equal("https://example.org/game", p.gameLink));
+        Assert.Equal(3, promo.PromoListList.Capacity);
+    }
 }
