@@ -16,6 +16,7 @@ public sealed class CrateController : MonoBehaviour
         if (!go.CompareTag(Tags.FallTrigger) && !go.CompareTag(Tags.Path)) return;
         MConstants.isGoodDown = true;
         MConstants.isPlayerWin = false;
+        Sfx.Play(SoundEffect.LevelLost);
         var hud = HudMenuManager.instance;
         if (hud != null && hud.reviveMenu != null) hud.reviveMenu.SetActive(true);
     }

@@ -99,6 +99,7 @@ public sealed class HudMenuManager : MonoBehaviour
 
     public void GameComplete()
     {
+        if (!MConstants.isGameOver) Sfx.Play(SoundEffect.LevelWon);
         MConstants.isPlayerWin = true;
         MConstants.isGameOver = true;
         Invoke(nameof(FreezVehicle), 1f);
@@ -113,6 +114,8 @@ public sealed class HudMenuManager : MonoBehaviour
 
     public void GameOver()
     {
+        // Heard once as the attempt is lost, not again when the results follow the revive prompt.
+        if (!MConstants.isPlayerWin && !MConstants.isGameOver) Sfx.Play(SoundEffect.LevelLost);
         if (!MConstants.isPlayerWin && rewardedVideoReady?.Invoke() == true)
         {
             MConstants.isGameOver = true;
@@ -135,6 +138,7 @@ public sealed class HudMenuManager : MonoBehaviour
 
     public void GameOverByFinish()
     {
+        if (!MConstants.isPlayerWin && !MConstants.isGameOver) Sfx.Play(SoundEffect.LevelLost);
         MConstants.isGameOver = true;
         MConstants.isGoodDown = false;
         Invoke(nameof(GameOverByNoRevive), 4f);

@@ -1,0 +1,42 @@
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Tests.Levels;
+
+public sealed class LevelSoundTests : LevelSceneTest
+{
+    [Fact]
+    public void ALevelPlaysItsLookMusicAndAWonLevelIsHeardOnceAtTheFinish()
+    {
+        Load(1);
+        Assert.Equal(TrackMusic.For(Object.FindObjectOfType<TrackInfo>()!.look), Music.current);
+        foreach (var cp in Course.checkpoints) DriveInto(cp);
+        Host.RunFor(4.5f);
+        Assert.True(ResultsShown);
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.LevelWon));
+        Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.LevelLost));
+        Assert.Null(Music.current);
+    }
+
+    [Fact]
+    public void ALostAttemptIsHeardOnceThoughTheResultsFollow()
+    {
+        Load(1);
+        for (int i = 0; i < 5; i++) Hud.doDamage();
+        Assert.True(ResultsShown);
+        Hud.doDamage();
+        Hud.Ok();
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.LevelLost));
+        Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.LevelWon));
+    }
+
+    [Fact]
+    public void APieceOnTheRoadOnHardIsHeardLandingAndLosingTheLevel()
+    {
+        Load(1, MConstants.LevelDifficulty.Hard);
+        Host.RunFor(1f);
+        DropPieceOnTheRoad(0);
+        Assert.True(Host.RunUntil(() => MConstants.isGoodDown, 120));
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.LevelLost));
+        Assert.True(Sfx.TimesPlayed(SoundEffect.CargoFall) >= 1);
+    }
+}
