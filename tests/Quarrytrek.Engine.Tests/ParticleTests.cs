@@ -77,6 +77,18 @@ public sealed class ParticleTests : IDisposable
     }
 
     [Fact]
+    public void PrewarmedSnowIsFallingFromTheFirstFrame()
+    {
+        var sky = new GameObject("sky");
+        sky.transform.position = new Vector3(0f, 20f, 0f);
+        var snow = ParticlePresets.Snow(sky);
+        _host.Step();
+        Assert.InRange(snow.particleCount, 1500, 2000);
+        float lowest = snow.positions.Take(snow.particleCount).Min(p => p.Y);
+        Assert.True(lowest < 10f, $"lowest flake at {lowest}");
+    }
+
+    [Fact]
     public void AOneShotBurstPlaysOnceThenDestroysItsObject()
     {
         var go = new GameObject("boom");

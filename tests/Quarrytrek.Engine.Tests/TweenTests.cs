@@ -237,17 +237,32 @@ public sealed class TweenTests : IDisposable
         Assert.True(second.isComplete);
     }
 
+    private sealed class Counter : MonoBehaviour
+    {
+        public float Shown;
+        public void CountUp() => Tween.Float(0f, 100f, 1f, v => Shown = v);
+        public void Later() => Tween.Delay(1f, Ring);
+        public int Rings;
+        private void Ring() => Rings++;
+    }
+
     [Fact]
     public void ATweenOfADestroyedObjectStopsQuietly()
     {
         var go = new GameObject("a");
+        var counter = go.AddComponent<Counter>();
         int completes = 0;
         Tween.Scale(go.transform, 3f, 1f).OnComplete(() => completes++);
         Tween.Float(0f, 1f, 1f, _ => { }).SetLink(go).OnComplete(() => completes++);
+        counter.CountUp(); // linked to the component its setter belongs to
+        counter.Later();
         _host.Step(10);
+        Assert.Equal(4, Tween.activeCount);
         Object.Destroy(go);
         _host.Step(70);
         Assert.Equal(0, completes);
+        Assert.Equal(0, counter.Rings);
+        Assert.InRange(counter.Shown, 1f, 40f); // where it was when its object went
         Assert.Equal(0, Tween.activeCount);
     }
 

@@ -55,21 +55,29 @@ public sealed partial class Tween
     /// <summary>Changes an image's fill amount.</summary>
     public static Tween Fill(Image target, float to, float duration) => Make(TweenProperty.Fill, target, new Vector4(to, 0f, 0f, 0f), duration);
 
-    /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/> through <paramref name="onValue"/> (counters, custom values).</summary>
+    /// <summary>
+    /// Runs a number from <paramref name="from"/> to <paramref name="to"/> through <paramref name="onValue"/>
+    /// (counters, custom values). It stops with the component the setter belongs to; a setter that
+    /// captures other state should name its owner with SetLink.
+    /// </summary>
     public static Tween Float(float from, float to, float duration, Action<float> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
         var t = Make(TweenProperty.Float, null, new Vector4(to, 0f, 0f, 0f), duration);
         t.from = new Vector4(from, 0f, 0f, 0f);
         t.setter = onValue;
+        // A setter that belongs to a component (a lambda using only `this`, or a method) ends with it.
+        t.link = onValue.Target as Object;
         return t;
     }
 
-    /// <summary>Calls <paramref name="call"/> once after <paramref name="seconds"/>; SetRealTime makes it wait in real time.</summary>
+    /// <summary>Calls <paramref name="call"/> once after <paramref name="seconds"/>; SetRealTime makes it wait in real time. Linked like <see cref="Float"/>.</summary>
     public static Tween Delay(float seconds, Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        return Make(TweenProperty.Delay, null, Vector4.Zero, seconds).OnComplete(call);
+        var t = Make(TweenProperty.Delay, null, Vector4.Zero, seconds).OnComplete(call);
+        t.link = call.Target as Object;
+        return t;
     }
 
     /// <summary>Stops every tween of <paramref name="target"/> (a transform, graphic, material, group or linked object); the number stopped.</summary>

@@ -6,6 +6,11 @@ public sealed partial class ParticleEmitter
     internal void Step(EngineHost host, float dt)
     {
         EnsureSeed(host);
+        if (_prewarmPending)
+        {
+            _prewarmPending = false;
+            if (prewarm && looping && _playing) Simulate(duration);
+        }
         if (dt <= 0f || (!_playing && count == 0)) return;
         EnsurePool();
         Move(dt);

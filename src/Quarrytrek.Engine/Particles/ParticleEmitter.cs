@@ -17,6 +17,8 @@ public sealed partial class ParticleEmitter : Behaviour
     // ---- emission ----
     public bool playOnAwake = true;
     public bool looping = true;
+    /// <summary>A looping emitter starts as if it had already run one cycle (rain that is falling from the first frame).</summary>
+    public bool prewarm;
     /// <summary>Seconds of one emission cycle: bursts repeat with it, a one-shot emitter stops after it.</summary>
     public float duration = 5f;
     public int maxParticles = 1000;
@@ -93,6 +95,7 @@ public sealed partial class ParticleEmitter : Behaviour
     [NonSerialized] private bool _hasLastPosition;
     [NonSerialized] private int[] _burstFired = Array.Empty<int>();
     [NonSerialized] private int _cycle;
+    [NonSerialized] private bool _prewarmPending;
 
     /// <summary>Live particles.</summary>
     public int particleCount => count;
@@ -118,6 +121,18 @@ public sealed partial class ParticleEmitter : Behaviour
         _rateCarry = 0f;
         _hasLastPosition = false;
         Array.Clear(_burstFired);
+        // Done at the first step, so settings made right after AddComponent (presets) count.
+        _prewarmPending = true;
+    }
+
+    /// <summary>Runs the emitter ahead by <paramref name="seconds"/> (at most a minute) in steps of a thirtieth of a second, here and now.</summary>
+    public void Simulate(float seconds)
+    {
+        if (!(seconds > 0f)) return;
+        var host = gameObject.host;
+        const float step = 1f / 30f;
+        int steps = (int)MathF.Ceiling(MathF.Min(seconds, 60f) / step);
+        for (int i = 0; i < steps; i++) Step(host, step);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>

@@ -10,6 +10,8 @@ public static class ParticlePresets
     public static ParticleEmitter Rain(GameObject go)
     {
         var e = Add(go);
+        e.prewarm = true;
+        e.duration = 2f;
         e.maxParticles = 3000;
         e.rateOverTime = 1800f;
         e.shape = ParticleShape.Box;
@@ -31,6 +33,8 @@ public static class ParticlePresets
     public static ParticleEmitter Snow(GameObject go)
     {
         var e = Add(go);
+        e.prewarm = true;
+        e.duration = 10f;
         e.maxParticles = 2000;
         e.rateOverTime = 180f;
         e.shape = ParticleShape.Box;

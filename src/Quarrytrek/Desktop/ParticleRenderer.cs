@@ -26,8 +26,11 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         uniform vec3 u_camUp;
         uniform vec3 u_camPos;
         uniform int u_stretched;
+        // Fog mode (0 none, 1 linear, 2 exp, 3 exp squared), density, start, end: as the surfaces have it.
+        uniform vec4 u_fog;
         out vec2 v_uv;
         out vec4 v_color;
+        out float v_fog;
 
         void main() {
             vec3 c = (u_model * vec4(vertexPosition, 1.0)).xyz;
@@ -45,6 +48,12 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             gl_Position = u_viewProj * vec4(p, 1.0);
             v_uv = vertexTexCoord;
             v_color = vertexColor;
+            float d = length(p - u_camPos);
+            v_fog = u_fog.x < 0.5 ? 1.0
+                : u_fog.x < 1.5 ? (u_fog.w - d) / max(u_fog.w - u_fog.z, 0.001)
+                : u_fog.x < 2.5 ? exp(-u_fog.y * d)
+                : exp(-u_fog.y * u_fog.y * d * d);
+            v_fog = clamp(v_fog, 0.0, 1.0);
         }
         """;
 
@@ -52,11 +61,16 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         #version 330
         in vec2 v_uv;
         in vec4 v_color;
+        in float v_fog;
         uniform sampler2D u_tex;
+        uniform vec3 u_fogColor;
+        // 1 for additive particles: fog dims their light instead of tinting them.
+        uniform float u_additive;
         out vec4 finalColor;
 
         void main() {
-            finalColor = texture(u_tex, v_uv) * v_color;
+            vec4 c = texture(u_tex, v_uv) * v_color;
+            finalColor = vec4(mix(u_fogColor * (1.0 - u_additive), c.rgb, v_fog), c.a);
         }
         """;
 
@@ -70,7 +84,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
     }
 
     private readonly Shader _shader = Gl.Load(VertexSource, FragmentSource, "particle");
-    private readonly int _viewProj, _model, _camRight, _camUp, _camPos, _stretched, _tex;
+    private readonly int _viewProj, _model, _camRight, _camUp, _camPos, _stretched, _tex, _fog, _fogColor, _additive;
     private readonly uint _ebo;
     private readonly Raylib_cs.Texture2D _dot;
     private readonly List<Slot> _slots = new();
@@ -92,6 +106,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         _camPos = Gl.Loc(_shader, "u_camPos");
         _stretched = Gl.Loc(_shader, "u_stretched");
         _tex = Gl.Loc(_shader, "u_tex");
+        _fog = Gl.Loc(_shader, "u_fog");
+        _fogColor = Gl.Loc(_shader, "u_fogColor");
+        _additive = Gl.Loc(_shader, "u_additive");
 
         // One index buffer serves every emitter: quad k is vertices 4k..4k+3.
         var indices = new ushort[MaxQuads * 6];
@@ -136,6 +153,8 @@ internal sealed unsafe class ParticleRenderer : IDisposable
         Gl.Vec3(_camUp, ct.up);
         Gl.Vec3(_camPos, camPos);
         Gl.Int(_tex, 0);
+        Gl.Vec4(_fog, SceneRenderer.FogVector());
+        Gl.Vec3(_fogColor, Gl.Rgb(RenderSettings.fogColor));
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -151,6 +170,7 @@ internal sealed unsafe class ParticleRenderer : IDisposable
                 // Changing raylib's blend mode flushes its batch, which unbinds our program.
                 Rlgl.SetBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
                 Rlgl.EnableShader(_shader.Id);
+                Gl.Float(_additive, blend == ParticleBlend.Additive ? 1f : 0f);
             }
             Gl.Matrix(_model, e.simulationSpace == ParticleSimulationSpace.Local ? e.transform.localToWorldMatrix : Matrix4x4.Identity);
             Gl.Int(_stretched, e.renderMode == ParticleRenderMode.Stretched ? 1 : 0);

@@ -373,7 +373,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private static Vector4 FogVector()
+    internal static Vector4 FogVector()
     {
         if (!RenderSettings.fog) return Vector4.Zero;
         float mode = RenderSettings.fogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f };
