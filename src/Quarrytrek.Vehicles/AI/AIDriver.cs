@@ -41,14 +41,25 @@ public sealed class AIDriver : MonoBehaviour
     [NonSerialized] private float _laneOffset;
     [NonSerialized] private float _laneTarget;
     [NonSerialized] private float _lateral;
+    [NonSerialized] private float _lateralSpeed;
+    [NonSerialized] private TrafficTruck? _blockedBy;
+    [NonSerialized] private bool _canPass;
+    [NonSerialized] private float _stuck;
+    [NonSerialized] private float _backing;
     [NonSerialized] private TruckController[] _others = Array.Empty<TruckController>();
     [NonSerialized] private int _othersAge = OthersRefreshSteps;
     [NonSerialized] private readonly List<TrafficTruck> _traffic = new();
 
     /// <summary>Road kept between a passing truck's wheels and the road's edge, metres.</summary>
-    private const float EdgeMargin = 0.35f;
+    private const float EdgeMargin = 0.45f;
     /// <summary>Tolerance (m) on lane room and clearance, so a lane found clear stays clear while the trucks settle.</summary>
     private const float LaneSlack = 0.05f;
+    /// <summary>How much slower (km/h) than the driver's own pace a truck ahead must be to be worth passing.</summary>
+    private const float PassMargin = 10f;
+    /// <summary>Seconds stopped behind a standing truck before backing up to get round it.</summary>
+    private const float StuckWait = 3f;
+    /// <summary>Seconds of backing up (the first half second selects reverse).</summary>
+    private const float BackUpSeconds = 2.5f;
     /// <summary>Pace (m/s) at which it edges on behind a truck while moving over to pass it.</summary>
     private const float CrawlSpeed = 2f;
     /// <summary>Physics steps between looks for trucks that came or went.</summary>
@@ -130,10 +141,12 @@ public sealed class AIDriver : MonoBehaviour
         float speedScale = Mathf.Lerp(1f, HandlingProfile.Current.steerAtTopSpeed, Mathf.Clamp01(MathF.Abs(v) / MathF.Max(1f, truck.topSpeed / 3.6f)));
         float steer = steerDeg / MathF.Max(1f, truck.definition.steerAngle * speedScale);
         // Pure pursuit cuts a bend a little; beside a truck it is passing, that little matters.
-        if (_traffic.Count > 0 && _laneOffset != 0f) steer += Math.Clamp((_laneOffset - _lateral) * 0.12f, -0.15f, 0.15f);
+        // Damped by the sideways speed, so a truck moving over settles in its lane instead of swinging past it.
+        if (_traffic.Count > 0 && _laneOffset != 0f) steer += Math.Clamp((_laneOffset - _lateral) * 0.12f - _lateralSpeed * 0.1f, -0.2f, 0.2f);
         if (local.Z < 0f) steer = MathF.Sign(local.X);
 
         targetSpeed = desired;
+        if (BackingUp(v, out var back)) return back;
         float error = desired / 3.6f - v;
         var cmd = new DrivingCommand { steer = Math.Clamp(steer, -1f, 1f) };
         if (error > 0f) cmd.throttle = MathF.Min(Mathf.Clamp01(error / 2.5f + 0.15f), comfortThrottle);
@@ -198,7 +211,7 @@ public sealed class AIDriver : MonoBehaviour
         var centre = g.PointAt(s);
         var right = Vec.SafeNormalize(Vector3.Cross(Vector3.UnitY, g.DirectionAt(s)));
         float lateral = _lateral = Vector3.Dot(pos - centre, right);
-        float lateralSpeed = Vector3.Dot(truck.rb.velocity, right);
+        float lateralSpeed = _lateralSpeed = Vector3.Dot(truck.rb.velocity, right);
         // Far enough ahead to have moved over before the other truck is reached at this pace.
         float range = Math.Clamp(MathF.Max(v, 0f) * 6f + 30f, 50f, 120f);
         GatherTraffic(g, s, me, range);
@@ -208,12 +221,15 @@ public sealed class AIDriver : MonoBehaviour
         // Room to move over: never so far that a wheel would leave a narrow stretch ahead or beside.
         float room = MathF.Max(0f, MathF.Min(maxLaneOffset, path!.NarrowestBetween(s - 5f, farthest) * 0.5f - me.halfWidth - EdgeMargin));
         bool laneFree = true;
-        float lane = _traffic.Count == 0 ? 0f : ChooseLane(me, lateral, room, out laneFree);
+        float cruise = desired;
+        float lane = _traffic.Count == 0 ? 0f : ChooseLane(me, lateral, room, cruise, out laneFree);
         _laneTarget = lane;
         // Road it takes to move over to that lane near full lock, at a crawl.
         float pullOut = laneFree ? 2f * MathF.Sqrt(MathF.Abs(lane - lateral) * TurnRadius()) : 0f;
 
         obstacleAhead = false;
+        _blockedBy = null;
+        _canPass = false;
         foreach (var t in _traffic)
         {
             if (t.gap < -0.5f) continue;
@@ -225,21 +241,85 @@ public sealed class AIDriver : MonoBehaviour
             float hi = MathF.Max(lateral, lateral + drift) + me.halfWidth + passClearance * 0.25f;
             if (hi <= t.left || lo >= t.right) continue;
             obstacleAhead = true;
-            float allowed = FollowSpeed(t.gap, t.speed);
+            // Where the road leaves room to pass it, it stops far enough back to pull out once the lane is clear.
+            float passRoom = PullOutRoom(t, me, lateral, room);
+            if (!_blockedBy.HasValue || t.gap < _blockedBy.Value.gap)
+            {
+                _blockedBy = t;
+                _canPass = passRoom > 0f;
+            }
+            float allowed = FollowSpeed(t.gap - (laneFree ? 0f : passRoom), t.speed);
             // With a free lane beside it, it may crawl on while it moves over, as long as the road left allows the move.
             if (laneFree && t.gap - followGap * 0.5f > pullOut) allowed = MathF.Max(allowed, MathF.Min(CrawlSpeed, FollowSpeed(t.gap - pullOut, t.speed) + CrawlSpeed));
             desired = MathF.Min(desired, allowed * 3.6f);
         }
         foreach (var t in _traffic)
         {
+            // Beside a truck with no lane to go on in (the road narrows): the one further back drops behind.
+            bool beside = t.gap < -0.5f && t.reach > 0f;
+            bool itLeads = t.gap + t.reach > 0f;
+            if (beside && itLeads && !laneFree)
+            {
+                obstacleAhead = true;
+                desired = MathF.Min(desired, MathF.Max(0f, t.speed * 3.6f - 10f));
+            }
             // Close by a truck being passed it goes only a little faster than that truck.
             bool near = t.gap < 20f && t.reach > -2f;
             float side = MathF.Min(MathF.Abs(lateral - me.halfWidth - t.right), MathF.Abs(t.left - lateral - me.halfWidth));
             if (near && side < 1.5f) desired = MathF.Min(desired, MathF.Max(t.speed, 0f) * 3.6f + passingSpeed);
         }
 
-        float rate = _traffic.Count == 0 ? 0.6f : 2.5f;
+        // Moving over takes about the same road whatever the pace: a lane change at speed is a gentle one.
+        float rate = _traffic.Count == 0 ? 0.6f : Math.Clamp(20f / MathF.Max(v, 1f), 0.8f, 2.5f);
         _laneOffset = Mathf.MoveTowards(Math.Clamp(_laneOffset, -room, room), lane, Time.fixedDeltaTime * rate);
+    }
+
+    /// <summary>
+    /// Stopped too close behind a standing truck to pull out round it, with room to pass it: after
+    /// a wait it backs up a few metres (when nothing is close behind) and tries again.
+    /// </summary>
+    private bool BackingUp(float v, out DrivingCommand command)
+    {
+        float dt = Time.fixedDeltaTime;
+        command = default;
+        if (_backing > 0f)
+        {
+            _backing -= dt;
+            if (!ClearBehind()) _backing = 0f;
+            // Held at a standstill the brake pedal selects reverse; then it backs the truck up.
+            command = new DrivingCommand { brake = 0.35f };
+            return _backing > 0f;
+        }
+        bool waiting = obstacleAhead && _blockedBy.HasValue && MathF.Abs(v) < 0.3f && _blockedBy.Value.speed < 0.3f && _canPass;
+        _stuck = waiting ? _stuck + dt : 0f;
+        if (_stuck < StuckWait || !ClearBehind()) return false;
+        _stuck = 0f;
+        _backing = BackUpSeconds;
+        command = new DrivingCommand { brake = 0.35f };
+        return true;
+    }
+
+    /// <summary>No other truck within a few metres behind this one.</summary>
+    private bool ClearBehind()
+    {
+        var me = TruckFootprint.Of(truck.definition);
+        var t = truck.transform;
+        foreach (var other in _others)
+        {
+            if (!other || other == truck || !other.isActiveAndEnabled) continue;
+            var local = t.InverseTransformPoint(other.transform.position);
+            if (local.Z < me.rear && local.Z > me.rear - 12f && MathF.Abs(local.X) < 3.5f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Road needed to pull out round <paramref name="t"/> on the nearer side the road's width allows; 0 with none.</summary>
+    private float PullOutRoom(in TrafficTruck t, in TruckFootprint me, float lateral, float room)
+    {
+        float best = float.MaxValue;
+        foreach (float lane in stackalloc[] { t.left - passClearance - me.halfWidth, t.right + passClearance + me.halfWidth })
+            if (MathF.Abs(lane) <= room + LaneSlack) best = MathF.Min(best, 2f * MathF.Sqrt(MathF.Abs(lane - lateral) * TurnRadius()));
+        return best == float.MaxValue ? 0f : best;
     }
 
     /// <summary>Radius of the truck's tightest turn, metres.</summary>
@@ -257,7 +337,7 @@ public sealed class AIDriver : MonoBehaviour
     /// The lane (metres right of the centre line) nearest the truck that passes clear of every
     /// truck around and that the road's <paramref name="room"/> allows; with none, where it is now.
     /// </summary>
-    private float ChooseLane(TruckFootprint me, float lateral, float room, out bool free)
+    private float ChooseLane(TruckFootprint me, float lateral, float room, float cruiseKmh, out bool free)
     {
         free = true;
         if (LaneClear(0f, me)) return 0f;
@@ -267,6 +347,10 @@ public sealed class AIDriver : MonoBehaviour
         Consider(_laneOffset);
         foreach (var t in _traffic)
         {
+            // One going nearly as fast is followed, not passed: a pass that takes the whole road
+            // side by side meets the next narrow stretch.
+            bool beside = t.gap < -0.5f && t.reach > 0f;
+            if (!beside && t.speed * 3.6f > cruiseKmh - PassMargin) continue;
             Consider(t.left - passClearance - me.halfWidth);
             Consider(t.right + passClearance + me.halfWidth);
         }

@@ -112,7 +112,9 @@ public sealed class VehicleFollowCamera : MonoBehaviour
     private void PlaceOnHood()
     {
         var t = target!;
-        transform.SetPositionAndRotation(t.TransformPoint(hoodOffset), t.rotation);
+        // The view pitches with the truck but never rolls: a truck on its side or roof still shows a level horizon.
+        var level = LevelRotation(t);
+        transform.SetPositionAndRotation(t.position + Quat.Rotate(level, hoodOffset), level);
         if (cameraComponent is { } c) c.fieldOfView = hoodFieldOfView;
         _snap = true;
     }
@@ -133,8 +135,12 @@ public sealed class VehicleFollowCamera : MonoBehaviour
         var pos = _snap || dt <= 0f ? desired : Vec.SmoothDamp(transform.position, desired, ref _velocity, positionSmoothTime, dt);
         if (_snap) _velocity = Vector3.Zero;
         _snap = false;
-        transform.position = pos;
-        transform.LookAt(focus);
+        // Easing out may carry the camera into something the wanted place is clear of: that is never shown.
+        var clear = PullInFromObstacles(focus, pos);
+        if (clear != pos) _velocity = Vector3.Zero;
+        transform.position = clear;
+        // World up, whatever the truck does: the horizon stays level.
+        transform.LookAt(focus, Vector3.UnitY);
 
         if (cameraComponent is { } c)
         {
@@ -143,25 +149,66 @@ public sealed class VehicleFollowCamera : MonoBehaviour
         }
     }
 
+    /// <summary>The truck's heading and pitch without its roll.</summary>
+    private Quaternion LevelRotation(Transform t)
+    {
+        var fwd = t.forward;
+        if (MathF.Abs(fwd.Y) > 0.98f)
+        {
+            // Nose straight up or down: keep the last heading, looking as steeply as allowed.
+            var heading = Quat.Rotate(Quat.Euler(0f, _yaw, 0f), Vector3.UnitZ);
+            fwd = Vector3.Normalize(heading * 0.2f + Vector3.UnitY * MathF.Sign(fwd.Y));
+        }
+        else _yaw = MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg;
+        return Quat.LookRotation(fwd, Vector3.UnitY);
+    }
+
+    /// <summary>How far from anything solid the camera keeps, so its near plane never cuts into a pillar beside it.</summary>
+    private const float Clearance = 0.45f;
+
+    /// <summary>
+    /// The camera place pulled in towards the truck past anything solid of the world: the line
+    /// from the truck to it, and four lines to points just around it, must all be clear.
+    /// </summary>
     private Vector3 PullInFromObstacles(Vector3 focus, Vector3 desired)
     {
         var dir = desired - focus;
         float len = dir.Length();
         if (len < 1e-3f) return desired;
         dir /= len;
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(dir, side);
+        float nearest = len;
+        nearest = MathF.Min(nearest, SolidAlong(focus, desired + dir * Clearance) - Clearance);
+        for (int k = 0; k < 4; k++)
+        {
+            var offset = (k < 2 ? side : up) * ((k & 1) == 0 ? Clearance : -Clearance);
+            var end = desired + offset;
+            float reach = SolidAlong(focus, end);
+            float full = Vector3.Distance(focus, end);
+            // A hit on an off-centre line is as far along the view line as it is along its own.
+            if (reach < full) nearest = MathF.Min(nearest, reach * len / full - Clearance * 0.5f);
+        }
+        return nearest >= len ? desired : focus + dir * MathF.Max(1.5f, nearest);
+    }
+
+    /// <summary>Distance from <paramref name="from"/> towards <paramref name="to"/> to the first solid part of the world; the whole way when none.</summary>
+    private float SolidAlong(Vector3 from, Vector3 to)
+    {
+        var dir = to - from;
+        float len = dir.Length();
+        if (len < 1e-3f) return len;
+        dir /= len;
         // Only the world pulls the camera in: the truck, its loose cargo and other vehicles move
         // through the view all the time and would make it jump.
-        float from = 0f, nearest = len;
-        for (int i = 0; i < 6 && from < len; i++)
+        float start = 0f;
+        for (int i = 0; i < 6 && start < len; i++)
         {
-            if (!Physics.Raycast(focus + dir * from, dir, out var hit, len - from, obstacleMask, QueryTriggerInteraction.Ignore)) break;
-            if (hit.rigidbody == null && !(hit.transform != null && hit.transform.IsChildOf(target!.root)))
-            {
-                nearest = from + hit.distance;
-                break;
-            }
-            from += hit.distance + 0.05f;
+            if (!Physics.Raycast(from + dir * start, dir, out var hit, len - start, obstacleMask, QueryTriggerInteraction.Ignore)) break;
+            if (hit.rigidbody == null && !(hit.transform != null && hit.transform.IsChildOf(target!.root))) return start + hit.distance;
+            start += hit.distance + 0.05f;
         }
-        return nearest >= len ? desired : focus + dir * MathF.Max(1.5f, nearest - 0.3f);
+        return len;
     }
 }

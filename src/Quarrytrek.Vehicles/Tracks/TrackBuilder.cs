@@ -28,7 +28,9 @@ public static class TrackBuilder
 
         AddMesh(root.transform, "Road", TrackMeshBuilder.BuildSurface(layout), info.roadMaterial);
         AddMesh(root.transform, "Slab", TrackMeshBuilder.BuildSlab(layout), info.concreteMaterial);
-        AddMesh(root.transform, "Pillars", TrackMeshBuilder.BuildPillars(layout), info.concreteMaterial);
+        var pillars = TrackMeshBuilder.BuildPillars(layout);
+        // Solid, so a falling truck meets them and the follow camera does not sink into one.
+        AddMesh(root.transform, "Pillars", pillars, info.concreteMaterial).AddComponent<MeshCollider>().sharedMesh = pillars;
 
         var road = new GameObject("Road Collider") { tag = Tags.Path };
         road.transform.SetParent(root.transform, false);
@@ -70,11 +72,12 @@ public static class TrackBuilder
         return sum / MathF.Max(1, layout.Sections.Count);
     }
 
-    private static void AddMesh(Transform parent, string name, Mesh mesh, Material material)
+    private static GameObject AddMesh(Transform parent, string name, Mesh mesh, Material material)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
     }
 }

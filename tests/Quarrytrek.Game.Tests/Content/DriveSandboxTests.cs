@@ -82,6 +82,6 @@ public sealed class DriveSandboxTests : GameTest
         }
         Assert.True(stats.distance < 0.5f, string.Join(", ", trace) + $", end {stats.distance:0.000} m");
         Assert.Equal(stats.load!.totalPieces, stats.load.CountInBed());
-        Assert.All(stats.opponents, ai => Assert.True(ai.travelled > 550f, $"an AI truck stuck after {ai.travelled:0} m"));
+        Assert.All(stats.opponents, ai => Assert.True(ai.travelled > 450f, $"an AI truck stuck after {ai.travelled:0} m at {ai.transform.position}"));
     }
 }

@@ -101,12 +101,14 @@ public sealed class AIDrivingTests : IDisposable
         var (parked, truck, driver) = Traffic();
         _host.RunFor(2f);
         var at = parked.transform.position;
-        float closest = float.MaxValue;
+        float closest = float.MaxValue, widest = 0f, fellAt = 0f;
         Assert.True(_host.RunUntil(() =>
         {
             closest = MathF.Min(closest, Vector3.Distance(parked.transform.position, truck.transform.position));
+            if (truck.transform.position.Y > 9f) widest = MathF.Min(widest, truck.transform.position.X);
+            if (truck.transform.position.Y < 9f && fellAt == 0f) fellAt = truck.transform.position.Z;
             return truck.transform.position.Z > at.Z + 30f;
-        }, 60 * 60), $"stuck at z {truck.transform.position.Z:0} behind the truck at {at.Z:0}");
+        }, 60 * 60), $"stuck at {truck.transform.position} v {truck.speed:0.0} lane {driver.laneOffset:0.0} obstacle {driver.obstacleAhead} beside the truck at {parked.transform.position} (from {at}) widest {widest:0.00} fell at {fellAt:0.0}");
         Assert.True(Vector3.Distance(at, parked.transform.position) < 0.05f, "the parked truck was pushed");
         Assert.True(closest > 2.5f, $"passed {closest:0.00} m from its centre");
     }

@@ -122,4 +122,70 @@ public sealed class CameraRigTests : IDisposable
         // The wall's near face is at z = -5.75: the camera must stay on the truck's side of it.
         Assert.True(follow.transform.position.Z > -5.75f, $"camera at {follow.transform.position} is behind the wall");
     }
+
+    [Theory]
+    [InlineData(FollowCameraMode.ThirdPerson, 0f, 180f)]
+    [InlineData(FollowCameraMode.ThirdPerson, 0f, 90f)]
+    [InlineData(FollowCameraMode.ThirdPerson, 70f, 135f)]
+    [InlineData(FollowCameraMode.FirstPerson, 0f, 180f)]
+    [InlineData(FollowCameraMode.FirstPerson, 0f, -90f)]
+    [InlineData(FollowCameraMode.FirstPerson, 89f, 40f)]
+    public void TheHorizonStaysLevelWhenTheTruckRollsOver(FollowCameraMode mode, float pitch, float roll)
+    {
+        var (truck, follow) = Rig(truckYaw: 30f);
+        follow.SetMode(mode);
+        _host.Step();
+        truck.transform.rotation = Quat.Euler(pitch, 30f, roll);
+        _host.Step(30);
+        var cam = follow.transform;
+        Assert.True(MathF.Abs(cam.right.Y) < 1e-3f, $"the view rolls: right {cam.right}");
+        Assert.True(cam.up.Y > 0.1f, $"the view is upside down: up {cam.up}");
+    }
+
+    [Fact]
+    public void APillarBesideTheCameraPullsItInButATruckThereDoesNot()
+    {
+        var (truck, follow) = Rig(truckYaw: 0f);
+        _host.Step(10);
+        var free = follow.transform.position;
+
+        // A truck parked just beside where the camera hangs: the view stays where it was.
+        var other = Primitives.Create(PrimitiveType.Cube, "other truck");
+        other.transform.position = free + new Vector3(0.6f, 0f, 0f);
+        other.transform.localScale = new Vector3(0.5f, 6f, 0.5f);
+        other.AddComponent<Rigidbody>().isKinematic = true;
+        _host.Step(10);
+        Assert.True(Vector3.Distance(free, follow.transform.position) < 0.01f, "a vehicle pulled the camera in");
+        Object.DestroyImmediate(other);
+
+        // A pillar of the track in the same place: the camera comes in past it and never cuts into it.
+        var pillar = Primitives.Create(PrimitiveType.Cube, "pillar");
+        pillar.transform.position = free + new Vector3(0.4f, 0f, 0f);
+        pillar.transform.localScale = new Vector3(0.5f, 6f, 0.5f);
+        for (int i = 0; i < 30; i++)
+        {
+            _host.Step();
+            var d = Vector3.Abs(follow.transform.position - pillar.transform.position) - new Vector3(0.25f, 3f, 0.25f);
+            float gap = Vector3.Max(d, Vector3.Zero).Length();
+            Assert.True(gap > 0.25f, $"camera at {follow.transform.position} is {gap:0.00} m from the pillar after {i + 1} frames");
+        }
+        Assert.True(follow.transform.position.Z > free.Z + 0.2f, $"camera at {follow.transform.position}, free place {free}");
+    }
+
+    [Fact]
+    public void TheTracksPillarsAreSolid()
+    {
+        var track = DriveRig.Track(DriveRig.Straight(200f));
+        _host.Step();
+        var start = new Vector3(-20f, 4f, 0f);
+        int hits = 0;
+        for (float z = 1f; z < 199f; z += 1f)
+            if (Physics.Raycast(start with { Z = z }, Vector3.UnitX, out var hit, 40f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore) && hit.point.X < 2f) hits++;
+        Assert.True(hits >= track.layout!.Pillars().Count, $"{hits} of the rays under the road met a pillar");
+        // Along the road too, from either end: every face of a pillar is solid.
+        Assert.True(Physics.Raycast(new Vector3(0f, 4f, -5f), Vector3.UnitZ, out var ahead, 30f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), "a ray along the road passed through the first pillar");
+        Assert.InRange(ahead.point.Z, 8f, 8.5f);
+        Assert.True(Physics.Raycast(new Vector3(0f, 4f, 18f), -Vector3.UnitZ, out var behind, 30f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), "a ray back along the road passed through the first pillar");
+        Assert.InRange(behind.point.Z, 9.5f, 10f);
+    }
 }
