@@ -77,7 +77,7 @@ public sealed class TweenTests : IDisposable
         _host.Step(40);
         Assert.InRange(go.transform.localScale.X, 1f, 2.99f);
 
-        Tween.ScaleFrom(go.transform, new Vector3(0f, 0f, 1f), 1f).SetEase(Ease.InOutExpo);
+        Tween.ScaleFrom(go.transform, Vector2.Zero, 1f).SetEase(Ease.InOutExpo);
         Assert.Equal(new Vector3(0f, 0f, 1f), go.transform.localScale);
         _host.Step(60);
         Assert.Equal(new Vector3(3f, 2f, 1f), go.transform.localScale);

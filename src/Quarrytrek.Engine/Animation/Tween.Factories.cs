@@ -42,6 +42,15 @@ public sealed partial class Tween
     /// </summary>
     public static Tween ScaleFrom(Transform target, Vector3 from, float duration) => Scale(target, from, duration).From();
 
+    /// <summary>Grows from the given X and Y scale back to the resting scale, Z left as it is (a flat panel popping in).</summary>
+    public static Tween ScaleFrom(Transform target, Vector2 fromXY, float duration)
+    {
+        var t = Scale(target, Vector3.One, duration);
+        float restZ = t.hasReplacedEnd ? t.replacedEnd.Z : target.localScale.Z;
+        t.to = new Vector4(fromXY, restZ, 0f);
+        return t.From();
+    }
+
     public static Tween Color(Graphic target, EColor to, float duration) => Make(TweenProperty.GraphicColor, target, Pack(to), duration);
 
     public static Tween Color(Material target, EColor to, float duration) => Make(TweenProperty.MaterialColor, target, Pack(to), duration);

@@ -80,7 +80,7 @@ public sealed partial class EngineHost
         coroutines.Tick();
         TickAnimation();
 
-        // 6. LateUpdate, then end-of-frame work
+        // 6. LateUpdate, then particles (from where their objects ended up) and end-of-frame work
         n = _lateList.Count;
         for (int i = 0; i < n; i++)
         {
