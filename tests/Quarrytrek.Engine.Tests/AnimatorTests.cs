@@ -162,6 +162,12 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(-0.25f, go.transform.localPosition.Y, 2);
 
         Assert.False(anim.Play("nothing"));
+
+        int cheers = 0;
+        anim.AddClip(new AnimationClip("cheer") { length = 1f }.AddEvent(0f, () => cheers++));
+        anim.CrossFade("cheer", 0.5f);
+        _host.Step();
+        Assert.Equal(1, cheers); // its start event fires although it begins at weight 0
     }
 
     [Fact]

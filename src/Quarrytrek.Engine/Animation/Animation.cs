@@ -255,7 +255,8 @@ public sealed class Animation : Behaviour, IAnimated, IEnumerable<AnimationState
             }
             bool startEvents = s.startEvents;
             s.startEvents = false;
-            if (s.weight > 0f) ClipTime.Events(s.clip, wrap, before, s.head, startEvents, mixer);
+            // A clip fading in counts from its first frame, even at weight 0.
+            if (s.weight > 0f || s.fadeTarget > 0f) ClipTime.Events(s.clip, wrap, before, s.head, startEvents, mixer);
             if (!s.enabled) continue; // an event stopped it
             bool ended = wrap == WrapMode.Once && s.head >= s.length;
             mixer.Sample(s.clip, ClipTime.Local(s.head, s.length, wrap), s.weight);
