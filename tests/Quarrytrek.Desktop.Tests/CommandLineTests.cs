@@ -71,4 +71,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Atlantis", stderr);
         Assert.Contains("Sandbox", stderr);
     }
+
+    [Fact]
+    public void RecordAudioWritesTheRunsMixAsAFloatWavAndABadPlaceIsSaid()
+    {
+        var wav = Path.Combine(_dir, "mix.wav");
+        var (code, _, stderr) = Run("--headless", "--scene", "Sandbox", "--frames", "120", "--record-audio", wav, "--log-level", "warning");
+        Assert.Equal(0, code);
+        Assert.Equal("", stderr);
+        var (samples, rate, channels) = Engine.AudioRecording.ReadWav(wav);
+        Assert.Equal((48000, 2), (rate, channels));
+        Assert.Equal(2 * 48000 * 2, samples.Length);
+        Assert.Contains(samples, v => MathF.Abs(v) > 0.01f);
+
+        var blocked = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocked, "");
+        (code, _, stderr) = Run("--headless", "--scene", "Sandbox", "--frames", "1", "--record-audio", Path.Combine(blocked, "mix.wav"));
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("cannot write the sound recording", stderr);
+        Assert.DoesNotContain("   at ", stderr);
+    }
 }

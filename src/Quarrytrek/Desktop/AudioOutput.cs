@@ -181,8 +181,11 @@ internal sealed unsafe class AudioOutput : IDisposable
     public void Dispose()
     {
         if (!_ready) return;
-        Raylib.StopAudioStream(_stream);
         _live = null;
+        // A device that stopped answering can block its own teardown for good: leave it to the
+        // end of the process rather than hang on the way out.
+        if (_lost || Stopwatch.GetElapsedTime(Volatile.Read(ref _lastCallback)).TotalSeconds > 0.5) return;
+        Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
     }
