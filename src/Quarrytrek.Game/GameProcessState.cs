@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Quarrytrek.Game.Content;
 using Quarrytrek.Game.Services;
+using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game;
@@ -20,6 +21,17 @@ internal static class GameProcessState
         PlayerDataController.Instance = null;
         PromoDataController.Instance = null;
         AnalyticsScript.instance = null;
+        // The level session's singletons and counters: a new run starts without the last one's.
+        LevelsManager.instance = null;
+        VehicleSpawnManager.instance = null;
+        CheckPointController.instance = null;
+        HudMenuManager.instance = null;
+        HudMenuManager.Damage = 20f;
+        Session.Timer.Instance = null;
+        GoodsCopntroller.instance = null;
+        GoodsBehaviourController.instance = null;
+        ReadyToGO.count = 0;
+        VehiclesInAircheck.Active = false;
         AnalyticsService.Reset();
         LinkOpener.Reset();
         LaunchOptions.Autopilot = false;

@@ -1,5 +1,6 @@
 using Quarrytrek.Game.Content;
 using Quarrytrek.Game.Services;
+using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Tests;
@@ -21,8 +22,18 @@ public sealed class ProcessStateTests : GameTest
         ["analytics watcher"] = (() => AnalyticsService.EventSent += _ => throw new InvalidOperationException("a watcher from an earlier run"), () => SendsQuietly()),
         ["link watcher"] = (() => LinkOpener.Opened += _ => throw new InvalidOperationException("a watcher from an earlier run"), () => LinkOpener.Open("https://example.org/")),
         ["analytics singleton"] = (() => AnalyticsScript.instance = new GameObject("analytics").AddComponent<AnalyticsScript>(), () => AnalyticsScript.instance == null),
+        ["level session singleton"] = (() => LevelsManager.instance = Asleep().AddComponent<LevelsManager>(), () => LevelsManager.instance == null),
+        ["level session counter"] = (() => ReadyToGO.count = 3, () => ReadyToGO.count == 0),
         ["font metrics"] = (() => UiFont.metrics = new WideFont(), () => UiFont.metrics is ApproximateFontMetrics),
     };
+
+    /// <summary>An inactive object: a component on it stays unwoken, so no level needs to exist.</summary>
+    private static GameObject Asleep()
+    {
+        var go = new GameObject("asleep");
+        go.SetActive(false);
+        return go;
+    }
 
     private const string ChangedLink = "https://example.org/changed";
 

@@ -19,10 +19,18 @@ public static class OffroadZandrikScene
     {
         // Started on its own (the command line, a test), the scene brings the profile store the
         // menus would have made: the start and the rewards need it.
-        if (PlayerDataController.Instance == null) ProfileContent.CreatePlayerDataStore();
-        var career = LevelFiles.LoadCareer();
+        if (PlayerDataController.Instance == null)
+        {
+            ProfileContent.CreatePlayerDataStore();
+            yield return 0f;
+        }
+        var career = new List<LevelDefinition>(LevelFiles.CareerLevelCount);
+        for (int n = 1; n <= LevelFiles.CareerLevelCount; n++)
+        {
+            career.Add(LevelFiles.Load(LevelFiles.CareerFile(n)));
+            yield return 0.3f * n / LevelFiles.CareerLevelCount;
+        }
         var free = LevelFiles.LoadFree();
-        yield return 0.3f;
         var trucks = VehicleContent.LoadTrucks();
         var cargo = VehicleContent.LoadCargo();
         yield return 0.5f;
@@ -41,6 +49,7 @@ public static class OffroadZandrikScene
         {
             lm.levelsRoadTextures[e] = TrackLooks.RoadTexture((TrackLook)e);
             lm.levelsSkyBoxes[e] = TrackLooks.Sky((TrackLook)e);
+            yield return 0.5f + 0.1f * (e + 1) / looks;
         }
         lm.levelsRoadMaterial = new Material(ShaderKind.Lit, "Road");
         lm.lookApplied = e => TrackLooks.ApplyToScene((TrackLook)e, light);
@@ -65,8 +74,24 @@ public static class OffroadZandrikScene
 
         new GameObject("CheckPointController").AddComponent<CheckPointController>();
 
+        // The level about to be played is built now, a part a frame when loading asynchronously.
+        var playing = MConstants.CurrentGameMode switch
+        {
+            MConstants.GAME_MODES.LEVEL when MConstants.CurrentLevelNumber >= 1 && MConstants.CurrentLevelNumber <= lm.Levels.Length => lm.Levels[MConstants.CurrentLevelNumber - 1].gameObject,
+            MConstants.GAME_MODES.FREE => freeRoot,
+            _ => null,
+        };
+        if (playing != null)
+            foreach (var share in playing.GetComponent<LevelGeometry>()!.Build(lm)) yield return 0.7f + 0.1f * share;
+
         var spawner = new GameObject("VehicleSpawnManager").AddComponent<VehicleSpawnManager>();
-        spawner.selectableVehicles = trucks.Select(def => TruckTemplate(def, cargo)).ToArray();
+        var templates = new List<TruckController>(trucks.Count);
+        foreach (var def in trucks)
+        {
+            templates.Add(TruckTemplate(def, cargo));
+            yield return 0.8f + 0.15f * templates.Count / trucks.Count;
+        }
+        spawner.selectableVehicles = templates.ToArray();
 
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();

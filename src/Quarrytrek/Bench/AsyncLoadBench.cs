@@ -1,13 +1,14 @@
 using System.Diagnostics;
 using Quarrytrek.Engine;
 using Quarrytrek.Game.Content;
+using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Bench;
 
 /// <summary>
-/// How smooth an asynchronous load is: the longest frame while a fifteen-level scene loads behind
-/// the running Sandbox scene, at the desktop's per-frame budget, through to the new scene's first frame.
-/// The Offroad_Zandrik career scene is not registered yet, so a stand-in of the same shape loads.
+/// How smooth an asynchronous load is: the longest frame while the career scene Offroad_Zandrik
+/// (fifteen levels, the first one played) loads behind the running Sandbox scene, at the desktop's
+/// per-frame budget, through to the new scene's first frame.
 /// </summary>
 public static class AsyncLoadBench
 {
@@ -16,12 +17,14 @@ public static class AsyncLoadBench
         using var host = new HeadlessHost();
         host.Engine.asyncLoadBudgetMs = EngineHost.DefaultAsyncLoadBudgetMs;
         GameScenes.RegisterAll();
-        FifteenLevelScene.Register();
         // The scene's first load in the run, as a player meets it: its code and the track's textures are made now.
         host.LoadScene(GameScenes.Sandbox);
         host.Step(10);
 
-        var op = SceneManager.LoadSceneAsync(FifteenLevelScene.Name);
+        // A career level, as the level menu starts one.
+        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+        MConstants.CurrentLevelNumber = 1;
+        var op = SceneManager.LoadSceneAsync(OffroadZandrikScene.Name);
         double worst = 0;
         int frames = 0;
         bool firstFrameOfNewScene = false;
@@ -36,7 +39,7 @@ public static class AsyncLoadBench
         }
         if (!op.isDone || op.cancelled)
         {
-            Console.Error.WriteLine($"bench: {FifteenLevelScene.Name} did not load");
+            Console.Error.WriteLine($"bench: {OffroadZandrikScene.Name} did not load");
             return null;
         }
         return new BenchFigure(worst, "ms");

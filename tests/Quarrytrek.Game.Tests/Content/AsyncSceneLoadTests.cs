@@ -1,4 +1,7 @@
 using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Tests.Content;
 
@@ -37,5 +40,39 @@ public sealed class AsyncSceneLoadTests : GameTest
         stats.player.command = new DrivingCommand { throttle = 1f };
         Host.RunFor(3f);
         Assert.True(Vector3.Distance(start, stats.player.transform.position) > 5f);
+    }
+
+    [Fact]
+    public void TheCareerSceneBuildsOverManyFramesHoldsUntilAllowedAndSwitchesToItsLevelBuilt()
+    {
+        Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        GameScenes.RegisterAll();
+        Host.LoadScene(GameScenes.Sandbox);
+        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+        MConstants.CurrentLevelNumber = 2;
+
+        var op = SceneManager.LoadSceneAsync(OffroadZandrikScene.Name);
+        op.allowSceneActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            Host.Step();
+            seen.Add(op.progress);
+        }
+
+        Assert.True(seen.Distinct().Count() > 10, $"progress took only {seen.Distinct().Count()} values");
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second >= p.First));
+        Assert.Equal(AsyncOperation.BuiltProgress, seen[^1]);
+        Assert.False(op.isDone);
+        Assert.Equal(GameScenes.Sandbox, SceneManager.GetActiveScene().name);
+        Assert.Null(LevelsManager.instance);
+        Assert.Null(Object.FindObjectOfType<LevelCourse>());
+
+        op.allowSceneActivation = true;
+        Host.Step(2);
+        Assert.True(op.isDone);
+        Assert.Equal(OffroadZandrikScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Same(LevelsManager.instance!.Levels[1].gameObject, LevelCourse.active!.gameObject);
+        Assert.NotNull(VehicleSpawnManager.instance!.player);
     }
 }

@@ -20,16 +20,31 @@ public sealed class LevelGeometry : MonoBehaviour
     private static readonly Color GateColor = new(0.25f, 0.95f, 0.45f, 0.55f);
     private static readonly Color FinishColor = new(1f, 0.82f, 0.2f, 0.6f);
 
+    [NonSerialized] private bool _built;
+
     protected override void Awake()
     {
+        foreach (var _ in Build(null)) { }
+    }
+
+    /// <summary>
+    /// Builds the level now, in steps with the share done: a loading scene builds the level about
+    /// to be played this way, spread over frames, and its activation then finds it built.
+    /// </summary>
+    public IEnumerable<float> Build(LevelsManager? manager)
+    {
+        if (_built) yield break;
+        _built = true;
         var def = definition;
         var trackDef = VehicleContent.LoadTrack(def.track);
         if (def.envID is { } env) trackDef.look = (TrackLook)(int)env;
         var placer = new LevelPlacer(def, new TrackLayout(trackDef));
         placer.CheckAll();
+        yield return 0.3f;
 
         var track = TrackBuilder.Build(trackDef, transform);
-        var lm = LevelsManager.instance ?? FindObjectOfType<LevelsManager>();
+        yield return 0.8f;
+        var lm = manager ?? LevelsManager.instance ?? FindObjectOfType<LevelsManager>();
         if (lm?.levelsRoadMaterial is { } road)
         {
             road.mainTexture = track.roadMaterial.mainTexture;
