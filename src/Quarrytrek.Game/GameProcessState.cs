@@ -40,5 +40,7 @@ internal static class GameProcessState
         LaunchOptions.Cargo = null;
         LaunchOptions.TrackStart = 6f;
         LaunchOptions.WorldSeed = 1;
+        LaunchOptions.LevelDemo = null;
+        Session.SessionStatics.Reset();
     }
 }

@@ -139,9 +139,20 @@ public sealed partial class PhysicsWorld
 
     private void SendCollision(ContactPair p, LifecycleHooks kind)
     {
+        // A side that listens for the pair's start only (a cargo piece meeting the road) is not
+        // sent, nor does it pay for, the calls of every step the pair stays touching.
+        bool toA = (PhysicsMessages.HooksOf(p.a, p.rbA) & kind) != 0;
+        bool toB = (PhysicsMessages.HooksOf(p.b, p.rbB) & kind) != 0;
+        if (!toA && !toB) return;
         var va = p.rbA?.pb?.preStepVelocity ?? Vector3.Zero;
         var vb = p.rbB?.pb?.preStepVelocity ?? Vector3.Zero;
         // a hears about b, then b about a, each with points and normals facing itself.
+        if (toA) SendToA(p, kind, va, vb);
+        if (toB) SendToB(p, kind, va, vb);
+    }
+
+    private void SendToA(ContactPair p, LifecycleHooks kind, Vector3 va, Vector3 vb)
+    {
         var forA = new Collision
         {
             collider = p.b,
@@ -151,6 +162,10 @@ public sealed partial class PhysicsWorld
             contacts = p.points.ToArray(),
         };
         PhysicsMessages.Collide(_host, p.a, p.rbA, forA, kind);
+    }
+
+    private void SendToB(ContactPair p, LifecycleHooks kind, Vector3 va, Vector3 vb)
+    {
         var pts = new ContactPoint[p.points.Count];
         for (int i = 0; i < pts.Length; i++)
         {

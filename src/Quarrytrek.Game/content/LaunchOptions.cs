@@ -21,4 +21,6 @@ public static class LaunchOptions
     public static float TrackStart { get; set; } = 6f;
 
     public static int WorldSeed { get; set; } = 1;
+    /// <summary>A staged moment of a level run for screenshots ("drop", "fall", "finish", "pause"); none normally.</summary>
+    public static string? LevelDemo { get; set; }
 }

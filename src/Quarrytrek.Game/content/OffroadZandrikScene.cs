@@ -55,11 +55,12 @@ public static class OffroadZandrikScene
         lm.lookApplied = e => TrackLooks.ApplyToScene((TrackLook)e, light);
         lm.env = new GameObject("Env");
         lm.env.transform.SetParent(lmObject.transform, false);
-        lm.Levels = career.Select((def, i) => LevelRoot(lmObject.transform, def, i)).ToArray();
+        lm.Levels = career.Select((def, i) => LevelRoot(lmObject.transform, def, i, light)).ToArray();
         var freeRoot = new GameObject("Free Mode Level");
         freeRoot.transform.SetParent(lmObject.transform, false);
         freeRoot.AddComponent<LevelGeometry>().definition = free;
         freeRoot.GetComponent<LevelGeometry>()!.isFreeMode = true;
+        freeRoot.GetComponent<LevelGeometry>()!.sun = light;
         freeRoot.AddComponent<AudioSource>().enabled = false;
         freeRoot.SetActive(false);
         lm.freeModeLevel = freeRoot;
@@ -118,6 +119,7 @@ public static class OffroadZandrikScene
         var hud = session.AddComponent<HudMenuManager>();
         session.AddComponent<VehiclesInAircheck>().time = 3f;
         session.AddComponent<LevelSessionStats>();
+        if (LaunchOptions.LevelDemo is { Length: > 0 } demo) session.AddComponent<LevelDemo>().scenario = demo;
 
         var shown = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? free
             : career[Math.Clamp(MConstants.CurrentLevelNumber, 1, career.Count) - 1];
@@ -126,11 +128,13 @@ public static class OffroadZandrikScene
         yield return 1f;
     }
 
-    private static Level LevelRoot(Transform parent, LevelDefinition def, int i)
+    private static Level LevelRoot(Transform parent, LevelDefinition def, int i, Light sun)
     {
         var go = new GameObject($"Level {i + 1}");
         go.transform.SetParent(parent, false);
-        go.AddComponent<LevelGeometry>().definition = def;
+        var geometry = go.AddComponent<LevelGeometry>();
+        geometry.definition = def;
+        geometry.sun = sun;
         var level = go.AddComponent<Level>();
         level.index = i;
         level.isTimedMission = def.timed;

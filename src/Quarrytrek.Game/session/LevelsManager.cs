@@ -54,6 +54,9 @@ public class LevelsManager : MonoBehaviour
     /// <summary>Raised once the look is chosen (the world around the track and the concrete follow it).</summary>
     [NonSerialized] public Action<int>? lookApplied;
 
+    /// <summary>The look drawn for free drive (its sky, road and world), or -1.</summary>
+    [NonSerialized] public int freeModeLook = -1;
+
     private static int N => MConstants.CurrentLevelNumber;
 
     /// <summary>The career record of the current level: in every mode the source of its data.</summary>
@@ -66,9 +69,11 @@ public class LevelsManager : MonoBehaviour
         {
             case MConstants.GAME_MODES.FREE:
             {
+                // Drawn before the free track is built, so its world is dressed in the same look.
+                int a = Random.Range(0, levelsSkyBoxes.Length);
+                freeModeLook = a;
                 if (freeModeLevel) freeModeLevel!.SetActive(true);
                 if (env) env!.SetActive(false);
-                int a = Random.Range(0, levelsSkyBoxes.Length);
                 ApplyLook(a);
                 break;
             }

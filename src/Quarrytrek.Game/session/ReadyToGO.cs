@@ -21,7 +21,7 @@ public sealed class ReadyToGO : MonoBehaviour
     public static bool ResetButtonAllowed => MConstants.Currentdifficulty == MConstants.LevelDifficulty.Easy
         || MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE;
 
-    private static bool TutorialEnded => PlayerDataController.Instance is { } store && store.playerData.Tutorialended;
+    private static bool TutorialEnded => TutorialStandIn.TutorialEnded(PlayerDataController.Instance);
 
     protected override void Start()
     {
@@ -61,10 +61,6 @@ public sealed class ReadyToGO : MonoBehaviour
                 mobileButtons.enabled = true;
                 mobileButtons.ShowControls(ResetButtonAllowed);
             }
-        }
-        else if (PlayerDataController.Instance != null)
-        {
-            TutorialStandIn.ReleaseAsIfTutorialEnded(mobileButtons);
         }
         released = true;
         Sfx.Play(SoundEffect.CountdownGo);

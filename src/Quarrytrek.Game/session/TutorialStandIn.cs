@@ -3,18 +3,14 @@ using Quarrytrek.Game.State;
 namespace Quarrytrek.Game.Session;
 
 /// <summary>
-/// TUTORIAL STAND-IN. The guided first drive (the tutorial controller) takes over the release of
-/// a fresh profile: it enables the controls and starts the clock when its last step is done.
-/// Until it exists, this is the one place that does it, at once, as if the guide had just ended.
-/// The tutorial replaces this class and its single caller in <see cref="ReadyToGO.StartGame"/>.
+/// TUTORIAL STAND-IN. On a fresh profile the guided first drive (the tutorial controller) owns the
+/// driving controls and the start of the clock, and ends by marking the tutorial done. Until it
+/// exists, the start treats every profile as one whose tutorial has ended: controls hidden for the
+/// intro, released with the clock at the start. The tutorial replaces this class; its one reader
+/// is <see cref="ReadyToGO"/>.
 /// </summary>
 public static class TutorialStandIn
 {
-    public static void ReleaseAsIfTutorialEnded(DrivingControls? controls)
-    {
-        MConstants.isGameStarted = true;
-        if (controls == null) return;
-        controls.enabled = true;
-        controls.ShowControls(ReadyToGO.ResetButtonAllowed);
-    }
+    /// <summary>Whether the start may hide and release the controls itself (profile store present, tutorial "ended").</summary>
+    public static bool TutorialEnded(PlayerDataController? store) => store != null;
 }

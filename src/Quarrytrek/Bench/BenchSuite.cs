@@ -19,5 +19,9 @@ public static class BenchSuite
         new("tween_update_us", EffectsBench.TweenUpdate),
         new("particles_frame_ratio", EffectsBench.ParticleFrameRatio, NeedsDisplay: true),
         new("particles_frame_ms", EffectsBench.ParticleFrameMs, NeedsDisplay: true),
+        new("level_frame_ratio", LevelBench.FrameRatio, NeedsDisplay: true),
+        new("level_load_ms", LevelBench.LoadMs),
+        new("level_sim_speed_factor", LevelBench.SimSpeed),
+        new("level_alloc_bytes_per_frame", LevelBench.AllocPerFrame),
     };
 }

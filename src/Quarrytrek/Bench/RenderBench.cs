@@ -10,7 +10,7 @@ public static class RenderBench
 {
     // Frames are measured in alternating rounds of each kind, so a change in the machine's load
     // during the run weighs on both medians alike.
-    private const int Warmup = 60, Rounds = 10, PerRound = 40;
+    internal const int Warmup = 60, Rounds = 10, PerRound = 40;
 
     /// <summary>
     /// Median frame time of the Sandbox scene over the median of an empty window, both 1280×720

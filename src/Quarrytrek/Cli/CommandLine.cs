@@ -24,6 +24,7 @@ public static class CommandLine
     private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive)" };
     private static readonly Option<int?> LevelOpt = new("--level") { Description = "Career level to start, 1 to 15" };
     private static readonly Option<string?> DifficultyOpt = new("--difficulty") { Description = "Easy or Hard" };
+    private static readonly Option<string?> LevelDemoOpt = new("--level-demo") { Description = "Stage a moment of a level run a second after the start: drop, fall, finish or pause (screenshots)", Hidden = true };
     private static readonly Option<bool> UntilOutcomeOpt = new("--until-outcome") { Description = "Headless level runs stop once the attempt has ended (or waits on a revive), within --frames", Hidden = true };
     private static readonly Option<string?> TrackOpt = new("--track") { Description = "Track file the TrackPreview scene shows (e.g. career/03)" };
     private static readonly Option<string?> LookOpt = new("--look") { Description = "Environment look of the TrackPreview world (Forest, Rocky, Snow, ...)" };
@@ -34,7 +35,7 @@ public static class CommandLine
         var root = new RootCommand("Quarrytrek: drive a loaded cargo truck along elevated stunt tracks.")
         {
             HeadlessOpt, SceneOpt, FramesOpt, StatsOpt, DataDirOpt, LogLevelOpt, WidthOpt, HeightOpt,
-            FullscreenOpt, FpsOpt, ScreenshotOpt, AutopilotOpt, SeedOpt, ModeOpt, LevelOpt, DifficultyOpt, UntilOutcomeOpt,
+            FullscreenOpt, FpsOpt, ScreenshotOpt, AutopilotOpt, SeedOpt, ModeOpt, LevelOpt, DifficultyOpt, UntilOutcomeOpt, LevelDemoOpt,
             TrackOpt, LookOpt, CargoOpt,
         };
         root.Options.Add(RecordAudioOpt);
@@ -132,6 +133,7 @@ public static class CommandLine
             Seed = r.GetValue(SeedOpt) ?? 12345,
             UntilOutcome = r.GetValue(UntilOutcomeOpt),
             Track = r.GetValue(TrackOpt),
+            LevelDemo = r.GetValue(LevelDemoOpt),
         };
         var level = r.GetValue(LogLevelOpt) ?? "info";
         if (!TryParseLevel(level, out var lv))

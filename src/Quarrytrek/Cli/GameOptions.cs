@@ -29,4 +29,5 @@ public sealed class GameOptions
     public string? Track { get; set; }
     public Quarrytrek.Vehicles.TrackLook? Look { get; set; }
     public Quarrytrek.Vehicles.CargoKind? Cargo { get; set; }
+    public string? LevelDemo { get; set; }
 }

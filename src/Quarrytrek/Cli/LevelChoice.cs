@@ -35,6 +35,7 @@ public static class LevelChoice
         MConstants.CurrentGameMode = o.Mode;
         MConstants.CurrentLevelNumber = o.Level;
         MConstants.Currentdifficulty = o.Difficulty;
+        LaunchOptions.LevelDemo = o.LevelDemo;
         try
         {
             LevelFiles.LoadCareer();

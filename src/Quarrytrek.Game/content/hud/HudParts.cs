@@ -62,18 +62,6 @@ public static class HudParts
         return t;
     }
 
-    /// <summary>A labelled button; <paramref name="navigable"/> false keeps the arrow keys (which drive) off it.</summary>
-    public static Button ButtonAt(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Action onClick, bool navigable = true, Color? color = null, Vector2? pivot = null)
-    {
-        var rt = Rect(parent, name, anchor, position, size, pivot);
-        Img(rt, UiSprites.Button, color ?? Accent, hits: true);
-        var b = rt.gameObject.AddComponent<Button>();
-        b.navigable = navigable;
-        b.onClick.AddListener(() => onClick());
-        Label(rt, "Label", text, 26, TextAnchor.MiddleCenter, new Color(0.2f, 0.1f, 0f));
-        return b;
-    }
-
     public static Button IconButton(Transform parent, string name, Sprite icon, Vector2 anchor, Vector2 position, Vector2 size, Action onClick)
     {
         var rt = Rect(parent, name, anchor, position, size);

@@ -42,16 +42,17 @@ public static class LevelHud
         var readouts = canvas.gameObject.AddComponent<HudReadouts>();
         readouts.checkpointText = HudParts.LabelAt(root, "Next Checkpoint", "", 26, TextAnchor.MiddleCenter, HudParts.Ink, new(0.5f, 1), new(0, -88), new(520, 36));
 
-        // Speed, gear and load.
-        var drive = HudParts.Rect(root, "Drive", new(0.5f, 0), new(0, 20), new(470, 86));
+        // Speed, gear and load, laid out from the panel's left edge.
+        var drive = HudParts.Rect(root, "Drive", new(0.5f, 0), new(0, 20), new(470, 86), new(0.5f, 0));
         HudParts.Img(drive, UiSprites.Panel, HudParts.PanelColor);
-        readouts.speedText = HudParts.LabelAt(drive, "Speed", "0", 50, TextAnchor.MiddleRight, HudParts.Ink, new(0, 0.5f), new(20, 4), new(110, 70));
-        HudParts.LabelAt(drive, "Unit", "km/h", 20, TextAnchor.MiddleLeft, new Color(0.75f, 0.8f, 0.9f), new(0, 0.5f), new(136, -10), new(70, 30), FontStyle.Normal);
-        var gearBox = HudParts.Rect(drive, "Gear Box", new(0.5f, 0.5f), new(-10, 0), new(60, 60));
+        var left = new Vector2(0, 0.5f);
+        readouts.speedText = HudParts.LabelAt(drive, "Speed", "0", 50, TextAnchor.MiddleRight, HudParts.Ink, left, new(14, 2), new(110, 70));
+        HudParts.LabelAt(drive, "Unit", "km/h", 20, TextAnchor.MiddleLeft, new Color(0.75f, 0.8f, 0.9f), left, new(130, -12), new(70, 30), FontStyle.Normal);
+        var gearBox = HudParts.Rect(drive, "Gear Box", left, new(206, 0), new(60, 60));
         HudParts.Img(gearBox, UiSprites.RoundedRect(12), new Color(1f, 1f, 1f, 0.16f));
         readouts.gearText = HudParts.Label(gearBox, "Gear", "D", 40, TextAnchor.MiddleCenter, HudParts.Accent);
-        HudParts.LabelAt(drive, "Load Label", "LOAD", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.8f, 0.9f), new(1, 0.5f), new(-200, 18), new(90, 26), FontStyle.Normal);
-        readouts.piecesText = HudParts.LabelAt(drive, "Pieces", "", 36, TextAnchor.MiddleLeft, HudParts.Ink, new(1, 0.5f), new(-200, -12), new(190, 44));
+        HudParts.LabelAt(drive, "Load Label", "LOAD", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.8f, 0.9f), left, new(290, 22), new(160, 26), FontStyle.Normal);
+        readouts.piecesText = HudParts.LabelAt(drive, "Pieces", "", 34, TextAnchor.MiddleLeft, HudParts.Ink, left, new(290, -12), new(170, 44));
 
         // Pause (never reached by the arrow keys, which drive).
         HudParts.IconButton(root, "Pause", UiSprites.Pause, new(1, 1), new(-260, -40), new(90, 90), spawner.PauseGame);
@@ -71,7 +72,7 @@ public static class LevelHud
         spawner.resetAnim = pulse;
 
         // Mission panel during the intro.
-        var missionPanel = HudParts.Rect(root, "Mission", new(0.5f, 0.5f), new(0, -120), new(720, 230), new(0.5f, 0.5f));
+        var missionPanel = HudParts.Rect(root, "Mission", new(0.5f, 0.5f), new(0, -150), new(720, 170), new(0.5f, 0.5f));
         HudParts.Img(missionPanel, UiSprites.Panel, new Color(0.08f, 0.1f, 0.14f, 0.86f));
         HudParts.LabelAt(missionPanel, "Title", levelName.ToUpperInvariant(), 38, TextAnchor.MiddleCenter, HudParts.Accent, new(0.5f, 1), new(0, -14), new(680, 50));
         HudParts.LabelAt(missionPanel, "Text", mission, 26, TextAnchor.UpperCenter, HudParts.Ink, new(0.5f, 1), new(0, -70), new(660, 140), FontStyle.Normal);
@@ -102,10 +103,10 @@ public static class LevelHud
             hud.AddGoldObjects.Add(c.gameObject);
         }
 
-        hud.gameOverMenu = Panel(root, PlaceholderKind.Results, ("Retry", p => p.Retry));
-        hud.reviveMenu = Panel(root, PlaceholderKind.Revive, ("Revive", p => p.ReviveYes), ("No thanks", p => p.ReviveNo));
-        hud.NovideoPopUp = Panel(root, PlaceholderKind.NoVideo, ("OK", p => p.NoVideoOk));
-        spawner.PauseMenu = Panel(root, PlaceholderKind.Pause, ("Resume", p => p.Resume), ("Restart", p => p.Retry));
+        hud.gameOverMenu = Panel(PlaceholderKind.Results, ("Retry", p => p.Retry));
+        hud.reviveMenu = Panel(PlaceholderKind.Revive, ("Revive", p => p.ReviveYes), ("No thanks", p => p.ReviveNo));
+        hud.NovideoPopUp = Panel(PlaceholderKind.NoVideo, ("OK", p => p.NoVideoOk));
+        spawner.PauseMenu = Panel(PlaceholderKind.Pause, ("Resume", p => p.Resume), ("Restart", p => p.Retry));
         canvas.gameObject.AddComponent<PauseHotkey>().pauseMenu = spawner.PauseMenu;
 
         var loading = HudParts.Fill(root, "Loading");
@@ -115,30 +116,29 @@ public static class LevelHud
         hud.loading = loading.gameObject;
     }
 
-    private static GameObject Panel(Transform root, PlaceholderKind kind, params (string label, Func<PlaceholderPanel, Action> action)[] buttons)
+    /// <summary>A stand-in screen as a modal popup: it keeps focus and input while open, cancel does what its last button does.</summary>
+    private static GameObject Panel(PlaceholderKind kind, params (string label, Func<PlaceholderPanel, Action> action)[] buttons)
     {
-        var dim = HudParts.Fill(root, $"{kind} Screen");
-        HudParts.Img(dim, UiSprites.White, new Color(0f, 0f, 0f, 0.5f), sliced: false, hits: true);
-        var panel = HudParts.Rect(dim, "Panel", new(0.5f, 0.5f), Vector2.Zero, new(640, 340), new(0.5f, 0.5f));
-        HudParts.Img(panel, UiSprites.Panel, new Color(0.12f, 0.14f, 0.2f, 0.97f));
-        var p = dim.gameObject.AddComponent<PlaceholderPanel>();
+        var popup = Ui.Popup($"{kind} Screen", new(640, 360));
+        var p = popup.modal.gameObject.AddComponent<PlaceholderPanel>();
         p.kind = kind;
-        p.title = HudParts.LabelAt(panel, "Title", "", 46, TextAnchor.MiddleCenter, HudParts.Accent, new(0.5f, 1), new(0, -20), new(600, 60));
-        p.detail = HudParts.LabelAt(panel, "Detail", "", 26, TextAnchor.UpperCenter, HudParts.Ink, new(0.5f, 1), new(0, -92), new(580, 80), FontStyle.Normal);
+        p.title = popup.body.Label("", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new(600, 64));
+        p.detail = popup.body.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Detail", new(600, 70));
         if (kind == PlaceholderKind.Results)
-            p.stars = Enumerable.Range(0, 3).Select(i =>
-            {
-                var s = HudParts.Rect(panel, $"Star {i + 1}", new(0.5f, 1), new(-70 + 70 * i, -200), new(60, 60), new(0.5f, 0.5f));
-                return HudParts.Img(s, UiSprites.Star, Color.white, sliced: false);
-            }).ToArray();
-        float width = 240f, gap = 24f, total = buttons.Length * width + (buttons.Length - 1) * gap;
-        for (int i = 0; i < buttons.Length; i++)
         {
-            var (label, action) = buttons[i];
-            var b = HudParts.ButtonAt(panel, label, label, new(0.5f, 0), new(-total / 2 + width / 2 + i * (width + gap), 28), new(width, 70), action(p), pivot: new(0.5f, 0f));
-            if (i == 0) p.firstButton = b;
+            var row = popup.body.Row("Stars", fit: true);
+            p.stars = Enumerable.Range(0, 3).Select(i => row.Image(UiSprites.Star, Color.white, new(60, 60), $"Star {i + 1}")).ToArray();
         }
-        dim.gameObject.SetActive(false);
-        return dim.gameObject;
+        var actions = popup.body.Row("Buttons", fit: true);
+        Button? first = null;
+        foreach (var (label, action) in buttons)
+        {
+            var b = actions.Button(label, action(p), first == null ? UiButtonStyle.Primary : UiButtonStyle.Secondary, size: new(220, 70), name: label);
+            first ??= b;
+        }
+        popup.modal.firstSelected = first;
+        popup.modal.closeOnCancel = false;
+        if (kind != PlaceholderKind.Results) popup.modal.onCancel.AddListener(buttons[kind == PlaceholderKind.Pause ? 0 : ^1].action(p));
+        return popup.modal.gameObject;
     }
 }

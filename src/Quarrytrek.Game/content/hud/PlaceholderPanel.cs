@@ -12,7 +12,6 @@ public sealed class PlaceholderPanel : MonoBehaviour
     public PlaceholderKind kind;
     public Text? title, detail;
     public Image[] stars = Array.Empty<Image>();
-    public Button? firstButton;
 
     protected override void OnEnable()
     {
@@ -42,7 +41,6 @@ public sealed class PlaceholderPanel : MonoBehaviour
                 Set("NO VIDEO", "No video is available right now.");
                 break;
         }
-        if (firstButton != null) EventSystem.current?.SetSelectedGameObject(firstButton.gameObject);
     }
 
     private void Set(string t, string d)

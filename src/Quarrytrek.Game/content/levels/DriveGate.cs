@@ -18,7 +18,8 @@ public sealed class DriveGate : MonoBehaviour
         _truck = GetComponent<TruckController>();
         if (_truck == null) return;
         _truck.externalControl = true;
-        _truck.command = DrivingCommand.Parked;
+        // The handbrake alone: a held brake pedal at a standstill would select reverse.
+        _truck.command = new DrivingCommand { handbrake = 1f };
     }
 
     protected override void Update()

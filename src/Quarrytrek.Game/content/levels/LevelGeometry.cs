@@ -14,8 +14,8 @@ public sealed class LevelGeometry : MonoBehaviour
     /// <summary>The free-drive level: its start marker becomes the manager's free spawn point.</summary>
     public bool isFreeMode;
 
-    /// <summary>Dresses the world around a built level (ground, scenery, barriers); set by the world's content.</summary>
-    public static Action<LevelWorldRequest>? worldBuilder;
+    /// <summary>The scene's sun: the world's look sets its colour.</summary>
+    public Light? sun;
 
     private static readonly Color GateColor = new(0.25f, 0.95f, 0.45f, 0.55f);
     private static readonly Color FinishColor = new(1f, 0.82f, 0.2f, 0.6f);
@@ -38,6 +38,7 @@ public sealed class LevelGeometry : MonoBehaviour
         var def = definition;
         var trackDef = VehicleContent.LoadTrack(def.track);
         if (def.envID is { } env) trackDef.look = (TrackLook)(int)env;
+        if (isFreeMode && LevelsManager.instance is { freeModeLook: >= 0 } free) trackDef.look = (TrackLook)free.freeModeLook;
         var placer = new LevelPlacer(def, new TrackLayout(trackDef));
         placer.CheckAll();
         yield return 0.3f;
@@ -95,7 +96,7 @@ public sealed class LevelGeometry : MonoBehaviour
             level.CamerasList = def.countdownCameras.Select((c, i) => StillCamera($"Countdown Camera {i + 1}", c, placer, $"countdownCameras[{i}]")).ToArray();
         }
         LevelProps.Build(def, placer, Child("Props", transform));
-        worldBuilder?.Invoke(new LevelWorldRequest(def, track, transform, placer));
+        WorldBuilder.Build(track, trackDef.look, seed: (level?.index ?? 99) + 1, sun, transform);
     }
 
     private void BuildCheckpoints(LevelDefinition def, LevelPlacer placer, LevelCourse course, TrackInfo track)
@@ -253,7 +254,8 @@ public sealed class LevelGeometry : MonoBehaviour
         look.transform.SetParent(go.transform, false);
         look.transform.localScale = new Vector3(0.9f, 0.06f, 0.9f);
         look.transform.localRotation = Quat.Euler(90f, 0f, 0f);
-        go.AddComponent<Spin>();
+        // Only the look turns: a trigger that moves is re-sorted by physics every step.
+        look.AddComponent<Spin>();
     }
 
     private static void Kit(GameObject parent, Vector3 at, float amount)
@@ -277,7 +279,7 @@ public sealed class LevelGeometry : MonoBehaviour
         kit.healthToIncrease = amount;
         kit.Inner = inner;
         kit.capCollider = trigger;
-        go.AddComponent<Spin>();
+        inner.AddComponent<Spin>();
     }
 
     /// <summary>A gate over the road: two posts and a banner, in the checkpoint's colour.</summary>
@@ -298,7 +300,7 @@ public sealed class LevelGeometry : MonoBehaviour
         top.transform.localScale = new Vector3(size.X, 0.9f, 0.2f);
     }
 
-    /// <summary>What appears once the finish is crossed: a chequered arch over the line.</summary>
+    /// <summary>What appears once the finish is crossed: a chequered arch over the line, and the camera that watches the truck come through it.</summary>
     private static GameObject FinishScenery(Transform finish)
     {
         var go = new GameObject("Finish Scenery");
@@ -308,6 +310,21 @@ public sealed class LevelGeometry : MonoBehaviour
         arch.transform.SetParent(go.transform, false);
         arch.transform.localPosition = new Vector3(0f, 7f, 0f);
         arch.transform.localScale = new Vector3(14f, 1.4f, 0.3f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var post = Primitives.Create(PrimitiveType.Cube, "Arch Post", LevelLooks.Post, withCollider: false);
+            post.transform.SetParent(go.transform, false);
+            post.transform.localPosition = new Vector3(side * 7f, 3.5f, 0f);
+            post.transform.localScale = new Vector3(0.5f, 7f, 0.5f);
+        }
+        var cam = new GameObject("Finish Camera");
+        cam.transform.SetParent(go.transform, false);
+        cam.transform.localPosition = new Vector3(8f, 4.5f, 16f);
+        var look = finish.position + finish.up * 1.5f - cam.transform.position;
+        cam.transform.rotation = Quat.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        var camera = cam.AddComponent<Camera>();
+        camera.depth = 3f;
+        camera.farClipPlane = 1400f;
         go.SetActive(false);
         return go;
     }

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Quarrytrek.Desktop;
+using Quarrytrek.Engine;
+using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Bench;
+
+/// <summary>
+/// What a career level costs: drawing the longest level while its truck drives with its load,
+/// loading the fifteen-level scene, and the headless drive's speed and garbage.
+/// </summary>
+public static class LevelBench
+{
+    /// <summary>Median frame of the longest level (autopilot, quality 3) over an empty window's, 1280×720, vsync off.</summary>
+    public static BenchFigure? FrameRatio()
+    {
+        if (!DesktopWindow.HasDisplay()) return null;
+        bool wasHeadless = Application.isHeadless;
+        Application.isHeadless = false;
+        using var data = new TempData();
+        try
+        {
+            using var host = new EngineHost();
+            GameScenes.RegisterAll();
+            using var session = DesktopSession.Open(1280, 720, sizeGiven: true, fullscreen: false, vsync: false, remember: false, sound: false);
+            if (session == null) return null;
+            QualitySettings.SetQualityLevel(3);
+            Choose(LongestLevel());
+            SceneManager.LoadScene(OffroadZandrikScene.Name);
+            host.FinishFrame();
+            // Past the intro, the truck rolling with its load, before anything is timed.
+            for (int i = 0; i < 60 * 20; i++) host.Tick(1f / 60f);
+            Action empty = session.EmptyFrame;
+            Action scene = () => session.Frame(host, 1f / 60f);
+            for (int i = 0; i < RenderBench.Warmup; i++)
+            {
+                empty();
+                scene();
+            }
+            var emptyTimes = new List<double>();
+            var sceneTimes = new List<double>();
+            for (int r = 0; r < RenderBench.Rounds; r++)
+            {
+                RenderBench.Measure(empty, emptyTimes);
+                RenderBench.Measure(scene, sceneTimes);
+            }
+            return new BenchFigure(RenderBench.Median(sceneTimes) / RenderBench.Median(emptyTimes), "ratio");
+        }
+        finally
+        {
+            Application.isHeadless = wasHeadless;
+        }
+    }
+
+    /// <summary>Milliseconds from asking for the level scene to its first frame, headless (median of five fresh starts).</summary>
+    public static BenchFigure? LoadMs()
+    {
+        using var data = new TempData();
+        var times = new List<double>();
+        for (int run = 0; run < 6; run++)
+        {
+            using var host = new HeadlessHost();
+            GameScenes.RegisterAll();
+            Choose(15);
+            long t0 = Stopwatch.GetTimestamp();
+            host.LoadScene(OffroadZandrikScene.Name);
+            host.Step(1);
+            // The first start pays for the JIT and the shared textures once per run of the game.
+            if (run > 0) times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        return new BenchFigure(RenderBench.Median(times), "ms");
+    }
+
+    /// <summary>Simulated seconds per wall second driving the longest level headless with the autopilot.</summary>
+    public static BenchFigure? SimSpeed()
+    {
+        var stats = Drive();
+        return stats == null ? null : new BenchFigure(stats.simulated_seconds / (stats.wall_ms / 1000.0), "x");
+    }
+
+    /// <summary>Bytes allocated per frame while the truck drives the longest level.</summary>
+    public static BenchFigure? AllocPerFrame()
+    {
+        var stats = Drive();
+        return stats == null ? null : new BenchFigure(stats.allocated_bytes_per_frame, "B");
+    }
+
+    private static FrameStats? Drive()
+    {
+        using var data = new TempData();
+        using var host = new HeadlessHost();
+        GameScenes.RegisterAll();
+        Choose(LongestLevel());
+        LaunchOptions.Autopilot = true;
+        host.LoadScene(OffroadZandrikScene.Name);
+        if (!host.RunUntil(() => MConstants.isGameStarted, 60 * 20)) return null;
+        host.Step(120);
+        return host.Measure(60 * 40);
+    }
+
+    private static void Choose(int level)
+    {
+        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+        MConstants.CurrentLevelNumber = level;
+        MConstants.Currentdifficulty = MConstants.LevelDifficulty.Easy;
+        LaunchOptions.Autopilot = true;
+    }
+
+    /// <summary>The career level with the most road from start to finish.</summary>
+    private static int LongestLevel()
+    {
+        var levels = LevelFiles.LoadCareer();
+        int best = 1;
+        float longest = -1f;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var l = levels[i];
+            var placer = new LevelPlacer(l, new Quarrytrek.Vehicles.TrackLayout(Quarrytrek.Vehicles.VehicleContent.LoadTrack(l.track)));
+            float from = placer.DistanceOf(l.start!, "start"), to = placer.DistanceOf(l.checkpoints[^1], "finish");
+            float length = to >= from ? to - from : to + placer.Length - from;
+            if (length > longest) { longest = length; best = i + 1; }
+        }
+        return best;
+    }
+
+    /// <summary>The level scene makes a profile if none exists: keep it out of the player's own folder.</summary>
+    private sealed class TempData : IDisposable
+    {
+        private readonly string _dir = Directory.CreateTempSubdirectory("qt-bench-").FullName;
+
+        public TempData() => Application.SetDataDirectory(_dir);
+
+        public void Dispose()
+        {
+            Application.SetDataDirectory(null);
+            try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}

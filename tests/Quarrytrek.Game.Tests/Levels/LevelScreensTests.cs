@@ -1,0 +1,98 @@
+using Quarrytrek.Game.Content.Hud;
+using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Tests.Levels;
+
+public sealed class LevelScreensTests : LevelSceneTest
+{
+    private void Press(KeyCode key)
+    {
+        Host.Input.SetKey(key, true);
+        Host.Step(1);
+        Host.Input.SetKey(key, false);
+        Host.Step(1);
+    }
+
+    [Fact]
+    public void TheArrowKeysDriveAndNeverSelectAHudButton()
+    {
+        Load(1);
+        Host.RunFor(0.5f);
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.LeftArrow, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.Tab })
+            Press(key);
+        Assert.Null(EventSystem.current?.currentSelectedGameObject);
+    }
+
+    [Fact]
+    public void EscapePausesTheLevelAndEnterOnResumeGoesBackIntoIt()
+    {
+        Load(1);
+        Host.RunFor(0.5f);
+        Press(KeyCode.Escape);
+        var pause = VehicleSpawnManager.instance!.PauseMenu!;
+        Assert.True(pause.activeSelf);
+        Assert.Equal(0.001f, Time.timeScale);
+        Host.Input.SetKey(KeyCode.W, true);
+        Host.RunFor(1f);
+        Assert.Equal(0f, Truck.throttleInput);
+        Host.Input.SetKey(KeyCode.W, false);
+        Press(KeyCode.Return);
+        Assert.False(pause.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void TheReviveStandInPutsTheTruckBackIntoTheRunningLevel()
+    {
+        Load(1, MConstants.LevelDifficulty.Hard);
+        Host.RunFor(1f);
+        DropPieceOnTheRoad(0);
+        Assert.True(Host.RunUntil(() => Hud.reviveMenu!.activeSelf, 120));
+        Hud.reviveMenu!.GetComponent<PlaceholderPanel>()!.ReviveYes();
+        Assert.False(Hud.reviveMenu.activeSelf);
+        Assert.False(MConstants.isGoodDown);
+        Assert.False(MConstants.isGameOver);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(30, Load2.Totalgoods);
+        Host.RunFor(1f);
+        Assert.Equal("running", Outcome);
+    }
+
+    [Fact]
+    public void DecliningTheReviveShowsTheResultsWithTimeStoppedAndRetryStartsTheLevelAgain()
+    {
+        Load(1, MConstants.LevelDifficulty.Hard);
+        Host.RunFor(1f);
+        DropPieceOnTheRoad(0);
+        Assert.True(Host.RunUntil(() => Hud.reviveMenu!.activeSelf, 120));
+        Hud.reviveMenu!.GetComponent<PlaceholderPanel>()!.ReviveNo();
+        Assert.True(ResultsShown);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal("YOU CRASHED", Hud.gameOverMenu!.GetComponent<PlaceholderPanel>()!.title!.text);
+        Assert.False(MConstants.isGoodDown);
+        var oldHud = Hud;
+        Hud.gameOverMenu.GetComponent<PlaceholderPanel>()!.Retry();
+        Host.Step(2);
+        Assert.NotSame(oldHud, Hud);
+        Assert.False(MConstants.isGameOver);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(30, Load2.transform.childCount);
+    }
+
+    [Fact]
+    public void FreeDriveCountsNoLostPiecesAndShowsThePromptAfterTooLongInTheAir()
+    {
+        Load(1, mode: MConstants.GAME_MODES.FREE);
+        Assert.True(LevelsManager.instance!.freeModeLevel!.activeSelf);
+        Assert.False(LevelsManager.instance.env!.activeSelf);
+        Host.RunFor(1f);
+        var load = Object.FindObjectsOfType<Goods2>().Single(g => g.gameObject.activeSelf);
+        Assert.All(Enumerable.Range(0, load.transform.childCount), i => Assert.False(load.transform.GetChild(i).GetComponent<GoodsCollision>()!.enabled));
+        var t = Truck.transform;
+        Truck.PlaceAt(t.position + Vector3.UnitY * 60f, t.rotation);
+        Assert.True(Host.RunUntil(() => VehicleSpawnManager.instance!.isPromptShown, 60 * 5));
+        Assert.Equal(0, MConstants.Goodscounter);
+        Assert.False(MConstants.isGameOver);
+    }
+}
