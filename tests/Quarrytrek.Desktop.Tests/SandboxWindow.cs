@@ -20,6 +20,7 @@ public sealed class SandboxWindow : IDisposable
     /// <summary>Opens the window if needed and starts the Sandbox afresh at normal speed and quality.</summary>
     public void Start()
     {
+        ProcessState.Reset();
         Application.SetDataDirectory(Dir);
         Application.isHeadless = false;
         if (_session == null)
