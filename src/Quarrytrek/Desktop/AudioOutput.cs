@@ -33,8 +33,12 @@ internal sealed unsafe class AudioOutput : IDisposable
     private int _underruns;
     private float _lastL, _lastR;
     private int _fadeIn;
-    private int _lead = MinLead;
+    // Start with a long lead (the first frames of a run are the slowest) and come down to the
+    // short one once frames have kept time for a while.
+    private int _lead = MaxLead;
     private int _seenUnderruns;
+    private readonly Stopwatch _sinceUnderrun = Stopwatch.StartNew();
+    private double _lastUpdate;
     private bool _lost;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
 
@@ -88,11 +92,19 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (_lost) return;
 
         int underruns = Volatile.Read(ref _underruns);
+        double now = _sinceStart.Elapsed.TotalSeconds;
         if (underruns != _seenUnderruns)
         {
             _seenUnderruns = underruns;
             _lead = Math.Min(MaxLead, _lead + Rate / 50);
+            _sinceUnderrun.Restart();
         }
+        else if (_sinceUnderrun.Elapsed.TotalSeconds > 3 && _lead > MinLead)
+        {
+            // 10 ms less lead for every second of steady frames; the ring simply drains to it.
+            _lead = Math.Max(MinLead, _lead - (int)(Rate / 100 * Math.Min(0.1, now - _lastUpdate)));
+        }
+        _lastUpdate = now;
 
         host.audio.Sync(host);
         long written = _written;
