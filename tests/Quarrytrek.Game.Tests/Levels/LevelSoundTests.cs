@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Tests.Levels;
@@ -38,5 +39,23 @@ public sealed class LevelSoundTests : LevelSceneTest
         Assert.True(Host.RunUntil(() => MConstants.isGoodDown, 120));
         Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.LevelLost));
         Assert.True(Sfx.TimesPlayed(SoundEffect.CargoFall) >= 1);
+    }
+
+    [Fact]
+    public void TheReleaseTheCountdownAndACoinAreHeard()
+    {
+        Load(1);
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.CountdownGo));
+
+        ReadyToGO.count = 1;
+        Object.FindObjectOfType<ReadyToGO>()!.readyToGo();
+        Host.RunFor(6.5f);
+        Assert.Equal(3, Sfx.TimesPlayed(SoundEffect.CountdownBeep));
+
+        var coin = Object.FindObjectsOfType<CoinCollector>().First();
+        CargoCarry.PlaceWithLoad(Truck, coin.transform.position, Truck.transform.rotation);
+        Host.Step(3);
+        Assert.True(Sfx.TimesPlayed(SoundEffect.CoinPickup) >= 1);
+        Assert.False(coin.gameObject.activeSelf);
     }
 }
