@@ -247,4 +247,36 @@ public sealed class AnimatorTests : IDisposable
         Assert.InRange(copySparks.particleCount, 30, 32);
         Assert.InRange(sparks.particleCount, 35, 37);
     }
+
+    [Fact]
+    public void AClipKeysUiValuesOfAWidgetAndItsChildren()
+    {
+        var panel = new GameObject("panel").AddComponent<RectTransform>();
+        panel.gameObject.AddComponent<CanvasGroup>();
+        var bar = new GameObject("Bar").AddComponent<RectTransform>();
+        bar.SetParent(panel, false);
+        var fill = bar.gameObject.AddComponent<Image>();
+        var clip = new AnimationClip("reveal")
+            .SetKeys("", AnimatedProperty.AnchoredY, (0f, -200f), (0.5f, 0f))
+            .SetKeys("", AnimatedProperty.SizeX, (0f, 100f), (0.5f, 300f))
+            .SetKeys("", AnimatedProperty.GroupAlpha, (0f, 0f), (0.5f, 1f))
+            .SetKeys("Bar", AnimatedProperty.Fill, (0f, 0f), (0.5f, 0.75f))
+            .SetColor("Bar", (0f, new Color(1f, 1f, 1f, 0f)), (0.5f, new Color(0.2f, 0.4f, 0.6f, 1f)))
+            .SetScale("Bar", (0f, new Vector3(0.5f)), (0.5f, Vector3.One));
+        var anim = panel.gameObject.AddComponent<Animation>();
+        anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.clip = clip;
+        anim.Play();
+        Time.timeScale = 0f;
+        _host.Step(15);
+        Assert.Equal(-100f, panel.anchoredPosition.Y, 2);
+        Assert.Equal(0.5f, panel.GetComponent<CanvasGroup>()!.alpha, 2);
+        _host.Step(20);
+        Assert.Equal(0f, panel.anchoredPosition.Y, 3);
+        Assert.Equal(300f, panel.sizeDelta.X, 3);
+        Assert.Equal(1f, panel.GetComponent<CanvasGroup>()!.alpha, 3);
+        Assert.Equal(0.75f, fill.fillAmount, 3);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), fill.color);
+        Assert.Equal(Vector3.One, bar.localScale);
+    }
 }
