@@ -47,17 +47,18 @@ public sealed class LevelCommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"cargo\": \"Box_Items\"", "\"cargo\": \"Diamonds\"", "levels/career/05.json: cargo 'Diamonds' is unknown")]
-    [InlineData("\"look\": \"SNOW_2\"", "\"look\": \"MARS\"", "levels/career/05.json: look 'MARS' is unknown")]
-    [InlineData("\"timed\": false", "\"timed\": fals", "levels/career/05.json: ")]
+    [InlineData("\"cargo\": \"[A-Za-z_]+\"", "\"cargo\": \"Diamonds\"", "levels/career/05.json: cargo 'Diamonds' is unknown")]
+    [InlineData("\"look\": \"[A-Z_0-9]+\"", "\"look\": \"MARS\"", "levels/career/05.json: look 'MARS' is unknown")]
+    [InlineData("\"timed\": (true|false)", "\"timed\": fals", "levels/career/05.json: ")]
     public void ABadLevelFileStopsWithOneLineNamingTheFileAndField(string from, string to, string expected)
     {
         var content = Path.Combine(_dir, "content");
         Copy(_shipped, content);
         var file = Path.Combine(content, "levels", "career", "05.json");
         var text = File.ReadAllText(file);
-        Assert.Contains(from, text);
-        File.WriteAllText(file, text.Replace(from, to));
+        // The field's pattern, whatever value the shipped level gives it.
+        Assert.Matches(from, text);
+        File.WriteAllText(file, new System.Text.RegularExpressions.Regex(from).Replace(text, to, 1));
         Application.contentPath = content;
         var (code, stdout, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "1", "--frames", "1");
         Assert.Equal(1, code);

@@ -19,7 +19,7 @@ public sealed class LevelSceneTests : LevelSceneTest
             if (i != 3) Assert.Null(lm.Levels[i].LastKnownPosition);
         }
         Assert.False(lm.freeModeLevel!.activeSelf);
-        Assert.Equal(MConstants.Goodstype.Plastic_Items, lm.Levels[1].goodType);
+        Assert.Equal(MConstants.Goodstype.HaySack_Items, lm.Levels[1].goodType);
     }
 
     [Fact]
