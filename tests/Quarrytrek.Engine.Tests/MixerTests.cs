@@ -352,4 +352,18 @@ public sealed class MixerTests : IDisposable
         Assert.Equal(100, Sfx.TimesPlayed(SoundEffect.Collision));
         Assert.True(s.isPlaying);
     }
+
+    [Fact]
+    public async Task PlayingToADeviceTheMusicComesInOnceItsLoopIsMadeElsewhere()
+    {
+        var audio = _host.Engine.audio;
+        audio.outputAttached = true;
+        Music.Play(MusicTrack.PyramidGrass);
+        await MusicSynth.GetAsync(MusicTrack.PyramidGrass).WaitAsync(TimeSpan.FromSeconds(10));
+        _host.Engine.MakeCurrent();
+        audio.Sync(_host.Engine);
+        Assert.Contains(audio.mixer.voices, v => v.bus == AudioBus.Music);
+        var block = audio.Render(4800);
+        Assert.Contains(block.Take(9600), v => v != 0f);
+    }
 }

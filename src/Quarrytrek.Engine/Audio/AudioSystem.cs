@@ -37,8 +37,18 @@ internal sealed class AudioSystem
     internal float musicVolume = 0.7f;
     internal float effectsVolume = 1f;
 
+    private bool _outputAttached;
+
     /// <summary>A sound device takes the mix (the desktop renders it at the device's pace).</summary>
-    internal bool outputAttached;
+    internal bool outputAttached
+    {
+        get => _outputAttached;
+        set
+        {
+            if (value && !_outputAttached) SoundBank.WarmUp();
+            _outputAttached = value;
+        }
+    }
 
     internal bool active => outputAttached || _recordings.Count > 0;
 
@@ -106,7 +116,15 @@ internal sealed class AudioSystem
     private void StartMusic()
     {
         if (currentMusic is not MusicTrack track) return;
-        var clip = MusicSynth.Get(track);
+        AudioClip clip;
+        if (outputAttached)
+        {
+            // Playing to a device: the loop is made on another thread and comes in when ready.
+            var task = MusicSynth.GetAsync(track);
+            if (!task.IsCompleted) return;
+            clip = task.Result;
+        }
+        else clip = MusicSynth.Get(track); // recording: at once, so a run records alike every time
         _music = new MixVoice(clip, loop: true, 0) { bus = AudioBus.Music, baseVolume = 1f, startedAt = mixer.framesRendered };
         // Music comes in over most of a second rather than the usual few milliseconds.
         _music.SetTarget(MusicGain(), MusicGain(), AudioMixer.SampleRate * 4 / 5);

@@ -36,12 +36,24 @@ internal static class MusicSynth
         _ => new(96, -9, Major, new[] { 0, 5, 3, 4 }, 0.5f, 0.5f, 1),
     };
 
-    private static readonly AudioClip?[] _clips = new AudioClip?[Enum.GetValues<MusicTrack>().Length];
+    private static readonly Task<AudioClip>?[] _clips = new Task<AudioClip>?[Enum.GetValues<MusicTrack>().Length];
     private static readonly object _gate = new();
 
+    /// <summary>The track's loop, made now if it has not been (a few tens of milliseconds).</summary>
     internal static AudioClip Get(MusicTrack track)
     {
-        lock (_gate) return _clips[(int)track] ??= Make(track, StyleOf(track));
+        Task<AudioClip>? task;
+        lock (_gate) task = _clips[(int)track];
+        if (task != null) return task.Result;
+        var clip = Make(track, StyleOf(track));
+        lock (_gate) _clips[(int)track] ??= Task.FromResult(clip);
+        return clip;
+    }
+
+    /// <summary>The track's loop, made on another thread if it has not been: for a game that must not stall a frame.</summary>
+    internal static Task<AudioClip> GetAsync(MusicTrack track)
+    {
+        lock (_gate) return _clips[(int)track] ??= Task.Run(() => Make(track, StyleOf(track)));
     }
 
     private static AudioClip Make(MusicTrack track, Style st)

@@ -19,13 +19,23 @@ internal static class SoundBank
     }
 
     private static readonly Kind?[] _kinds = new Kind?[Enum.GetValues<SoundEffect>().Length];
-    private static readonly object _gate = new();
 
     internal static Kind Get(SoundEffect effect)
     {
-        // Tests run hosts on several threads; a kind is built once and then only read.
-        lock (_gate) return _kinds[(int)effect] ??= Make(effect);
+        // Hosts in tests and the warm-up below run on other threads: a kind is only read once
+        // built, and two threads building one at once keep the first.
+        ref var slot = ref _kinds[(int)effect];
+        var kind = Volatile.Read(ref slot);
+        if (kind != null) return kind;
+        var made = Make(effect);
+        return Interlocked.CompareExchange(ref slot, made, null) ?? made;
     }
+
+    /// <summary>Makes every effect off the game thread, so the first crash of a run does not stall a frame.</summary>
+    internal static void WarmUp() => Task.Run(() =>
+    {
+        foreach (var e in Enum.GetValues<SoundEffect>()) Get(e);
+    });
 
     private static Kind Make(SoundEffect e)
     {

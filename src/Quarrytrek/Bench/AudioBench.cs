@@ -31,6 +31,8 @@ public static class AudioBench
             s.Play();
             sources.Add(s);
         }
+        // Made beforehand: with a device attached it would come in from another thread part-way.
+        MusicSynth.Get(MusicTrack.Rocky);
         Music.Play(MusicTrack.Rocky);
         var audio = host.Engine.audio;
         // Mixed here as the desktop's output would ask for it.
