@@ -47,8 +47,9 @@ internal sealed unsafe class ParticleRenderer : IDisposable
             }
             gl_Position = u_viewProj * vec4(p, 1.0);
             v_uv = vertexTexCoord;
-            v_color = vertexColor;
             float d = length(p - u_camPos);
+            // Particles brushing the lens (rain around the camera) fade out instead of filling the view.
+            v_color = vertexColor * vec4(1.0, 1.0, 1.0, clamp((d - 0.6) / 2.4, 0.0, 1.0));
             v_fog = u_fog.x < 0.5 ? 1.0
                 : u_fog.x < 1.5 ? (u_fog.w - d) / max(u_fog.w - u_fog.z, 0.001)
                 : u_fog.x < 2.5 ? exp(-u_fog.y * d)
