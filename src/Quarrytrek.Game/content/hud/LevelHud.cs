@@ -11,82 +11,81 @@ namespace Quarrytrek.Game.Content.Hud;
 /// </summary>
 public static class LevelHud
 {
+    private static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.72f);
+
     public static void Build(HudMenuManager hud, Timer timer, VehicleSpawnManager spawner, ReadyToGO ready, string levelName, string mission)
     {
-        var canvas = new GameObject("HUD").AddComponent<Canvas>();
-        canvas.sortingOrder = 20;
-        var root = canvas.transform;
+        var ui = Ui.Canvas("HUD", sortingOrder: 20);
+        var theme = ui.theme;
+        var root = ui.root;
 
         // Coins and health.
-        var status = HudParts.Rect(root, "Status", new(0, 1), new(20, -20), new(330, 104));
-        HudParts.Img(status, UiSprites.Panel, HudParts.PanelColor);
-        var coin = HudParts.Rect(status, "Coin", new(0, 1), new(16, -12), new(40, 40));
-        HudParts.Img(coin, UiSprites.Coin, Color.white, sliced: false);
-        hud.CoinsText = HudParts.LabelAt(status, "Coins", "0", 32, TextAnchor.MiddleLeft, HudParts.Ink, new(0, 1), new(66, -10), new(250, 44));
-        var barBack = HudParts.Rect(status, "Health Back", new(0, 1), new(16, -66), new(298, 24));
-        HudParts.Img(barBack, UiSprites.Pill, new Color(0f, 0f, 0f, 0.55f));
-        var bar = HudParts.Fill(barBack, "Health");
-        bar.offsetMin = new Vector2(3, 3);
-        bar.offsetMax = new Vector2(-3, -3);
-        var fill = HudParts.Img(bar, UiSprites.White, new Color(0.35f, 0.9f, 0.4f), sliced: false);
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillOrigin = 0;
-        hud.PlayerHealth = fill;
-        HudParts.LabelAt(barBack, "Health Label", "HEALTH", 16, TextAnchor.MiddleCenter, HudParts.Ink, new(0.5f, 0.5f), Vector2.Zero, new(298, 24));
+        var status = ui.Panel("Status", new(330, 104), PanelColor).At(new(0, 1), new(20, -20));
+        status.Image(UiSprites.Coin, size: new(40, 40), name: "Coin").At(new(0, 1), new(16, -12));
+        hud.CoinsText = Sized(status.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Coins", new(250, 44)).At(new(0, 1), new(66, -10)), 32);
+        var barBack = status.Image(UiSprites.Pill, new Color(0f, 0f, 0f, 0.55f), new(298, 24), "Health Back").At(new(0, 1), new(16, -66));
+        var bar = Ui.Under(barBack).Image(UiSprites.White, new Color(0.35f, 0.9f, 0.4f), name: "Health");
+        bar.rectTransform.Stretch();
+        bar.rectTransform.offsetMin = new Vector2(3, 3);
+        bar.rectTransform.offsetMax = new Vector2(-3, -3);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillOrigin = 0;
+        hud.PlayerHealth = bar;
+        Sized(Ui.Under(barBack).Label("HEALTH", UiTextStyle.Small, TextAnchor.MiddleCenter, "Health Label", new(298, 24)).At(new(0.5f, 0.5f), Vector2.Zero), 16).fontStyle = FontStyle.Bold;
 
         // Clock and next checkpoint.
-        var clock = HudParts.Rect(root, "Clock", new(0.5f, 1), new(0, -16), new(230, 66));
-        HudParts.Img(clock, UiSprites.Panel, HudParts.PanelColor);
-        timer.timerLabel = HudParts.Label(clock, "Time", "00 : 00", 42, TextAnchor.MiddleCenter, HudParts.Ink);
-        var readouts = canvas.gameObject.AddComponent<HudReadouts>();
-        readouts.checkpointText = HudParts.LabelAt(root, "Next Checkpoint", "", 26, TextAnchor.MiddleCenter, HudParts.Ink, new(0.5f, 1), new(0, -88), new(520, 36));
+        var clock = ui.Panel("Clock", new(230, 66), PanelColor).At(new(0.5f, 1), new(0, -16));
+        timer.timerLabel = Sized(clock.Label("00 : 00", UiTextStyle.Title, TextAnchor.MiddleCenter, "Time", new(230, 66)).At(new(0.5f, 0.5f), Vector2.Zero), 42);
+        var readouts = root.gameObject.AddComponent<HudReadouts>();
+        readouts.checkpointText = Sized(ui.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Next Checkpoint", new(520, 36)).At(new(0.5f, 1), new(0, -88)), 26);
 
         // Speed, gear and load, laid out from the panel's left edge.
-        var drive = HudParts.Rect(root, "Drive", new(0.5f, 0), new(0, 20), new(470, 86), new(0.5f, 0));
-        HudParts.Img(drive, UiSprites.Panel, HudParts.PanelColor);
+        var drive = ui.Panel("Drive", new(470, 86), PanelColor).At(new(0.5f, 0), new(0, 20));
         var left = new Vector2(0, 0.5f);
-        readouts.speedText = HudParts.LabelAt(drive, "Speed", "0", 50, TextAnchor.MiddleRight, HudParts.Ink, left, new(14, 2), new(110, 70));
-        HudParts.LabelAt(drive, "Unit", "km/h", 20, TextAnchor.MiddleLeft, new Color(0.75f, 0.8f, 0.9f), left, new(130, -12), new(70, 30), FontStyle.Normal);
-        var gearBox = HudParts.Rect(drive, "Gear Box", left, new(206, 0), new(60, 60));
-        HudParts.Img(gearBox, UiSprites.RoundedRect(12), new Color(1f, 1f, 1f, 0.16f));
-        readouts.gearText = HudParts.Label(gearBox, "Gear", "D", 40, TextAnchor.MiddleCenter, HudParts.Accent);
-        HudParts.LabelAt(drive, "Load Label", "LOAD", 18, TextAnchor.MiddleLeft, new Color(0.75f, 0.8f, 0.9f), left, new(290, 22), new(160, 26), FontStyle.Normal);
-        readouts.piecesText = HudParts.LabelAt(drive, "Pieces", "", 34, TextAnchor.MiddleLeft, HudParts.Ink, left, new(290, -12), new(170, 44));
+        readouts.speedText = Sized(drive.Label("0", UiTextStyle.Title, TextAnchor.MiddleRight, "Speed", new(110, 70)).At(left, new(14, 2)), 50);
+        drive.Label("km/h", UiTextStyle.Muted, TextAnchor.MiddleLeft, "Unit", new(70, 30)).At(left, new(130, -12)).fontSize = 20;
+        var gearBox = drive.Image(UiSprites.RoundedRect(12), new Color(1f, 1f, 1f, 0.16f), new(60, 60), "Gear Box").At(left, new(206, 0));
+        readouts.gearText = Sized(Ui.Under(gearBox).Label("D", UiTextStyle.Title, TextAnchor.MiddleCenter, "Gear", new(60, 60)).At(new(0.5f, 0.5f), Vector2.Zero), 40);
+        readouts.gearText.color = theme.primaryColor;
+        drive.Label("LOAD", UiTextStyle.Muted, TextAnchor.MiddleLeft, "Load Label", new(160, 26)).At(left, new(290, 22)).fontSize = 18;
+        readouts.piecesText = Sized(drive.Label("", UiTextStyle.Title, TextAnchor.MiddleLeft, "Pieces", new(170, 44)).At(left, new(290, -12)), 34);
 
         // Pause (never reached by the arrow keys, which drive).
-        HudParts.IconButton(root, "Pause", UiSprites.Pause, new(1, 1), new(-260, -40), new(90, 90), spawner.PauseGame);
+        ui.IconButton(UiSprites.Pause, spawner.PauseGame, UiButtonStyle.Hud, new(90, 90), "Pause").At(new(1, 1), new(-260, -40)).navigable = false;
 
         // The revive prompt: shown by a fall, pressed (or R) to put the truck back.
-        var prompt = HudParts.Rect(root, "Revive Prompt", new(0.5f, 0.5f), new(0, 60), new(560, 96), new(0.5f, 0.5f));
-        var visual = HudParts.Fill(prompt, "Visual");
-        HudParts.Img(visual, UiSprites.Button, HudParts.Accent, hits: true);
-        var promptButton = visual.gameObject.AddComponent<Button>();
+        var prompt = new GameObject("Revive Prompt").AddComponent<RectTransform>();
+        prompt.SetParent(root, false);
+        prompt.At(new(0.5f, 0.5f), new(0, 60), new(0.5f, 0.5f)).Size(new(560, 96));
+        var promptButton = Ui.Under(prompt).Button("", spawner.ResetCar, UiButtonStyle.Primary, size: new(560, 96), name: "Visual");
+        promptButton.At(new(0.5f, 0.5f), Vector2.Zero, new(0.5f, 0.5f));
         promptButton.navigable = false;
-        promptButton.onClick.AddListener(spawner.ResetCar);
-        spawner.reviveText = HudParts.Label(visual, "Text", "", 38, TextAnchor.MiddleCenter, new Color(0.2f, 0.1f, 0f));
+        spawner.reviveText = promptButton.GetComponentInChildren<Text>(includeInactive: true)!;
+        spawner.reviveText.fontSize = 38;
         var pulse = prompt.gameObject.AddComponent<PromptPulse>();
-        pulse.visual = visual.gameObject;
-        visual.gameObject.SetActive(false);
+        pulse.visual = promptButton.gameObject;
+        promptButton.gameObject.SetActive(false);
         pulse.enabled = false;
         spawner.resetAnim = pulse;
 
         // Mission panel during the intro.
-        var missionPanel = HudParts.Rect(root, "Mission", new(0.5f, 0.5f), new(0, -150), new(720, 170), new(0.5f, 0.5f));
-        HudParts.Img(missionPanel, UiSprites.Panel, new Color(0.08f, 0.1f, 0.14f, 0.86f));
-        HudParts.LabelAt(missionPanel, "Title", levelName.ToUpperInvariant(), 38, TextAnchor.MiddleCenter, HudParts.Accent, new(0.5f, 1), new(0, -14), new(680, 50));
-        HudParts.LabelAt(missionPanel, "Text", mission, 26, TextAnchor.UpperCenter, HudParts.Ink, new(0.5f, 1), new(0, -70), new(660, 140), FontStyle.Normal);
-        missionPanel.gameObject.SetActive(false);
-        ready.MissionInfo = missionPanel.gameObject;
+        var missionPanel = ui.Panel("Mission", new(720, 170), new Color(0.08f, 0.1f, 0.14f, 0.86f)).At(new(0.5f, 0.5f), new(0, -150), new(0.5f, 0.5f));
+        var missionTitle = missionPanel.Label(levelName.ToUpperInvariant(), UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new(680, 50)).At(new(0.5f, 1), new(0, -14));
+        missionTitle.color = theme.primaryColor;
+        missionPanel.Label(mission, UiTextStyle.Body, TextAnchor.UpperCenter, "Text", new(660, 100)).At(new(0.5f, 1), new(0, -70)).fontSize = 26;
+        missionPanel.root.gameObject.SetActive(false);
+        ready.MissionInfo = missionPanel.root.gameObject;
 
         // Stepwise countdown.
-        var black = HudParts.Fill(root, "Countdown Overlay");
-        HudParts.Img(black, UiSprites.White, new Color(0f, 0f, 0f, 0.3f), sliced: false);
+        var black = ui.Image(UiSprites.White, new Color(0f, 0f, 0f, 0.3f), name: "Countdown Overlay");
+        black.rectTransform.Stretch();
         black.gameObject.SetActive(false);
         ready.blackImage = black.gameObject;
         ready.TextArray = new[] { "3", "2", "1", "GO!" }.Select(t =>
         {
-            var label = HudParts.LabelAt(root, $"Countdown {t}", t, 140, TextAnchor.MiddleCenter, HudParts.Accent, new(0.5f, 0.5f), Vector2.Zero, new(500, 200));
+            var label = Sized(ui.Label(t, UiTextStyle.Title, TextAnchor.MiddleCenter, $"Countdown {t}", new(500, 200)).At(new(0.5f, 0.5f), Vector2.Zero), 140);
+            label.color = theme.primaryColor;
             label.gameObject.SetActive(false);
             return label.gameObject;
         }).ToArray();
@@ -94,8 +93,7 @@ public static class LevelHud
         // Coins flying up to the balance.
         for (int i = 0; i < 4; i++)
         {
-            var c = HudParts.Rect(root, $"Coin Gain {i + 1}", new(0, 1), new(640, -300), new(44, 44), new(0.5f, 0.5f));
-            HudParts.Img(c, UiSprites.Coin, Color.white, sliced: false);
+            var c = ui.Image(UiSprites.Coin, size: new(44, 44), name: $"Coin Gain {i + 1}").At(new(0, 1), new(640, -300), new(0.5f, 0.5f));
             var anim = c.gameObject.AddComponent<CoinGainAnim>();
             anim.from = new Vector2(640, -300);
             anim.to = new Vector2(56, -52);
@@ -107,13 +105,20 @@ public static class LevelHud
         hud.reviveMenu = Panel(PlaceholderKind.Revive, ("Revive", p => p.ReviveYes), ("No thanks", p => p.ReviveNo));
         hud.NovideoPopUp = Panel(PlaceholderKind.NoVideo, ("OK", p => p.NoVideoOk));
         spawner.PauseMenu = Panel(PlaceholderKind.Pause, ("Resume", p => p.Resume), ("Restart", p => p.Retry));
-        canvas.gameObject.AddComponent<PauseHotkey>().pauseMenu = spawner.PauseMenu;
+        root.gameObject.AddComponent<PauseHotkey>().pauseMenu = spawner.PauseMenu;
 
-        var loading = HudParts.Fill(root, "Loading");
-        HudParts.Img(loading, UiSprites.White, new Color(0.05f, 0.06f, 0.08f, 0.95f), sliced: false, hits: true);
-        HudParts.Label(loading, "Text", "Loading…", 40, TextAnchor.MiddleCenter, HudParts.Ink);
+        var loading = ui.Image(UiSprites.White, new Color(0.05f, 0.06f, 0.08f, 0.95f), name: "Loading", raycastTarget: true);
+        loading.rectTransform.Stretch();
+        Ui.Under(loading).Label("Loading…", UiTextStyle.Title, TextAnchor.MiddleCenter, "Text", new(600, 80)).At(new(0.5f, 0.5f), Vector2.Zero);
         loading.gameObject.SetActive(false);
         hud.loading = loading.gameObject;
+    }
+
+    /// <summary>HUD readouts are larger than the theme's sizes so they read at a glance while driving.</summary>
+    private static Text Sized(Text t, int size)
+    {
+        t.fontSize = size;
+        return t;
     }
 
     /// <summary>A stand-in screen as a modal popup: it keeps focus and input while open, cancel does what its last button does.</summary>
