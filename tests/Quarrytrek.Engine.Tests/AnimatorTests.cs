@@ -89,6 +89,9 @@ public sealed class AnimatorTests : IDisposable
         var go = new GameObject("figure");
         var a = go.AddComponent<Animator>();
         a.runtimeAnimatorController = LeanController();
+        a.Play("rightturn"); // before its first frame
+        _host.Step();
+        Assert.Equal(-20f, Mathf.DeltaAngle(0f, go.transform.localEulerAngles.Z), 2);
         void Pose(string bool_)
         {
             a.SetBool("ideal", false);

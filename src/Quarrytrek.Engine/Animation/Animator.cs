@@ -162,9 +162,9 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void Ensure()
     {
-        if (_controller == null || _current != null) return;
+        if (_controller == null) return;
         EnsureValues();
-        if (_controller.defaultState != null) Enter(_controller.defaultState, 0f);
+        if (_current == null && _controller.defaultState != null) Enter(_controller.defaultState, 0f);
     }
 
     private void Enter(AnimatorState s, float normalizedTime)
