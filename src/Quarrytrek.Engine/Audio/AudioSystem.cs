@@ -34,7 +34,7 @@ internal sealed class AudioSystem
     internal AudioSystem(int seed = 12345) => _random = new System.Random(seed ^ 0x5A17);
 
     internal float masterVolume = 1f;
-    internal float musicVolume = 0.7f;
+    internal float musicVolume = 0.5f;
     internal float effectsVolume = 1f;
 
     private bool _outputAttached;

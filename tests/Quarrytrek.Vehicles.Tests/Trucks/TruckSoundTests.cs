@@ -122,4 +122,25 @@ public sealed class TruckSoundTests : IDisposable
         Assert.True(gone.L + gone.R < loud * 0.35, "no quieter 170 m down the road");
         Assert.True(far.L > far.R && gone.R > gone.L);
     }
+
+    [Fact]
+    public void AFasterCrashIsAHarderOne()
+    {
+        float Impact(float kmh)
+        {
+            using var host = new HeadlessHost();
+            host.Engine.rethrowComponentExceptions = true;
+            var track = DriveRig.Track(DriveRig.Straight(400f));
+            Wall(120f);
+            var truck = DriveRig.TruckOn(track, 10f);
+            truck.SetTopSpeed(kmh);
+            host.RunFor(1f);
+            truck.command = new DrivingCommand { throttle = 1f };
+            Assert.True(host.RunUntil(() => Sfx.TimesPlayed(SoundEffect.Collision) > 0, 60 * 40), $"no crash heard at {kmh} km/h");
+            return truck.GetComponent<TruckSounds>()!.lastImpact;
+        }
+        float slow = Impact(15f), fast = Impact(60f);
+        Assert.True(fast > slow * 2.5f, $"{slow:0.0} m/s at 15 km/h, {fast:0.0} m/s at 60 km/h");
+        _host.Engine.MakeCurrent();
+    }
 }
