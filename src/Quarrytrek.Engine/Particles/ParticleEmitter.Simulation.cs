@@ -124,7 +124,6 @@ public sealed partial class ParticleEmitter
                 break;
             }
             _time -= cycleLength;
-            _cycle++;
             Array.Clear(_burstFired);
         }
         return n;

@@ -94,7 +94,6 @@ public sealed partial class ParticleEmitter : Behaviour
     [NonSerialized] private Vector3 _lastPosition;
     [NonSerialized] private bool _hasLastPosition;
     [NonSerialized] private int[] _burstFired = Array.Empty<int>();
-    [NonSerialized] private int _cycle;
     [NonSerialized] private bool _prewarmPending;
 
     /// <summary>Live particles.</summary>
@@ -117,7 +116,6 @@ public sealed partial class ParticleEmitter : Behaviour
         _playing = true;
         _emitting = true;
         _time = 0f;
-        _cycle = 0;
         _rateCarry = 0f;
         _hasLastPosition = false;
         Array.Clear(_burstFired);
