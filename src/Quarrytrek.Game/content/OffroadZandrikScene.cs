@@ -19,7 +19,8 @@ public static class OffroadZandrikScene
     {
         // Started on its own (the command line, a test), the scene brings the profile store the
         // menus would have made: the start and the rewards need it.
-        if (PlayerDataController.Instance == null)
+        bool onItsOwn = PlayerDataController.Instance == null;
+        if (onItsOwn)
         {
             ProfileContent.CreatePlayerDataStore();
             yield return 0f;
@@ -113,6 +114,7 @@ public static class OffroadZandrikScene
         };
 
         var session = new GameObject("Session");
+        if (onItsOwn) session.AddComponent<ProfileControlScheme>();
         var timer = session.AddComponent<Timer>();
         var ready = session.AddComponent<ReadyToGO>();
         ready.mobileButtons = controls;

@@ -95,4 +95,29 @@ public sealed class LevelScreensTests : LevelSceneTest
         Assert.Equal(0, MConstants.Goodscounter);
         Assert.False(MConstants.isGameOver);
     }
+
+    [Fact]
+    public void TheOnScreenButtonsFollowTheSchemeAndFadeWhileTheKeyboardDrives()
+    {
+        // As the menus leave it: the profile store up and the chosen scheme applied.
+        Quarrytrek.Game.Content.ProfileContent.CreatePlayerDataStore();
+        Host.Step(1);
+        PlayerDataController.Instance!.playerData.SelectedControl = 2;
+        ControlSchemeSettings.Apply(ControlScheme.SteeringWheel);
+        Load(1);
+        var controls = DrivingControls.Current!;
+        Assert.True(controls.steeringWheel!.gameObject.activeSelf);
+        Assert.False(controls.leftButton!.gameObject.activeSelf);
+        var group = controls.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, group.alpha);
+        Host.Input.SetKey(KeyCode.W, true);
+        Host.RunFor(1f);
+        Assert.Equal(0f, group.alpha);
+        Host.Input.SetKey(KeyCode.W, false);
+        Host.Input.SetMouseButton(0, true);
+        Host.Step(1);
+        Host.Input.SetMouseButton(0, false);
+        Host.RunFor(1f);
+        Assert.Equal(1f, group.alpha);
+    }
 }

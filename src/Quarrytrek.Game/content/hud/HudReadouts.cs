@@ -14,9 +14,15 @@ public sealed class HudReadouts : MonoBehaviour
 
     [NonSerialized] private LevelCourse? _course;
     [NonSerialized] private int _speed = -1, _gear = 2, _left = -1, _total = -1, _passed = -1, _metres = -1;
+    [NonSerialized] private float _nextRefresh;
+
+    /// <summary>Seconds between refreshes: a changed text redraws the HUD, and ten a second reads as live.</summary>
+    public float refreshSeconds = 0.1f;
 
     protected override void Update()
     {
+        if (Time.unscaledTime < _nextRefresh) return;
+        _nextRefresh = Time.unscaledTime + refreshSeconds;
         var player = VehicleSpawnManager.instance?.player;
         var truck = player != null && player ? player.GetComponent<TruckController>() : null;
         if (truck != null)
@@ -46,9 +52,9 @@ public sealed class HudReadouts : MonoBehaviour
         int passed = _course.passed, count = _course.checkpoints.Count;
         int metres = -1;
         if (passed < count && truck != null && CheckPointController.instance?.targetCheckPoint is { } target && target)
-            metres = (int)Vector3.Distance(truck.transform.position, target.transform.position);
+            metres = Rounded(Vector3.Distance(truck.transform.position, target.transform.position));
         else if (passed < count && truck != null)
-            metres = (int)Vector3.Distance(truck.transform.position, _course.checkpoints[passed].transform.position);
+            metres = Rounded(Vector3.Distance(truck.transform.position, _course.checkpoints[passed].transform.position));
         if (passed == _passed && metres == _metres) return;
         _passed = passed;
         _metres = metres;
@@ -56,4 +62,7 @@ public sealed class HudReadouts : MonoBehaviour
             : passed == count - 1 ? $"Finish  {metres} m"
             : $"Checkpoint {passed + 1}/{count - 1}  {metres} m";
     }
+
+    /// <summary>Whole metres close by, fives further off: the number settles instead of flickering.</summary>
+    private static int Rounded(float metres) => metres < 50f ? (int)metres : 5 * (int)(metres / 5f);
 }
