@@ -366,4 +366,36 @@ public sealed class MixerTests : IDisposable
         var block = audio.Render(4800);
         Assert.Contains(block.Take(9600), v => v != 0f);
     }
+
+    [Fact]
+    public void AFarSoundLosesItsTopEndAsWellAsItsLevel()
+    {
+        // Bright noise: how much of it is top end shows in the share of its energy in sample-to-sample change.
+        var rnd = new System.Random(3);
+        var noise = new float[48000];
+        for (int i = 0; i < noise.Length; i++) noise[i] = (float)(rnd.NextDouble() * 2 - 1) * 0.5f;
+        var clip = AudioClip.Create("noise", noise.Length, 1, 48000);
+        clip.SetData(noise, 0);
+        Listener(Vector3.Zero, Quaternion.Identity);
+        double Brightness(float distance)
+        {
+            using var rec = AudioRecording.Start();
+            var s = Source(clip, new Vector3(0f, 0f, distance), spatial: 1f);
+            s.Play();
+            _host.RunFor(0.3f);
+            s.Stop();
+            _host.Step(2);
+            var m = rec.ToArray();
+            double change = 0, level = 0;
+            for (int f = 4800; f < 14400; f++)
+            {
+                double d = m[f * 2] - m[(f - 1) * 2];
+                change += d * d;
+                level += m[f * 2] * m[f * 2];
+            }
+            return change / level;
+        }
+        double near = Brightness(20f), far = Brightness(180f);
+        Assert.True(far < near * 0.5, $"brightness near {near:0.00}, far {far:0.00}");
+    }
 }

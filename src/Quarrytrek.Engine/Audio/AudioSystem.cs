@@ -230,8 +230,10 @@ internal sealed class AudioSystem
         bool hold = voice.paused || paused;
         v.held = hold;
         float volume = hold ? 0f : source.effectiveVolume * voice.volumeScale * Bus(source.bus) * master;
-        var (l, r) = Spatial(volume, source.spatialBlend, source.transform.position, source.minDistance, source.maxDistance, source.rolloffMode);
+        var at = source.transform.position;
+        var (l, r) = Spatial(volume, source.spatialBlend, at, source.minDistance, source.maxDistance, source.rolloffMode);
         v.SetTarget(l, r);
+        v.muffle = Muffle(source.spatialBlend, at, source.minDistance, source.maxDistance);
     }
 
     private int Copies(AudioClip clip, out bool startedNow)
@@ -264,6 +266,7 @@ internal sealed class AudioSystem
             ? Spatial(volume, 1f, v.position, v.minDistance, v.maxDistance, AudioRolloffMode.Logarithmic)
             : (volume, volume);
         v.SetTarget(l, r);
+        if (v.spatial) v.muffle = Muffle(1f, v.position, v.minDistance, v.maxDistance);
     }
 
     private float Bus(AudioBus bus) => bus == AudioBus.Music ? musicVolume : effectsVolume;
@@ -305,6 +308,15 @@ internal sealed class AudioSystem
         float gr = MathF.Min(1f, MathF.Sin(angle) * Sqrt2);
         float g = volume * Mathf.Lerp(1f, att, blend);
         return (g * gl, g * gr);
+    }
+
+    /// <summary>How much of a 3D sound's top end the distance takes: none within ten minimum distances, all of it by the maximum.</summary>
+    private float Muffle(float blend, Vector3 at, float minDistance, float maxDistance)
+    {
+        if (!_hasListener || !(blend > 0f)) return 0f;
+        float d = Vector3.Distance(at, _listenerPosition);
+        float near = MathF.Max(0.01f, minDistance) * 10f, far = MathF.Max(near + 1f, maxDistance);
+        return Mathf.Clamp01((d - near) / (far - near)) * Mathf.Clamp01(blend);
     }
 
     internal static float Attenuation(float d, float minDistance, float maxDistance, AudioRolloffMode mode)

@@ -65,6 +65,23 @@ internal sealed class MixVoice
     internal SoundEffect? effect;
     internal long startedAt;
 
+    // Far sounds lose their top end in the air: a one-pole low-pass whose cutoff falls with distance.
+    private float _muffle, _muffleCoef = 1f, _lowL, _lowR;
+
+    /// <summary>0 leaves the sound as it is; 1 keeps only what is below about 2 kHz.</summary>
+    internal float muffle
+    {
+        get => _muffle;
+        set
+        {
+            value = Mathf.Clamp01(value);
+            if (MathF.Abs(value - _muffle) < 0.01f) return;
+            _muffle = value;
+            float hz = 18000f * MathF.Pow(2000f / 18000f, value);
+            _muffleCoef = 1f - MathF.Exp(-MathF.Tau * hz / AudioMixer.SampleRate);
+        }
+    }
+
     internal float targetL => _targetL;
     internal float targetR => _targetR;
     internal float loudness => MathF.Max(MathF.Max(gainL, gainR), MathF.Max(_targetL, _targetR));
@@ -120,20 +137,28 @@ internal sealed class MixVoice
             int i = (int)cursor;
             float t = (float)(cursor - i);
             int o = (offset + f) * 2;
+            float sl, sr;
             if (channels == 1)
             {
                 float a = At(i, 0), b = At(i + 1, 0);
-                float s = a + (b - a) * t;
-                mix[o] += s * gainL;
-                mix[o + 1] += s * gainR;
+                sl = sr = a + (b - a) * t;
             }
             else
             {
                 float a = At(i, 0), b = At(i + 1, 0);
                 float c = At(i, 1), d = At(i + 1, 1);
-                mix[o] += (a + (b - a) * t) * gainL;
-                mix[o + 1] += (c + (d - c) * t) * gainR;
+                sl = a + (b - a) * t;
+                sr = c + (d - c) * t;
             }
+            if (_muffle > 0f)
+            {
+                _lowL += (sl - _lowL) * _muffleCoef;
+                _lowR += (sr - _lowR) * _muffleCoef;
+                sl = _lowL;
+                sr = _lowR;
+            }
+            mix[o] += sl * gainL;
+            mix[o + 1] += sr * gainR;
             cursor += step;
             if (cursor >= frames)
             {
