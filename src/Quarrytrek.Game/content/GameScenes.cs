@@ -7,6 +7,9 @@ public static class GameScenes
     public const string Stress = "Stress";
     public const string DriveSandbox = "DriveSandbox";
 
+    /// <summary>"UIScene" is the plain stand-in that the level screens return to, not the real menus.</summary>
+    public static bool menuIsStandIn { get; private set; }
+
     public static void RegisterAll()
     {
         SceneManager.Register(Sandbox, SandboxScene.Build);
@@ -17,5 +20,8 @@ public static class GameScenes
         SceneManager.Register(DriveSandbox + "Menu", DriveSandboxScene.BuildWithMenuOpen);
         SceneManager.Register(OffroadZandrikScene.Name, OffroadZandrikScene.Build);
         SceneManager.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
+        // Stands in for the menus until they are built.
+        menuIsStandIn = !SceneManager.IsRegistered(Screens.MenuRouting.MenuScene);
+        if (menuIsStandIn) SceneManager.Register(Screens.MenuRouting.MenuScene, Screens.MenuStandInScene.Build);
     }
 }

@@ -25,6 +25,7 @@ public static class OffroadZandrikScene
             ProfileContent.CreatePlayerDataStore();
             yield return 0f;
         }
+        Services.AdsSetup.CreateIfWanted();
         var career = new List<LevelDefinition>(LevelFiles.CareerLevelCount);
         for (int n = 1; n <= LevelFiles.CareerLevelCount; n++)
         {

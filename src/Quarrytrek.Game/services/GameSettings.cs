@@ -42,6 +42,9 @@ public sealed class GameSettings
     /// <summary>Devices that get test adverts.</summary>
     public IReadOnlyList<string> testDevices { get; private set; } = Array.Empty<string>();
 
+    /// <summary>How each advert format fills, loads and fails (the "adverts" object).</summary>
+    public Adverts.AdvertSettings adverts { get; private set; } = Adverts.AdvertSettings.Default;
+
     /// <summary>Reads the shipped and the user's settings, makes them <see cref="Current"/> and sets <see cref="MConstants.RATE_US"/>.</summary>
     public static GameSettings LoadAndApply()
     {
@@ -52,6 +55,9 @@ public sealed class GameSettings
         MConstants.RATE_US = s.RATE_US;
         return s;
     }
+
+    /// <summary>Replaces the advert behaviour of this run (tests).</summary>
+    internal void UseAdverts(Adverts.AdvertSettings value) => adverts = value;
 
     /// <summary>Back to the code defaults (tests).</summary>
     internal static void ResetToDefaults() => Current = new GameSettings();
@@ -132,6 +138,7 @@ public sealed class GameSettings
                 else
                     Debug.LogWarning($"settings: {path}: {p.Name} must be a list of texts; keeping the earlier value");
                 break;
+            case nameof(adverts): adverts = Adverts.AdvertSettings.Parse(path, p.Value, adverts); break;
             default:
                 Debug.LogWarning($"settings: {path}: unknown setting {p.Name}");
                 break;

@@ -27,12 +27,6 @@ public sealed class HudMenuManager : MonoBehaviour
     public Text? CoinsText;
     public List<GameObject> AddGoldObjects = new();
 
-    /// <summary>
-    /// Whether a rewarded video is ready to buy a revive. There is no advert service yet, so a
-    /// loss goes straight to the results; the advert service sets this when it arrives.
-    /// </summary>
-    [NonSerialized] public Func<bool>? rewardedVideoReady;
-
     protected override void Awake()
     {
         instance = this;
@@ -116,7 +110,7 @@ public sealed class HudMenuManager : MonoBehaviour
     {
         // Heard once as the attempt is lost, not again when the results follow the revive prompt.
         if (!MConstants.isPlayerWin && !MConstants.isGameOver) Sfx.Play(SoundEffect.LevelLost);
-        if (!MConstants.isPlayerWin && rewardedVideoReady?.Invoke() == true)
+        if (!MConstants.isPlayerWin && AdsManager.instance != null && AdsManager.instance.isAdReady())
         {
             MConstants.isGameOver = true;
             if (reviveMenu != null) reviveMenu.SetActive(true);
@@ -149,6 +143,7 @@ public sealed class HudMenuManager : MonoBehaviour
         if (NovideoPopUp != null) NovideoPopUp.SetActive(false);
         if (reviveMenu != null) reviveMenu.SetActive(false);
         MConstants.isGameOver = true;
+        AdsManager.isRevive = false;
         if (gameOverMenu != null) gameOverMenu.SetActive(true);
         MConstants.isGoodDown = false;
         Time.timeScale = 0f;
@@ -158,6 +153,7 @@ public sealed class HudMenuManager : MonoBehaviour
     /// <summary>The revive bought by a watched video: the clock starts again and the truck is put back.</summary>
     public void Revive()
     {
+        AdsManager.isRevive = false;
         Timer.Instance?.resetTime();
         MConstants.isGameOver = false;
         MConstants.isGoodDown = false;

@@ -28,6 +28,7 @@ public static class CommandLine
     private static readonly Option<bool> UntilOutcomeOpt = new("--until-outcome") { Description = "Headless level runs stop once the attempt has ended (or waits on a revive), within --frames", Hidden = true };
     private static readonly Option<string?> TrackOpt = new("--track") { Description = "Track file the TrackPreview scene shows (e.g. career/03)" };
     private static readonly Option<string?> LookOpt = new("--look") { Description = "Environment look of the TrackPreview world (Forest, Rocky, Snow, ...)" };
+    private static readonly Option<string?> AdsOpt = new("--ads") { Description = "Adverts this run: fill (every advert plays), none (no advert is ever ready) or fail (every advert fails to show)" };
     private static readonly Option<string?> CargoOpt = new("--cargo") { Description = "Cargo of the TrackPreview truck (Boxes, TreeLogs, ...)" };
 
     public static RootCommand Build(Func<GameOptions, int> play)
@@ -39,6 +40,7 @@ public static class CommandLine
             TrackOpt, LookOpt, CargoOpt,
         };
         root.Options.Add(RecordAudioOpt);
+        root.Options.Add(AdsOpt);
         root.SetAction(r =>
         {
             var o = ReadOptions(r, out var error);
@@ -80,7 +82,7 @@ public static class CommandLine
     public const string Usage =
         "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
-        "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND]\n" +
+        "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail]\n" +
         "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard]\n" +
         "       quarrytrek validate-levels [--difficulty Easy|Hard] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
@@ -157,6 +159,16 @@ public static class CommandLine
         {
             if (!Enum.TryParse<Quarrytrek.Vehicles.CargoKind>(cargo, ignoreCase: true, out var c) || !Enum.IsDefined(c)) { error = $"error: unknown cargo '{cargo}' ({string.Join(", ", Enum.GetNames<Quarrytrek.Vehicles.CargoKind>())})\n\n{Usage}"; return null; }
             o.Cargo = c;
+        }
+        if (r.GetValue(AdsOpt) is string ads)
+        {
+            switch (ads.ToLowerInvariant())
+            {
+                case "fill": o.Ads = Quarrytrek.Game.Services.Adverts.AdsOverride.Fill; break;
+                case "none": o.Ads = Quarrytrek.Game.Services.Adverts.AdsOverride.None; break;
+                case "fail": o.Ads = Quarrytrek.Game.Services.Adverts.AdsOverride.Fail; break;
+                default: error = $"error: --ads must be fill, none or fail (not '{ads}')\n\n{Usage}"; return null;
+            }
         }
         if (o.Screenshot != null && o.Frames == null) { error = $"error: --screenshot needs --frames\n\n{Usage}"; return null; }
         if (o.Screenshot != null && o.Headless) { error = $"error: --screenshot needs a window; it cannot be used with --headless\n\n{Usage}"; return null; }

@@ -23,8 +23,11 @@ public static class GameBoot
     {
         GameScenes.RegisterAll();
         AudioSettings.UseSavedSettings();
+        // The menus make the advert facade once they exist; a scene started on its own makes it too.
+        AdsSetup.createWithScenes = true;
+        Quarrytrek.Game.Services.Adverts.AdvertSettings.overrideMode = o.Ads;
         // Until the menus exist, a plain start drops the player straight onto the test track.
-        var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) ? DefaultScene : GameScenes.DriveSandbox);
+        var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) && !GameScenes.menuIsStandIn ? DefaultScene : GameScenes.DriveSandbox);
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames.Order())}");

@@ -30,4 +30,6 @@ public sealed class GameOptions
     public Quarrytrek.Vehicles.TrackLook? Look { get; set; }
     public Quarrytrek.Vehicles.CargoKind? Cargo { get; set; }
     public string? LevelDemo { get; set; }
+    /// <summary>--ads: every advert fills, none does, or every show fails (the settings decide otherwise).</summary>
+    public Quarrytrek.Game.Services.Adverts.AdsOverride Ads { get; set; }
 }

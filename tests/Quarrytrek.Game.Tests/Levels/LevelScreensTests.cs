@@ -1,4 +1,4 @@
-using Quarrytrek.Game.Content.Hud;
+using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 
@@ -43,14 +43,15 @@ public sealed class LevelScreensTests : LevelSceneTest
     }
 
     [Fact]
-    public void TheReviveStandInPutsTheTruckBackIntoTheRunningLevel()
+    public void AReviveOfACrateOnTheRoadPutsTheTruckBackIntoTheRunningLevel()
     {
         Load(1, MConstants.LevelDifficulty.Hard);
         Host.RunFor(1f);
         DropPieceOnTheRoad(0);
         Assert.True(Host.RunUntil(() => Hud.reviveMenu!.activeSelf, 120));
-        Hud.reviveMenu!.GetComponent<PlaceholderPanel>()!.ReviveYes();
-        Assert.False(Hud.reviveMenu.activeSelf);
+        // What a watched revive video pays (the whole route is in the screens' tests).
+        Hud.Revive();
+        Assert.False(Hud.reviveMenu!.activeSelf);
         Assert.False(MConstants.isGoodDown);
         Assert.False(MConstants.isGameOver);
         Assert.Equal(1f, Time.timeScale);
@@ -66,15 +67,15 @@ public sealed class LevelScreensTests : LevelSceneTest
         Host.RunFor(1f);
         DropPieceOnTheRoad(0);
         Assert.True(Host.RunUntil(() => Hud.reviveMenu!.activeSelf, 120));
-        Hud.reviveMenu!.GetComponent<PlaceholderPanel>()!.ReviveNo();
+        Hud.reviveMenu!.GetComponent<ReviveMenuManager>()!.NoRevive();
         Assert.True(ResultsShown);
         Assert.Equal(0f, Time.timeScale);
-        Assert.Equal("YOU CRASHED", Hud.gameOverMenu!.GetComponent<PlaceholderPanel>()!.title!.text);
+        Assert.Equal("YOU CRASHED", Hud.gameOverMenu!.GetComponent<GameOverMenuManager>()!.failedReason!.text);
         Assert.False(MConstants.isGoodDown);
         var oldHud = Hud;
-        Hud.gameOverMenu.GetComponent<PlaceholderPanel>()!.Retry();
+        Hud.gameOverMenu.GetComponent<GameOverMenuManager>()!.Retry();
+        Assert.True(Host.RunUntil(() => HudMenuManager.instance != null && HudMenuManager.instance != oldHud, 600));
         Host.Step(2);
-        Assert.NotSame(oldHud, Hud);
         Assert.False(MConstants.isGameOver);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(30, Load2.transform.childCount);

@@ -7,7 +7,7 @@ namespace Quarrytrek.Game.Content.Hud;
 /// Builds the level HUD on its own canvas (1280 × 720 reference, scaled with the window): coins
 /// and health top left, the clock and next checkpoint top centre, speed, gear and load bottom
 /// centre, the pause button, the revive prompt, the mission panel, the countdown texts, and the
-/// plain stand-ins of the results, revive, pause and no-video screens.
+/// session screens (results, revive, pause, no video, loading).
 /// </summary>
 public static class LevelHud
 {
@@ -101,17 +101,7 @@ public static class LevelHud
             hud.AddGoldObjects.Add(c.gameObject);
         }
 
-        hud.gameOverMenu = Panel(PlaceholderKind.Results, ("Retry", p => p.Retry));
-        hud.reviveMenu = Panel(PlaceholderKind.Revive, ("Revive", p => p.ReviveYes), ("No thanks", p => p.ReviveNo));
-        hud.NovideoPopUp = Panel(PlaceholderKind.NoVideo, ("OK", p => p.NoVideoOk));
-        spawner.PauseMenu = Panel(PlaceholderKind.Pause, ("Resume", p => p.Resume), ("Restart", p => p.Retry));
-        root.gameObject.AddComponent<PauseHotkey>().pauseMenu = spawner.PauseMenu;
-
-        var loading = ui.Image(UiSprites.White, new Color(0.05f, 0.06f, 0.08f, 0.95f), name: "Loading", raycastTarget: true);
-        loading.rectTransform.Stretch();
-        Ui.Under(loading).Label("Loading…", UiTextStyle.Title, TextAnchor.MiddleCenter, "Text", new(600, 80)).At(new(0.5f, 0.5f), Vector2.Zero);
-        loading.gameObject.SetActive(false);
-        hud.loading = loading.gameObject;
+        Screens.SessionScreens.Build(hud, spawner);
     }
 
     /// <summary>HUD readouts are larger than the theme's sizes so they read at a glance while driving.</summary>
@@ -119,31 +109,5 @@ public static class LevelHud
     {
         t.fontSize = size;
         return t;
-    }
-
-    /// <summary>A stand-in screen as a modal popup: it keeps focus and input while open, cancel does what its last button does.</summary>
-    private static GameObject Panel(PlaceholderKind kind, params (string label, Func<PlaceholderPanel, Action> action)[] buttons)
-    {
-        var popup = Ui.Popup($"{kind} Screen", new(640, 360));
-        var p = popup.modal.gameObject.AddComponent<PlaceholderPanel>();
-        p.kind = kind;
-        p.title = popup.body.Label("", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new(600, 64));
-        p.detail = popup.body.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Detail", new(600, 70));
-        if (kind == PlaceholderKind.Results)
-        {
-            var row = popup.body.Row("Stars", fit: true);
-            p.stars = Enumerable.Range(0, 3).Select(i => row.Image(UiSprites.Star, Color.white, new(60, 60), $"Star {i + 1}")).ToArray();
-        }
-        var actions = popup.body.Row("Buttons", fit: true);
-        Button? first = null;
-        foreach (var (label, action) in buttons)
-        {
-            var b = actions.Button(label, action(p), first == null ? UiButtonStyle.Primary : UiButtonStyle.Secondary, size: new(220, 70), name: label);
-            first ??= b;
-        }
-        popup.modal.firstSelected = first;
-        popup.modal.closeOnCancel = false;
-        if (kind != PlaceholderKind.Results) popup.modal.onCancel.AddListener(buttons[kind == PlaceholderKind.Pause ? 0 : ^1].action(p));
-        return popup.modal.gameObject;
     }
 }

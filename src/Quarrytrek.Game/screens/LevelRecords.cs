@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Quarrytrek.Game.State;
+using Quarrytrek.Game.State.Persistence;
+
+namespace Quarrytrek.Game.Screens;
+
+/// <summary>
+/// Best times and cargo per mode, level and difficulty, kept in records.json beside the profile.
+/// Saved the way the profile is (own temporary file, backup, rename, a damaged file kept aside),
+/// so a crash at any moment leaves a readable file; the profile's own format is untouched.
+/// </summary>
+public sealed class LevelRecords
+{
+    public const string FileName = "records.json";
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    private static LevelRecords? _current;
+
+    private readonly GuardedSaveFile<RecordsFile> _file = new("records", Decode, r => JsonSerializer.SerializeToUtf8Bytes(r, Json));
+    private RecordsFile _data = new();
+
+    public static string path => Path.Combine(Application.persistentDataPath, FileName);
+
+    /// <summary>The records of this run, read on first use.</summary>
+    public static LevelRecords Current => _current ??= Open();
+
+    public IReadOnlyList<LevelRecord> all => _data.records;
+
+    public static LevelRecords Open()
+    {
+        var r = new LevelRecords();
+        var outcome = r._file.Load(path);
+        if (outcome.Value != null) r._data = outcome.Value;
+        return r;
+    }
+
+    internal static void Reset()
+    {
+        _current?._file.Release();
+        _current = null;
+    }
+
+    public LevelRecord? Find(MConstants.GAME_MODES mode, int level, MConstants.LevelDifficulty difficulty)
+        => _data.records.FirstOrDefault(r => r.mode == mode.ToString() && r.level == level && r.difficulty == difficulty.ToString());
+
+    /// <summary>Keeps a won attempt's time and cargo where they beat the record; true when the time is a new best (the file is saved then).</summary>
+    public (bool newBestTime, bool newMostCargo) Submit(MConstants.GAME_MODES mode, int level, MConstants.LevelDifficulty difficulty, double seconds, int cargo)
+    {
+        var r = Find(mode, level, difficulty);
+        if (r == null)
+        {
+            r = new LevelRecord { mode = mode.ToString(), level = level, difficulty = difficulty.ToString() };
+            _data.records.Add(r);
+        }
+        bool time = double.IsFinite(seconds) && seconds > 0 && (r.bestTime == null || seconds < r.bestTime);
+        bool most = cargo > r.mostCargo;
+        if (time) r.bestTime = Math.Round(seconds, 3);
+        if (most) r.mostCargo = cargo;
+        if (time || most)
+        {
+            _data.records.Sort((a, b) => (a.mode, a.difficulty, a.level).CompareTo((b.mode, b.difficulty, b.level)));
+            _file.Save(path, _data);
+        }
+        return (time, most);
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(_data, Json);
+
+    private static RecordsFile Decode(byte[] bytes)
+    {
+        try
+        {
+            var f = JsonSerializer.Deserialize<RecordsFile>(bytes) ?? throw new FormatException("records.json holds null");
+            f.records ??= new List<LevelRecord>();
+            f.records.RemoveAll(r => r == null || r.level < 1 || (r.bestTime is double t && (!double.IsFinite(t) || t <= 0)));
+            return f;
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
+    }
+}

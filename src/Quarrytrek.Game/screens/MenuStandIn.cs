@@ -1,0 +1,138 @@
+using System.Globalization;
+using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Services;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Screens;
+
+/// <summary>
+/// The menu scene until the real menus arrive: says which menu it was asked to open, lets the
+/// player pick an unlocked level and start it, unlock the next one or get free coins by video.
+/// It stands for the main menu and the level list towards the adverts.
+/// </summary>
+public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
+{
+    public Text? asked, levelText, coinsText;
+    public UiPopup? congrats, noVideo;
+    public GameObject? loading;
+    public int level = 1;
+
+    /// <summary>The menu the routing flags asked for, in words.</summary>
+    public static string AskedMenu()
+    {
+        if (MenuRouting.isGoToCampaign) return "environment and level selection of the campaign";
+        if (MenuRouting.isGoToMega) return "environment selection of the mega mode";
+        if (MenuRouting.isgotoModes) return "mode selection";
+        return "main menu";
+    }
+
+    protected override void Awake()
+    {
+        Time.timeScale = 1f;
+        if (asked != null) asked.text = $"Asked to open: {AskedMenu()}{(MenuRouting.isGoToGrage ? " (by way of the garage)" : "")}";
+        // The main menu takes the flags as it opens.
+        MenuRouting.Reset();
+        AdsManager.mainMenu = this;
+        AdsManager.levelSelection = this;
+        var p = PlayerDataController.Instance?.playerData;
+        level = Math.Clamp(p?.currentSelectLevel ?? 1, 1, GameOverMenuManager.CampaignLevels);
+        Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(AdsManager.mainMenu, this)) AdsManager.mainMenu = null;
+        if (ReferenceEquals(AdsManager.levelSelection, this)) AdsManager.levelSelection = null;
+    }
+
+    private static int Unlocked => Math.Clamp(PlayerDataController.Instance?.playerData.LastUnlockedLevel ?? 1, 1, GameOverMenuManager.CampaignLevels);
+
+    private void Refresh()
+    {
+        level = Math.Clamp(level, 1, Unlocked);
+        var p = PlayerDataController.Instance?.playerData;
+        int stars = p != null && level - 1 < p.StarsList.Count ? p.StarsList[level - 1] : 0;
+        if (levelText != null) levelText.text = $"LEVEL {level}   {new string('★', stars)}{new string('☆', 3 - stars)}";
+        if (coinsText != null) coinsText.text = $"{(p?.PlayerGold ?? 0).ToString(CultureInfo.InvariantCulture)} coins   ·   {(p?.PlayerCash ?? 0).ToString(CultureInfo.InvariantCulture)} cash   ·   levels unlocked {Unlocked} of {GameOverMenuManager.CampaignLevels}";
+    }
+
+    public void Previous()
+    {
+        level--;
+        Refresh();
+    }
+
+    public void Next()
+    {
+        level++;
+        Refresh();
+    }
+
+    public void Play() => Start(MConstants.GAME_MODES.LEVEL);
+
+    public void FreeDrive() => Start(MConstants.GAME_MODES.FREE);
+
+    private void Start(MConstants.GAME_MODES mode)
+    {
+        MConstants.CurrentGameMode = mode;
+        MConstants.CurrentLevelNumber = mode == MConstants.GAME_MODES.FREE ? 1 : level;
+        if (PlayerDataController.Instance is { } store)
+        {
+            store.playerData.currentSelectLevel = level;
+            store.playerData.CurrentEnvironment = 1;
+        }
+        if (loading != null) loading.SetActive(true);
+        SceneLoads.Load(OffroadZandrikScene.Name);
+    }
+
+    public void UnlockByVideo()
+    {
+        AdsManager.SetRoute(AdRoute.UnlockLevel);
+        if (AdsManager.instance is { } ads) ads.ShowRewardedAdd();
+        else showSubMenu(SubMenuNames.NO_VIDEO_POPUP);
+    }
+
+    public void FreeCoins()
+    {
+        AdsManager.SetRoute(AdRoute.FreeCoins);
+        if (AdsManager.instance is { } ads) ads.ShowRewardedAdd();
+        else showSubMenu(SubMenuNames.NO_VIDEO_POPUP);
+    }
+
+    /// <summary>The level list's unlock by video: the newest level and the choice go up by one, saved.</summary>
+    public void UnlockLevel()
+    {
+        AdsManager.isUnLockLevel = false;
+        if (PlayerDataController.Instance is not { } store) return;
+        var p = store.playerData;
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA)
+        {
+            p.LastUnlockedRaceModeLevel++;
+            p.currentSelectRaceModeLevel++;
+            MConstants.CurrentLevelNumber = p.currentSelectRaceModeLevel;
+        }
+        else
+        {
+            p.LastUnlockedLevel++;
+            p.currentSelectLevel++;
+            MConstants.CurrentLevelNumber = p.currentSelectLevel;
+        }
+        store.Save();
+        level = p.currentSelectLevel;
+        Refresh();
+    }
+
+    public void showSubMenu(SubMenuNames popup)
+    {
+        if (popup == SubMenuNames.CONGRATS_POPUP) congrats?.Open();
+        else if (popup == SubMenuNames.NO_VIDEO_POPUP) noVideo?.Open();
+    }
+
+    /// <summary>The congratulations popup's collect: pays, then closes.</summary>
+    public void Collect()
+    {
+        congrats?.modal.GetComponent<CongratsPopup>()?.giveReward();
+        congrats?.Close();
+        Refresh();
+    }
+}

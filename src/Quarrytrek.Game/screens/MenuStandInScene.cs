@@ -1,0 +1,65 @@
+using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Services;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Screens;
+
+/// <summary>Builds the stand-in "UIScene": one panel over a plain backdrop, the reward popups and the loading overlay.</summary>
+public static class MenuStandInScene
+{
+    public static void Build()
+    {
+        if (PlayerDataController.Instance == null) ProfileContent.CreatePlayerDataStore();
+        if (AnalyticsScript.instance == null) ProfileContent.CreateAnalytics();
+        AdsSetup.Create();
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.12f, 0.16f, 0.22f);
+        cam.AddComponent<AudioListener>();
+
+        var ui = Ui.Canvas("Menu");
+        var menu = ui.Panel("Menu", new Vector2(760, 0));
+        var m = menu.root.gameObject.AddComponent<MenuStandIn>();
+        var title = menu.Label("QUARRYTREK", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(700, 70));
+        title.fontSize = 60;
+        title.color = SessionScreens.Gold;
+        menu.Label("The menus are still being built; this stand-in starts the levels.", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Note", new Vector2(700, 30));
+        m.asked = menu.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Asked", new Vector2(700, 34));
+        m.coinsText = menu.Label("", UiTextStyle.Small, TextAnchor.MiddleCenter, "Coins", new Vector2(700, 30));
+        var pick = menu.Row("Level", spacing: 16, fit: true);
+        pick.IconButton(UiSprites.ArrowLeft, m.Previous, name: "Previous");
+        m.levelText = pick.Label("LEVEL 1", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Level", new Vector2(300, 50));
+        pick.IconButton(UiSprites.ArrowRight, m.Next, name: "Next");
+        var play = menu.Button("PLAY", m.Play, icon: UiSprites.Play, size: new Vector2(420, 70), name: "Play");
+        var row = menu.Row("Videos", spacing: 14, fit: true);
+        row.Button("UNLOCK NEXT", m.UnlockByVideo, UiButtonStyle.Secondary, UiSprites.Lock, new Vector2(300, 64), "Unlock Next");
+        row.Button("FREE COINS", m.FreeCoins, UiButtonStyle.Secondary, UiSprites.Coin, new Vector2(300, 64), "Free Coins");
+        var row2 = menu.Row("Other", spacing: 14, fit: true);
+        row2.Button("FREE DRIVE", m.FreeDrive, UiButtonStyle.Secondary, size: new Vector2(300, 64), name: "Free Drive");
+        row2.Button("QUIT", Application.Quit, UiButtonStyle.Danger, size: new Vector2(300, 64), name: "Quit");
+        if (EventSystem.current is { } es) es.firstSelected = play;
+
+        var congrats = Ui.Popup("Congrats", new Vector2(560, 0), "CONGRATULATIONS!");
+        var cp = congrats.modal.gameObject.AddComponent<CongratsPopup>();
+        var amount = congrats.body.Row("Amount", spacing: 10, fit: true);
+        amount.Image(UiSprites.Coin, size: new Vector2(48, 48));
+        cp.requiredCoins = amount.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins", new Vector2(160, 60));
+        congrats.modal.firstSelected = congrats.body.Button("COLLECT", m.Collect, size: new Vector2(300, 64), name: "Collect");
+        congrats.modal.closeOnCancel = false;
+        m.congrats = congrats;
+        var noVideo = Ui.Popup("No Video", new Vector2(560, 0), "NO VIDEO");
+        noVideo.body.Label("No video is available right now. Try again in a moment.", UiTextStyle.Body, TextAnchor.MiddleCenter, "Text", new Vector2(500, 60)).horizontalOverflow = HorizontalWrapMode.Wrap;
+        noVideo.modal.firstSelected = noVideo.body.Button("OK", noVideo.Close, size: new Vector2(200, 64), name: "OK");
+        m.noVideo = noVideo;
+
+        var loading = Ui.Canvas("Menu Loading", sortingOrder: 500);
+        var back = loading.Image(UiSprites.White, new Color(0.05f, 0.06f, 0.09f, 1f), name: "Back", raycastTarget: true);
+        back.rectTransform.Stretch();
+        loading.Label("LOADING", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(600, 70)).At(new Vector2(0.5f, 0.5f), new Vector2(0, 60));
+        var bar = loading.Bar(0f, new Color(1f, 0.66f, 0.16f), new Vector2(530, 22), "Fill").At(new Vector2(0.5f, 0.5f), new Vector2(0, -10));
+        var l2 = loading.root.gameObject.AddComponent<Loading2>();
+        l2.LoadingImage = bar.gameObject;
+        loading.root.gameObject.SetActive(false);
+        m.loading = loading.root.gameObject;
+    }
+}

@@ -1,0 +1,71 @@
+using Quarrytrek.Game.Services;
+using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Screens;
+
+/// <summary>The pause menu: freezes the attempt (not quite: one thousandth speed) and silences it; resume, restart, leave or an advert.</summary>
+public sealed class PauseMenuManager : MonoBehaviour
+{
+    public const float PausedTimeScale = 0.001f;
+
+    public Button? firstButton;
+
+    /// <summary>Frame the menu last opened or closed in: one press never does both.</summary>
+    [field: NonSerialized] public int lastToggleFrame { get; private set; } = -1;
+
+    private static readonly Dictionary<string, string> NoParameters = new();
+
+    protected override void OnEnable()
+    {
+        lastToggleFrame = Time.frameCount;
+        Time.timeScale = PausedTimeScale;
+        AudioListener.volume = 0f;
+        if (firstButton != null && EventSystem.current is { } es && !es.pointerMode) es.SetSelectedGameObject(firstButton.gameObject);
+    }
+
+    private static void SoundBack()
+    {
+        if (PlayerDataController.Instance is { } store && store.playerData.isSoundOn) AudioListener.volume = 1f;
+    }
+
+    private static void ShowLoading()
+    {
+        if (HudMenuManager.instance?.loading is { } l && l) l.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        lastToggleFrame = Time.frameCount;
+        gameObject.SetActive(false);
+        Time.timeScale = 1f;
+        SoundBack();
+        AnalyticsScript.instance?.AddAnalyticsEvent("PauseResume", NoParameters);
+    }
+
+    public void Retry()
+    {
+        ShowLoading();
+        Time.timeScale = 1f;
+        SoundBack();
+        if (LevelScenes.ForEnvironment() is string scene) SceneLoads.Load(scene);
+        AnalyticsScript.instance?.AddAnalyticsEvent("PauseRetry", NoParameters);
+    }
+
+    public void Continue()
+    {
+        ShowLoading();
+        Time.timeScale = 1f;
+        MenuRouting.isGoToGrage = false;
+        SceneLoads.Load(MenuRouting.MenuScene);
+        SoundBack();
+        AnalyticsScript.instance?.AddAnalyticsEvent("PauseExit", NoParameters);
+    }
+
+    public void showAd()
+    {
+        if (AdsManager.instance is not { } ads) return;
+        ads.ShowPlacementAd();
+        ads.RemoveBanner();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quarrytrek.Game.Screens;
+
+/// <summary>The shape of records.json.</summary>
+internal sealed class RecordsFile
+{
+    public int version { get; set; } = 1;
+    public List<LevelRecord> records { get; set; } = new();
+}

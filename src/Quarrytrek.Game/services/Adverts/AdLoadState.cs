@@ -1,0 +1,9 @@
+namespace Quarrytrek.Game.Services.Adverts;
+
+public enum AdLoadState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Failed,
+}
