@@ -398,4 +398,18 @@ public sealed class MixerTests : IDisposable
         double near = Brightness(20f), far = Brightness(180f);
         Assert.True(far < near * 0.5, $"brightness near {near:0.00}, far {far:0.00}");
     }
+
+    [Fact]
+    public void ASoundFromNowhereIsNotHeardAndTheRestPlaysOn()
+    {
+        Listener(Vector3.Zero, Quaternion.Identity);
+        using var rec = AudioRecording.Start();
+        Source(Sine(300, 0.5f)).Play();
+        Source(Sine(500, 0.5f), new Vector3(float.NaN, 0f, 1f), spatial: 1f).Play();
+        Sfx.PlayAt(SoundEffect.Collision, new Vector3(float.PositiveInfinity, 0f, 0f));
+        _host.RunFor(0.3f);
+        var s = rec.ToArray();
+        Assert.All(s, v => Assert.True(float.IsFinite(v)));
+        Assert.InRange(Peak(s, 4800), 0.25f, 0.35f);
+    }
 }

@@ -300,6 +300,8 @@ internal sealed class AudioSystem
         if (blend <= 0f || !_hasListener || volume <= 0f) return (volume, volume);
         var local = Vector3.Transform(at - _listenerPosition, _listenerInverse);
         float d = local.Length();
+        // A sound from nowhere (a body thrown to infinity) is not heard, rather than poisoning the mix.
+        if (!float.IsFinite(d)) return (0f, 0f);
         float att = Attenuation(d, minDistance, maxDistance, mode);
         float pan = d > 1e-3f ? Math.Clamp(local.X / d, -1f, 1f) * PanWidth * blend : 0f;
         // Equal power across the field, scaled so a sound straight ahead plays at full level in both ears.
@@ -315,6 +317,7 @@ internal sealed class AudioSystem
     {
         if (!_hasListener || !(blend > 0f)) return 0f;
         float d = Vector3.Distance(at, _listenerPosition);
+        if (!float.IsFinite(d)) return 0f;
         float near = MathF.Max(0.01f, minDistance) * 10f, far = MathF.Max(near + 1f, maxDistance);
         return Mathf.Clamp01((d - near) / (far - near)) * Mathf.Clamp01(blend);
     }

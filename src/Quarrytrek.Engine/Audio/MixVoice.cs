@@ -89,6 +89,8 @@ internal sealed class MixVoice
     /// <summary>Moves the gains to new values over <paramref name="ramp"/> output frames.</summary>
     internal void SetTarget(float left, float right, int ramp = DefaultRamp)
     {
+        if (!float.IsFinite(left)) left = 0f;
+        if (!float.IsFinite(right)) right = 0f;
         if (left == _targetL && right == _targetR) return;
         _targetL = left;
         _targetR = right;
