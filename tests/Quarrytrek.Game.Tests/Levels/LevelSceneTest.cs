@@ -27,6 +27,12 @@ public abstract class LevelSceneTest : GameTest
         Host.Step(1);
     }
 
+    /// <summary>Runs until the load is stacked in the bed (the truck gets it once it stands on its wheels).</summary>
+    protected void WaitForLoad()
+    {
+        Assert.True(Host.RunUntil(() => Load2.transform.childCount == Load2.Totalgoods && Load2.Totalgoods > 0, 300), "the load is stacked");
+    }
+
     protected static TruckController Truck => VehicleSpawnManager.instance!.player!.GetComponent<TruckController>()!;
     protected static LevelCourse Course => LevelCourse.active!;
     protected static HudMenuManager Hud => HudMenuManager.instance!;
@@ -44,14 +50,15 @@ public abstract class LevelSceneTest : GameTest
         Host.Step(3);
     }
 
-    /// <summary>Drops a piece of the load onto the road a little ahead of the truck.</summary>
+    /// <summary>Drops a piece of the load onto the road ahead of the truck, each piece on its own patch.</summary>
     protected void DropPieceOnTheRoad(int index)
     {
         var piece = Load2.transform.GetChild(index);
         var rb = piece.GetComponent<Rigidbody>()!;
-        var truck = Truck.transform;
-        var spot = truck.position + truck.forward * 9f + truck.right * 2.5f;
+        var road = Course.track!.path.Geometry;
+        float s = road.Project(Truck.transform.position) + 8f + 1.6f * index;
         rb.velocity = Vector3.Zero;
-        rb.position = spot + Vector3.UnitY * 0.5f;
+        rb.angularVelocity = Vector3.Zero;
+        rb.position = road.PointAt(s) + Vector3.UnitY * 0.3f;
     }
 }

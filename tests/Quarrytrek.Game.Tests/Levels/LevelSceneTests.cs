@@ -106,7 +106,8 @@ public sealed class LevelSceneTests : LevelSceneTest
         Assert.NotSame(oldLoad, Load2);
         Assert.Same(Goods.Cargo!.GetComponent<Goods2>(), Load2);
         Assert.Equal(12, Goods.value);
-        Host.RunFor(2f);
+        WaitForLoad();
+        Host.RunFor(1f);
         Assert.Equal(30, Load2.transform.childCount);
         Assert.True(Truck.transform.position.Y > 5f);
     }
@@ -115,7 +116,7 @@ public sealed class LevelSceneTests : LevelSceneTest
     public void APieceDroppedOntoTheRoadOnHardStopsTheLevelAtOnceAndASecondDoesNothingMore()
     {
         Load(1, MConstants.LevelDifficulty.Hard);
-        Host.RunFor(1f);
+        WaitForLoad();
         Assert.False(DrivingControls.Current!.resetButton!.gameObject.activeSelf);
         DropPieceOnTheRoad(0);
         Assert.True(Host.RunUntil(() => MConstants.isGoodDown, 120));
@@ -138,7 +139,7 @@ public sealed class LevelSceneTests : LevelSceneTest
     public void ThePieceOneTooManyFailsTheLevelAndFreezesTheTruck()
     {
         Load(1);
-        Host.RunFor(1f);
+        WaitForLoad();
         for (int i = 0; i < 12; i++) DropPieceOnTheRoad(i);
         Host.RunFor(1.5f);
         Assert.Equal(18, Load2.transform.childCount);

@@ -46,7 +46,7 @@ public sealed class LevelScreensTests : LevelSceneTest
     public void AReviveOfACrateOnTheRoadPutsTheTruckBackIntoTheRunningLevel()
     {
         Load(1, MConstants.LevelDifficulty.Hard);
-        Host.RunFor(1f);
+        WaitForLoad();
         DropPieceOnTheRoad(0);
         Assert.True(Host.RunUntil(() => Hud.reviveMenu!.activeSelf, 120));
         // What a watched revive video pays (the whole route is in the screens' tests).
@@ -64,7 +64,7 @@ public sealed class LevelScreensTests : LevelSceneTest
     public void DecliningTheReviveShowsTheResultsWithTimeStoppedAndRetryStartsTheLevelAgain()
     {
         Load(1, MConstants.LevelDifficulty.Hard);
-        Host.RunFor(1f);
+        WaitForLoad();
         DropPieceOnTheRoad(0);
         Assert.True(Host.RunUntil(() => Hud.reviveMenu!.activeSelf, 120));
         Hud.reviveMenu!.GetComponent<ReviveMenuManager>()!.NoRevive();
@@ -76,6 +76,7 @@ public sealed class LevelScreensTests : LevelSceneTest
         Hud.gameOverMenu.GetComponent<GameOverMenuManager>()!.Retry();
         Assert.True(Host.RunUntil(() => HudMenuManager.instance != null && HudMenuManager.instance != oldHud, 600));
         Host.Step(2);
+        WaitForLoad();
         Assert.False(MConstants.isGameOver);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(30, Load2.transform.childCount);
