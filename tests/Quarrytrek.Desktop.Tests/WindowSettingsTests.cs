@@ -102,9 +102,30 @@ public sealed class WindowSettingsTests : IDisposable
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
+    /// <summary>
+    /// SIGTERM always; SIGINT only where this test run does not ignore it: a program started with
+    /// SIGINT ignored (a background job of a script, nohup) hands that on to the game, which then
+    /// rightly keeps ignoring it.
+    /// </summary>
+    public static TheoryData<int> CloseSignals()
+    {
+        var signals = new TheoryData<int> { 15 };
+        if (!IgnoredHere(2)) signals.Add(2);
+        return signals;
+    }
+
+    private static bool IgnoredHere(int signal)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status)) return false;
+        var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, null, out var mask)
+            && (mask & (1UL << (signal - 1))) != 0;
+    }
+
     [DisplayTheory]
-    [InlineData(15)]
-    [InlineData(2)]
+    [MemberData(nameof(CloseSignals), DisableDiscoveryEnumeration = true)]
     public void ASignalClosesTheGameAsTheCloseButtonDoesAndTheWindowIsSaved(int signal)
     {
         using var p = GameProcess.Start(_dir, null, "--scene", "Sandbox", "--width", "800", "--height", "600", "--log-level", "debug");
@@ -112,6 +133,11 @@ public sealed class WindowSettingsTests : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Device initialized")) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(100);
         Thread.Sleep(500);
+        if (p.HasExited)
+        {
+            var (early, earlyErr) = GameProcess.Finish(p);
+            Assert.Fail($"the game ended before the signal (exit {early}): {earlyErr[Math.Max(0, earlyErr.Length - 2000)..]}");
+        }
         Assert.Equal(0, Kill(p.Id, signal));
         var (code, err) = GameProcess.Finish(p);
         Assert.True(code == 0, $"exit {code}: {err[Math.Max(0, err.Length - 2000)..]}");
