@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Services;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Session;
@@ -101,6 +102,7 @@ public class LevelsManager : MonoBehaviour
 
     protected override void Start()
     {
+        AdsManager.instance?.RemoveBanner();
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA)
         {
             int b = Random.Range(0, megaTextures.Length);

@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Services;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Session;
@@ -50,6 +51,11 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         HandlingProfile.current = HandlingBehaviour.Custom;
         if (reviveText != null) reviveText.text = "";
         Spawn();
+        if (AdsManager.instance is { } ads)
+        {
+            ads.RequestInterstitial();
+            ads.RemoveBanner();
+        }
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
     }
@@ -134,6 +140,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
 
     public void ShowAd()
     {
+        AdsManager.instance?.ShowPausePlacementAd();
         if (viewAdvertisment != null) viewAdvertisment.SetActive(false);
         PauseGame();
     }

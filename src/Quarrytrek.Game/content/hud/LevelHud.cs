@@ -38,7 +38,9 @@ public static class LevelHud
         var clock = ui.Panel("Clock", new(230, 66), PanelColor).At(new(0.5f, 1), new(0, -16));
         timer.timerLabel = Sized(clock.Label("00 : 00", UiTextStyle.Title, TextAnchor.MiddleCenter, "Time", new(230, 66)).At(new(0.5f, 0.5f), Vector2.Zero), 42);
         var readouts = root.gameObject.AddComponent<HudReadouts>();
-        readouts.checkpointText = Sized(ui.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Next Checkpoint", new(520, 36)).At(new(0.5f, 1), new(0, -88)), 26);
+        // On its own plate: white text is lost against snow and sky.
+        var next = ui.Panel("Next Checkpoint", new(400, 40), PanelColor).At(new(0.5f, 1), new(0, -88));
+        readouts.checkpointText = Sized(next.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Text", new(400, 40)).At(new(0.5f, 0.5f), Vector2.Zero), 24);
 
         // Speed, gear and load, laid out from the panel's left edge.
         var drive = ui.Panel("Drive", new(470, 86), PanelColor).At(new(0.5f, 0), new(0, 20));
