@@ -40,6 +40,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     private readonly Stopwatch _sinceUnderrun = Stopwatch.StartNew();
     private double _lastUpdate;
     private bool _lost;
+    private bool _started;
+    private const double NeverStartedSeconds = 8;
     private readonly Stopwatch _sinceStart = Stopwatch.StartNew();
 
     private AudioOutput(bool ready, AudioStream stream = default)
@@ -125,7 +127,17 @@ internal sealed unsafe class AudioOutput : IDisposable
     private void CheckDevice()
     {
         double quiet = Stopwatch.GetElapsedTime(Volatile.Read(ref _lastCallback)).TotalSeconds;
-        if (!_lost && quiet > LostAfterSeconds && _sinceStart.Elapsed.TotalSeconds > LostAfterSeconds)
+        if (!Volatile.Read(ref _started))
+        {
+            // A sound server can take a couple of seconds to start a stream on a busy machine.
+            if (!_lost && _sinceStart.Elapsed.TotalSeconds > NeverStartedSeconds)
+            {
+                _lost = true;
+                Debug.LogWarning("the audio device never asked for sound: the game runs silent");
+            }
+            return;
+        }
+        if (!_lost && quiet > LostAfterSeconds)
         {
             _lost = true;
             Debug.LogWarning("the audio device stopped taking sound: the game runs on silent");
@@ -156,6 +168,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     private void Fill(float* dst, int frames)
     {
         Volatile.Write(ref _lastCallback, Stopwatch.GetTimestamp());
+        Volatile.Write(ref _started, true);
         long read = _read;
         long available = Volatile.Read(ref _written) - read;
         int n = (int)Math.Min(frames, Math.Max(0, available));
