@@ -94,7 +94,7 @@ public class WorldBuilderTests
                 Assert.True(v.Y < sample.roadY - def.thickness, $"{look}: scenery at {v} reaches the road ({sample.roadY:0.0})");
             }
         }
-        Assert.True(world.sceneryPieces > 200, $"{look}: only {world.sceneryPieces} pieces of scenery");
+        Assert.True(world.sceneryPieces > 100, $"{look}: only {world.sceneryPieces} pieces of scenery");
         Assert.False(track.ground!.GetComponent<MeshRenderer>()!.enabled, "the flat plane gives way to the shaped ground");
         Assert.NotNull(track.ground.GetComponent<BoxCollider>());
     }

@@ -22,6 +22,9 @@ namespace Quarrytrek.Vehicles;
 /// </remarks>
 public static class WorldBuilder
 {
+    /// <summary>Draw order among opaque surfaces (plain ones are 2000): scenery after them, the ground last.</summary>
+    public const int SceneryQueue = 2010, GroundQueue = 2020;
+
     public static WorldInfo Build(TrackInfo track, TrackLook look, int seed, Light? sun = null, Transform? parent = null)
     {
         var layout = track.layout ?? throw new ArgumentException("the track has no layout", nameof(track));
@@ -38,10 +41,14 @@ public static class WorldBuilder
         var near = new TrackProximity(layout);
         var terrain = new WorldTerrain(style, near, layout.Definition.groundHeight, layout.Definition.thickness, seed);
         info.terrain = terrain;
-        var groundMat = new Material(ShaderKind.Lit, $"World Ground {look}") { mainTexture = WorldTextures.GroundDetail() };
+        // Drawn after the road, the trucks and the scenery, so the ground they cover is never shaded:
+        // a software rasteriser pays for every pixel it shades and little for one the depth test
+        // rejects. Untextured: its colours are in its corners, and a texture lookup over the
+        // whole lower half of the screen costs more than all the scenery.
+        var groundMat = new Material(ShaderKind.Lit, $"World Ground {look}") { renderQueue = GroundQueue };
         terrain.Build(root.transform, groundMat, info);
 
-        var sceneryMat = new Material(ShaderKind.Lit, $"Scenery {look}");
+        var sceneryMat = new Material(ShaderKind.Lit, $"Scenery {look}") { renderQueue = SceneryQueue };
         BarrierBuilder.Build(layout, root.transform, sceneryMat, style, info);
 
         var scatter = new WorldScatter(style, layout, near, terrain, seed);

@@ -7,9 +7,9 @@ namespace Quarrytrek.Vehicles;
 /// </summary>
 internal sealed class WorldScatter
 {
-    public const float PatchSize = 180f;
+    public const float PatchSize = 240f;
     /// <summary>Every rule's spacing is stretched by this: the frame budget, not taste, sets it.</summary>
-    public const float SpacingScale = 1.8f;
+    public const float SpacingScale = 2.2f;
     private readonly WorldStyle _style;
     private readonly TrackLayout _layout;
     private readonly TrackProximity _near;
@@ -78,7 +78,7 @@ internal sealed class WorldScatter
         int placed = 0;
         for (int attempt = 0; attempt < 60 && placed < _style.pyramids; attempt++)
         {
-            float a = rng.Range(0f, MathF.Tau), r = reach + rng.Range(60f, 380f);
+            float a = rng.Range(0f, MathF.Tau), r = reach * rng.Range(0.3f, 1f) + rng.Range(40f, 300f);
             var p = mid + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
             int variant = rng.Range(0, SceneryKit.Variants);
             float radius = SceneryKit.Get(SceneryKind.Pyramid, variant).radius;

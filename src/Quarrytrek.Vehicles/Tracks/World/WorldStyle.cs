@@ -24,6 +24,8 @@ internal sealed class WorldStyle
     /// <summary>Quarry sites (machinery, gravel, a cabin) in clearings beside the road.</summary>
     public int sites;
     public int pyramids;
+    /// <summary>Dunes only: flat-topped buttes rise among them.</summary>
+    public bool buttes;
     public Color barrierRail = new(0.78f, 0.8f, 0.82f);
     public Color barrierPost = new(0.45f, 0.47f, 0.5f);
 

@@ -29,17 +29,19 @@ internal static class WorldStyles
                 s.sites = 1;
                 break;
             case TrackLook.Pyramid:
-                s.shape = GroundShape.Plain;
-                s.hillHeight = 5f; s.hillScale = 140f; s.farHeight = 30f;
-                s.rock = Hex("#b8935c"); s.shore = Hex("#e6cf9c");
-                s.pyramids = 5; s.sites = 1;
-                s.waterLevel = 0.35f; s.lakes = 0.12f; s.water = Hex("#3d8bb5");
-                s.scatter.Add(new(SceneryKind.Palm, 26f, 8f, 260f, patch: 0.62f, patchScale: 110f));
-                s.scatter.Add(new(SceneryKind.Rock, 24f, 4f, 220f, minScale: 0.5f, maxScale: 1.2f));
-                s.scatter.Add(new(SceneryKind.Shrub, 30f, 4f, 200f, patch: 0.55f));
+                s.shape = GroundShape.Dunes;
+                s.hillHeight = 7f; s.hillScale = 150f; s.farHeight = 35f;
+                s.low = Hex("#d9b476"); s.lowDetail = Hex("#b98f52"); s.rock = Hex("#a87f4c"); s.shore = Hex("#e6cf9c");
+                s.pyramids = 7; s.sites = 1;
+                s.waterLevel = 0.35f; s.lakes = 0.1f; s.water = Hex("#3d8bb5");
+                s.scatter.Add(new(SceneryKind.Palm, 16f, 8f, 260f, patch: 0.5f, patchScale: 110f));
+                s.scatter.Add(new(SceneryKind.Boulder, 30f, 8f, 260f, maxSlope: 0.9f));
+                s.scatter.Add(new(SceneryKind.Rock, 12f, 3f, 200f, minScale: 0.6f, maxScale: 1.5f, maxSlope: 0.9f));
+                s.scatter.Add(new(SceneryKind.Shrub, 16f, 4f, 200f, patch: 0.45f));
                 break;
             case TrackLook.Desert:
                 s.shape = GroundShape.Dunes;
+                s.buttes = true;
                 s.hillHeight = 11f; s.hillScale = 120f; s.farHeight = 60f;
                 s.rock = Hex("#a0583a"); s.shore = Hex("#e2a86c");
                 s.sites = 2;

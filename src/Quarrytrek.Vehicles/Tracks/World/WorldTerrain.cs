@@ -8,10 +8,10 @@ namespace Quarrytrek.Vehicles;
 /// </summary>
 internal sealed class WorldTerrain
 {
-    public const float InnerSpacing = 18f;
-    public const float InnerMargin = 260f;
+    public const float InnerSpacing = 24f;
+    public const float InnerMargin = 240f;
     public const float OuterReach = 1150f;
-    private const int TileCells = 12;
+    private const int TileCells = 16;
     /// <summary>Room kept between the ground and the underside of the road, metres.</summary>
     public const float RoadClearance = 2.5f;
 
@@ -53,7 +53,7 @@ internal sealed class WorldTerrain
         float lo = a, hi = b;
         while (lo > a - OuterReach)
         {
-            step *= 1.35f;
+            step *= 1.5f;
             lo -= step; hi += step;
             low.Add(lo); high.Add(hi);
         }
@@ -62,7 +62,7 @@ internal sealed class WorldTerrain
         all.AddRange(inner);
         all.AddRange(high);
         // Whole tiles: pad the far end so the count of cells divides into tiles.
-        while ((all.Count - 1) % TileCells != 0) { step *= 1.35f; all.Add(all[^1] + step); }
+        while ((all.Count - 1) % TileCells != 0) { step *= 1.5f; all.Add(all[^1] + step); }
         return all.ToArray();
     }
 
@@ -73,7 +73,8 @@ internal sealed class WorldTerrain
         float d = _near.Nearest(x, z, 1000f, out var sample);
         bool hasSample = d < 1000f;
         float edge = MathF.Max(0f, d - (hasSample ? sample.halfWidth : 0f));
-        float floor = 0.5f + 1.4f * _noise.Fractal(x, z, 50f, 2, 3);
+        // Beside water the floor sits a little higher, so the shore is a band and not the whole meadow.
+        float floor = (s.HasWater ? s.waterLevel + 0.9f : 0.5f) + 1.4f * _noise.Fractal(x, z, 50f, 2, 3);
         float shaped = Shape(x, z, edge);
         float t = Smooth(20f, 200f, edge);
         float h = floor + (shaped - floor) * t;
@@ -88,7 +89,9 @@ internal sealed class WorldTerrain
         if (hasSample)
         {
             float room = sample.roadY - _ground - _thickness - RoadClearance;
-            float cap = room + MathF.Max(0f, edge - 6f) * 0.8f;
+            // Flat for a whole cell beyond the road's margin: a cell's corners bound the ground
+            // between them, so no slope can rise into the slab between two corners.
+            float cap = room + MathF.Max(0f, edge - 6f - InnerSpacing) * 0.8f;
             h = MathF.Min(h, cap);
         }
         if (!s.HasWater) h = MathF.Max(h, 0.15f);
@@ -112,6 +115,7 @@ internal sealed class WorldTerrain
             {
                 float rx = x * 0.8f + z * 0.6f, rz = -x * 0.6f + z * 0.8f;
                 float dune = s.hillHeight * n.Ridged(rx, rz * 2.2f, s.hillScale, 3, 2) + 2f * n.Fractal(x, z, 60f, 2, 4);
+                if (!s.buttes) return dune;
                 float mesa = n.Fractal(x, z, 420f, 3, 5);
                 float top = 26f + 10f * n.Value(x, z, 300f, 6);
                 return MathF.Max(dune, top * Smooth(0.64f, 0.665f, mesa));
@@ -185,7 +189,7 @@ internal sealed class WorldTerrain
         var s = _style;
         float slope = 1f - n.Y;
         var c = Color.Lerp(s.low, s.lowDetail, _noise.Fractal(x, z, 36f, 3, 11));
-        if (s.HasWater) c = Color.Lerp(c, s.shore, 1f - Smooth(s.waterLevel + 0.2f, s.waterLevel + 1.4f, h));
+        if (s.HasWater) c = Color.Lerp(c, s.shore, 1f - Smooth(s.waterLevel + 0.15f, s.waterLevel + 0.8f, h));
         float rocky = Smooth(0.22f, 0.45f, slope);
         if (s.shape != GroundShape.SnowFields) rocky = MathF.Max(rocky, Smooth(30f, 75f, h) * 0.85f);
         c = Color.Lerp(c, s.rock * (0.9f + 0.2f * _noise.Value(x, z, 14f, 12)), rocky);
@@ -222,7 +226,7 @@ internal sealed class WorldTerrain
                             n = Vector3.UnitY;
                             info.waterCorners++;
                         }
-                        index[i, j] = w.AddVertex(new Vector3(x, _ground + h, z), n, new Vector2(x / 9f, z / 9f), c);
+                        index[i, j] = w.AddVertex(new Vector3(x, _ground + h, z), n, Vector2.Zero, c);
                     }
                 for (int i = 0; i < TileCells; i++)
                     for (int j = 0; j < TileCells; j++)
