@@ -26,6 +26,11 @@ public sealed class FrameStats
 
     public void AddText(string key, string value) => texts.Add(new(key, value));
 
+    /// <summary>Yes-or-no figures (a screen shown, a file saved), printed as JSON true or false.</summary>
+    public readonly List<KeyValuePair<string, bool>> flags = new();
+
+    public void AddFlag(string key, bool value) => flags.Add(new(key, value));
+
     public string ToJson()
     {
         var sb = new StringBuilder("{");
@@ -45,6 +50,7 @@ public sealed class FrameStats
         Num("gc_gen0", gc_gen0);
         Num("allocated_bytes_per_frame", allocated_bytes_per_frame);
         foreach (var kv in extra) Num(kv.Key, kv.Value);
+        foreach (var kv in flags) sb.Append(", ").Append(System.Text.Json.JsonSerializer.Serialize(kv.Key)).Append(": ").Append(kv.Value ? "true" : "false");
         foreach (var kv in texts)
             sb.Append(", ").Append(System.Text.Json.JsonSerializer.Serialize(kv.Key)).Append(": ").Append(System.Text.Json.JsonSerializer.Serialize(kv.Value));
         return sb.Append('}').ToString();

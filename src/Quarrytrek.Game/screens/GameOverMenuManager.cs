@@ -198,7 +198,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
     {
         if (HudMenuManager.instance is { currentHealth: <= 0f }) return "OUT OF HEALTH";
         if (MConstants.Dropgoods || MConstants.three) return "TOO MUCH CARGO LOST";
-        return "LEVEL FAILED";
+        return "THE LOAD DID NOT MAKE IT";
     }
 
     private static int Draw(int min, int max) => Random.Range(min, max + 1);

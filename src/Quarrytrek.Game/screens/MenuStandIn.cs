@@ -32,6 +32,8 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
         if (asked != null) asked.text = $"Asked to open: {AskedMenu()}{(MenuRouting.isGoToGrage ? " (by way of the garage)" : "")}";
         // The main menu takes the flags as it opens.
         MenuRouting.Reset();
+        // Its level list is the career's.
+        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
         AdsManager.mainMenu = this;
         AdsManager.levelSelection = this;
         var p = PlayerDataController.Instance?.playerData;

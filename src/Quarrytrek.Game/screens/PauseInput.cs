@@ -8,9 +8,6 @@ namespace Quarrytrek.Game.Screens;
 /// </summary>
 public sealed class PauseInput : MonoBehaviour
 {
-    /// <summary>Pause when the window loses focus during a level.</summary>
-    public static bool pauseOnFocusLoss = true;
-
     public PauseMenuManager? pauseMenu;
 
     [NonSerialized] private bool _wasFocused = true;
@@ -31,7 +28,7 @@ public sealed class PauseInput : MonoBehaviour
             if (open) pauseMenu.Resume();
             else if (Playing) Session.VehicleSpawnManager.instance?.PauseGame();
         }
-        else if (lostFocus && pauseOnFocusLoss && !open && Playing)
+        else if (lostFocus && Services.GameSettings.Current.pauseOnFocusLoss && !open && Playing)
             Session.VehicleSpawnManager.instance?.PauseGame();
     }
 }

@@ -20,8 +20,12 @@ public static class SessionScreens
         hud.NovideoPopUp = ReviveNoVideo(hud).modal.gameObject;
         var pause = Pause();
         spawner.PauseMenu = pause.gameObject;
-        new GameObject("Pause Input").AddComponent<PauseInput>().pauseMenu = pause;
+        var input = new GameObject("Pause Input");
+        input.AddComponent<PauseInput>().pauseMenu = pause;
+        input.AddComponent<ResultsStats>();
         hud.loading = LoadingOverlay.Build().gameObject;
+        if (Content.LaunchOptions.LevelDemo is { } demo && ScreensDemo.Scenarios.Contains(demo))
+            new GameObject("Screens Demo").AddComponent<ScreensDemo>().scenario = demo;
     }
 
     private static UiPopup Screen(string name, float width, int order = 200)
@@ -37,10 +41,11 @@ public static class SessionScreens
         return c.root.gameObject;
     }
 
-    private static Text Chip(Ui row, Sprite icon, string name)
+    private static Text Chip(Ui row, Sprite? icon, string name)
     {
         var chip = row.Row(name, spacing: 8, fit: true);
-        chip.Image(icon, size: new Vector2(40, 40), preserveAspect: true);
+        if (icon != null) chip.Image(icon, size: new Vector2(40, 40), preserveAspect: true);
+        else chip.Label(name, UiTextStyle.Heading, TextAnchor.MiddleRight, "Caption", new Vector2(44, 44)).color = Gold;
         var t = chip.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Amount", new Vector2(130, 44));
         return t;
     }
@@ -67,7 +72,7 @@ public static class SessionScreens
         var winRewards = win.Row("Rewards", spacing: 36, fit: true);
         r.goldReward = Chip(winRewards, UiSprites.Coin, "Coins");
         var winCash = Chip(winRewards, UiSprites.Cash, "Cash");
-        var winXp = Chip(winRewards, UiSprites.Star, "XP");
+        var winXp = Chip(winRewards, null, "XP");
         var best = win.Row("Best", spacing: 14, fit: true);
         r.bestTime = best.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Best Time", new Vector2(560, 34));
         var badge = best.Panel("New Best", new Vector2(150, 36), Gold);
@@ -91,11 +96,11 @@ public static class SessionScreens
         var ft = fail.Label("LEVEL FAILED", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(760, 60));
         ft.color = Bad;
         ft.fontSize = 48;
-        r.failedReason = fail.Label("LEVEL FAILED", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Reason", new Vector2(760, 44));
+        r.failedReason = fail.Label("THE LOAD DID NOT MAKE IT", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Reason", new Vector2(760, 44));
         var failRewards = fail.Row("Rewards", spacing: 36, fit: true);
         r.freeMode = Chip(failRewards, UiSprites.Coin, "Coins");
         var failCash = Chip(failRewards, UiSprites.Cash, "Cash");
-        var failXp = Chip(failRewards, UiSprites.Star, "XP");
+        var failXp = Chip(failRewards, null, "XP");
         r.cashRewards = new[] { winCash, failCash };
         r.xpRewards = new[] { winXp, failXp };
         var skip = fail.Button($"SKIP LEVEL  ·  {GameOverMenuManager.SkipPrice}", r.skipButtonClick, icon: UiSprites.Coin, size: new Vector2(360, 60), name: "Skip");

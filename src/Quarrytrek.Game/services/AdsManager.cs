@@ -220,7 +220,14 @@ public sealed class AdsManager : MonoBehaviour
         {
             if (levelSelection != null) levelSelection.UnlockLevel();
         }
-        else if (isRevive) HudMenuManager.instance?.Revive();
+        else if (isRevive)
+        {
+            if (HudMenuManager.instance is { } hud)
+            {
+                ReviveMenuManager.revivesThisAttempt++;
+                hud.Revive();
+            }
+        }
         else if (isdoublecoins) GameOverMenuManager.instance?.DoubleCOins();
         else mainMenu?.showSubMenu(SubMenuNames.CONGRATS_POPUP);
     }

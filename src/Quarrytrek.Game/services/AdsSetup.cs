@@ -12,7 +12,7 @@ public static class AdsSetup
     /// <summary>Scenes started without the menus make the facade themselves (the program sets this).</summary>
     public static bool createWithScenes { get; set; }
 
-    public static AdsManager Create()
+    public static AdsManager Create(bool showBanner = true)
     {
         if (AdsManager.instance is { } live && live) return live;
         var s = GameSettings.Current;
@@ -20,6 +20,7 @@ public static class AdsSetup
         sdk.androidBanner = s.androidBanner;
         sdk.androidInterstitial = s.androidInterstitial;
         sdk.androidVideoAd = s.androidVideoAd;
+        sdk.showBannerOnStart = showBanner;
         var ads = new GameObject("AdsManager").AddComponent<AdsManager>();
         ads.androidGameId = s.androidGameId;
         return ads;
@@ -28,7 +29,8 @@ public static class AdsSetup
     /// <summary>For scene builders: makes the facade if the program wants adverts and none runs yet.</summary>
     public static void CreateIfWanted()
     {
-        if (createWithScenes) Create();
+        // Made inside a level scene: the banner stays hidden as a level start hides it.
+        if (createWithScenes) Create(showBanner: false);
     }
 
     internal static void Reset()

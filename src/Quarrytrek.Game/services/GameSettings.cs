@@ -42,6 +42,9 @@ public sealed class GameSettings
     /// <summary>Devices that get test adverts.</summary>
     public IReadOnlyList<string> testDevices { get; private set; } = Array.Empty<string>();
 
+    /// <summary>A level pauses when the window loses focus.</summary>
+    public bool pauseOnFocusLoss { get; internal set; } = true;
+
     /// <summary>How each advert format fills, loads and fails (the "adverts" object).</summary>
     public Adverts.AdvertSettings adverts { get; private set; } = Adverts.AdvertSettings.Default;
 
@@ -137,6 +140,10 @@ public sealed class GameSettings
                     testDevices = p.Value.EnumerateArray().Select(v => v.GetString()!).ToArray();
                 else
                     Debug.LogWarning($"settings: {path}: {p.Name} must be a list of texts; keeping the earlier value");
+                break;
+            case nameof(pauseOnFocusLoss):
+                if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) pauseOnFocusLoss = p.Value.GetBoolean();
+                else Debug.LogWarning($"settings: {path}: {p.Name} must be true or false; keeping the earlier value");
                 break;
             case nameof(adverts): adverts = Adverts.AdvertSettings.Parse(path, p.Value, adverts); break;
             default:

@@ -18,6 +18,9 @@ public sealed class SdkAds : MonoBehaviour
     public string androidInterstitial = "";
     public string androidVideoAd = "";
 
+    /// <summary>Off when the facade is made inside a level scene, which keeps the banner hidden.</summary>
+    public bool showBannerOnStart = true;
+
     [NonSerialized] private SdkRewardedVideo? _handlersOn;
     [NonSerialized] private bool _rewardedThisShow;
 
@@ -43,7 +46,7 @@ public sealed class SdkAds : MonoBehaviour
         RequestBanner();
         RequestInterstitial();
         RequestVideoAd();
-        ShowBanner();
+        if (showBannerOnStart) ShowBanner();
     }
 
     private static SdkAdRequest TestRequest(int devices)

@@ -88,6 +88,7 @@ public static class CommandLine
         "       quarrytrek bench [--only NAME]\n" +
         "       quarrytrek profile show [--data-dir DIR]\n" +
         "       quarrytrek promo show [--data-dir DIR]\n" +
+        "       quarrytrek records show [--data-dir DIR]\n" +
         "       quarrytrek --help";
 
     /// <summary>Shared options for subcommands that touch the data folder.</summary>

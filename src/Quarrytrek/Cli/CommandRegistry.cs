@@ -10,5 +10,6 @@ public static class CommandRegistry
         ProfileCommands.BuildProfile,
         ProfileCommands.BuildPromo,
         ValidateLevelsCommand.Build,
+        RecordsCommand.Build,
     };
 }

@@ -24,7 +24,9 @@ public static class HeadlessRun
         host.LoadScene(scene);
         int frames = o.Frames ?? 600;
         var level = o.UntilOutcome ? Quarrytrek.Engine.Object.FindObjectOfType<LevelSessionStats>() : null;
-        var stats = host.Measure(frames, until: level != null ? () => level.settled : null);
+        // A win settles at the finish; its results (rewards, unlock, save) open a few seconds later.
+        var results = level != null ? Quarrytrek.Game.Session.HudMenuManager.instance?.gameOverMenu : null;
+        var stats = host.Measure(frames, until: level != null ? () => level.settled && (level.outcome != "win" || results == null || results.activeSelf) : null);
         recording?.Stop();
         foreach (var source in Quarrytrek.Engine.Object.FindObjectsOfType<IStatsSource>()) source.AddStats(stats);
         if (o.Stats) Console.Out.WriteLine(stats.ToJson());

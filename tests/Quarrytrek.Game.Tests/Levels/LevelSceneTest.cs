@@ -42,6 +42,15 @@ public abstract class LevelSceneTest : GameTest
     protected static bool ReviveShown => Hud.reviveMenu!.activeSelf;
     protected static string Outcome => Object.FindObjectOfType<LevelSessionStats>()!.outcome;
 
+    /// <summary>One press and release of a key, a frame each.</summary>
+    protected void Press(KeyCode key)
+    {
+        Host.Input.SetKey(key, true);
+        Host.Step(1);
+        Host.Input.SetKey(key, false);
+        Host.Step(1);
+    }
+
     /// <summary>Puts the truck, standing still, into a checkpoint's gate and lets physics see it.</summary>
     protected void DriveInto(CheckPoint checkpoint)
     {

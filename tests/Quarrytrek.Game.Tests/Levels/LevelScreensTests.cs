@@ -6,14 +6,6 @@ namespace Quarrytrek.Game.Tests.Levels;
 
 public sealed class LevelScreensTests : LevelSceneTest
 {
-    private void Press(KeyCode key)
-    {
-        Host.Input.SetKey(key, true);
-        Host.Step(1);
-        Host.Input.SetKey(key, false);
-        Host.Step(1);
-    }
-
     [Fact]
     public void TheArrowKeysDriveAndNeverSelectAHudButton()
     {

@@ -37,6 +37,13 @@ public abstract class AdvertTest : LevelSceneTest
         WaitForLoads();
     }
 
+    /// <summary>The analytics facade the menus would have made (a level scene alone has none).</summary>
+    protected static void Analytics()
+    {
+        // Kept now: it keeps itself only from its first frame, and the scene loads before that.
+        if (AnalyticsScript.instance == null) Object.DontDestroyOnLoad(Game.Content.ProfileContent.CreateAnalytics().gameObject);
+    }
+
     protected static PlayerDataController ProfileStore()
         => PlayerDataController.Instance ?? Game.Content.ProfileContent.CreatePlayerDataStore();
 

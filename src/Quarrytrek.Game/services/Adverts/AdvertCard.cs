@@ -13,6 +13,10 @@ public sealed class AdvertCard : MonoBehaviour
     public Text? badge, title, tagline, countdown;
     public Button? button, storeButton;
     public Image? progress;
+    public Image? screen;
+
+    /// <summary>The picture colour of each promoted game.</summary>
+    private static readonly Color[] Looks = { new(0.2f, 0.45f, 0.22f), new(0.55f, 0.28f, 0.12f), new(0.2f, 0.36f, 0.6f) };
 
     [NonSerialized] private AdvertCardKind _kind;
     [NonSerialized] private double _left, _length;
@@ -37,6 +41,7 @@ public sealed class AdvertCard : MonoBehaviour
         if (badge != null) badge.text = kind == AdvertCardKind.Video ? "AD · REWARDED VIDEO" : "AD";
         if (title != null) title.text = promo.title;
         if (tagline != null) tagline.text = promo.tagline;
+        if (screen != null) screen.color = Looks[Math.Abs(promo.Id) % Looks.Length];
         if (storeButton != null) storeButton.gameObject.SetActive(LinkOpener.IsWebLink(promo.link));
         Refresh();
         popup?.Open();
@@ -96,27 +101,31 @@ public sealed class AdvertCard : MonoBehaviour
         done?.Invoke(finished);
     }
 
-    /// <summary>The card of a running game: on its own canvas over everything, kept across scenes.</summary>
+    /// <summary>The card of a running game: the whole screen, over everything, kept across scenes.</summary>
     public static AdvertCard Build()
     {
-        var popup = Ui.Popup("Advert", new Vector2(900, 540), sortingOrder: 1000);
+        var popup = Ui.Popup("Advert", new Vector2(1180, 0), sortingOrder: 1000);
         DontDestroyOnLoad(popup.modal.gameObject);
+        // An advert owns the screen: nothing of the game shows through.
+        if (popup.modal.transform.Find("Blocker")?.GetComponent<Image>() is { } blocker) blocker.color = new Color(0.03f, 0.04f, 0.06f, 1f);
         var card = popup.modal.gameObject.AddComponent<AdvertCard>();
         card.popup = popup;
         popup.modal.closeOnCancel = false;
         popup.modal.onCancel.AddListener(card.SkipOrClose);
         var body = popup.body;
-        card.badge = body.Label("AD", UiTextStyle.Small, TextAnchor.MiddleLeft, "Badge", new Vector2(840, 26));
-        card.title = body.Label("", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(840, 80));
-        card.title.fontSize = 64;
-        card.tagline = body.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Tagline", new Vector2(840, 60));
-        body.Label("A game by Brindlemark, the makers of Quarrytrek", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Maker", new Vector2(840, 34));
-        card.storeButton = body.Button("See it in the store", card.OpenStore, UiButtonStyle.Secondary, size: new Vector2(360, 60), name: "Advert Store");
-        body.Space(8);
-        card.progress = body.Bar(0f, size: new Vector2(840, 14), name: "Progress");
-        var row = body.Row("Controls", fit: false).Size(new Vector2(840, 70));
-        card.countdown = row.Label("", UiTextStyle.Body, TextAnchor.MiddleLeft, "Countdown", new Vector2(560, 60));
-        card.button = row.Button("Skip", card.SkipOrClose, size: new Vector2(240, 64), name: "Advert Button");
+        card.badge = body.Label("AD", UiTextStyle.Small, TextAnchor.MiddleLeft, "Badge", new Vector2(1120, 26));
+        var screen = body.Panel("Screen", new Vector2(1120, 330), new Color(0.16f, 0.42f, 0.3f));
+        card.screen = screen.root.GetComponent<Image>();
+        var inside = screen.Column("Inside", spacing: 6, padding: new UiPadding(40), align: TextAnchor.MiddleCenter);
+        card.title = inside.Label("", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(1040, 100));
+        card.title.fontSize = 80;
+        card.tagline = inside.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Tagline", new Vector2(1040, 50));
+        inside.Label("A game by Brindlemark, the makers of Quarrytrek", UiTextStyle.Body, TextAnchor.MiddleCenter, "Maker", new Vector2(1040, 40));
+        card.progress = body.Bar(0f, size: new Vector2(1120, 14), name: "Progress");
+        var row = body.Row("Controls", spacing: 20, fit: true);
+        card.storeButton = row.Button("SEE IT IN THE STORE", card.OpenStore, UiButtonStyle.Secondary, size: new Vector2(380, 64), name: "Advert Store");
+        card.countdown = row.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Countdown", new Vector2(420, 60));
+        card.button = row.Button("Skip", card.SkipOrClose, size: new Vector2(260, 64), name: "Advert Button");
         popup.modal.firstSelected = card.button;
         return card;
     }

@@ -1,0 +1,19 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
+namespace Quarrytrek.Game.Screens;
+
+/// <summary>The screens' statics (menu routing flags, revives, the records of the run) return to a fresh start with every new run.</summary>
+internal static class ScreensProcessState
+{
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "registers the screens' reset the moment the game is loaded, before any flag can change")]
+    internal static void Register() => ProcessState.OnReset(Reset);
+
+    private static void Reset()
+    {
+        MenuRouting.Reset();
+        ReviveMenuManager.revivesThisAttempt = 0;
+        LevelRecords.Reset();
+    }
+}
