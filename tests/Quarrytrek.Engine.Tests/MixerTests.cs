@@ -412,4 +412,27 @@ public sealed class MixerTests : IDisposable
         Assert.All(s, v => Assert.True(float.IsFinite(v)));
         Assert.InRange(Peak(s, 4800), 0.25f, 0.35f);
     }
+
+    [Fact]
+    public void ALoopWhoseEndDoesNotMeetItsStartIsCrossfadedAtTheSeam()
+    {
+        // 150 Hz for 15.25 cycles: the loop breaks off at the top of a wave, a jump of 0.9.
+        int n = 4880;
+        var d = new float[n];
+        for (int i = 0; i < n; i++) d[i] = 0.9f * (float)Math.Sin(Math.Tau * 150 * i / 48000);
+        var clip = AudioClip.Create("broken loop", n, 1, 48000);
+        clip.SetData(d, 0);
+        Assert.True(MathF.Abs(d[^1] - d[0]) > 0.5f);
+        float inner = 0f;
+        for (int i = 1; i < n; i++) inner = MathF.Max(inner, MathF.Abs(d[i] - d[i - 1]));
+
+        using var rec = AudioRecording.Start();
+        var s = Source(clip);
+        s.Play();
+        _host.RunFor(0.6f);
+        var mix = rec.ToArray();
+        // Gains in the mix: headroom only (one voice, well under the limiter).
+        Assert.True(MaxStep(mix, 480) <= inner * AudioMixer.Headroom * 1.5f, $"step {MaxStep(mix, 480)} against {inner * AudioMixer.Headroom}");
+        Assert.True(s.isPlaying);
+    }
 }
