@@ -39,6 +39,7 @@ public static class TruckBuilder
         focus.transform.SetParent(root.transform, false);
         focus.transform.localPosition = new Vector3(0f, cab.Centre.Y + cab.Size.Y * 0.5f, def.bed.FloorCentre.Z * 0.5f);
         truck.cameraFocus = focus.transform;
+        ContactShadow.Build(truck);
         return truck;
     }
 
