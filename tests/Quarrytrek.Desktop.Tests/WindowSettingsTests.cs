@@ -132,7 +132,8 @@ public sealed class WindowSettingsTests : IDisposable
         var log = Path.Combine(_dir, "quarrytrek.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("Device initialized")) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(100);
-        Thread.Sleep(500);
+        // Well into its frames: the signal meets the running game, not its start-up.
+        Thread.Sleep(1500);
         if (p.HasExited)
         {
             var (early, earlyErr) = GameProcess.Finish(p);
