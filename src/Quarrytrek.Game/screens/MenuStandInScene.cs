@@ -16,6 +16,7 @@ public static class MenuStandInScene
         var camera = cam.AddComponent<Camera>();
         camera.backgroundColor = new Color(0.12f, 0.16f, 0.22f);
         cam.AddComponent<AudioListener>();
+        Music.Play(MusicTrack.Menu);
 
         var ui = Ui.Canvas("Menu");
         var menu = ui.Panel("Menu", new Vector2(760, 0));

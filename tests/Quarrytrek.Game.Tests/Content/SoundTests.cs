@@ -119,4 +119,14 @@ public sealed class SoundTests : GameTest
         new GameObject("Store again").AddComponent<Quarrytrek.Game.State.PlayerDataController>();
         Assert.Equal(0f, AudioListener.volume);
     }
+
+    [Fact]
+    public void TheMenusPlayTheMenuMusic()
+    {
+        Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        GameScenes.RegisterAll();
+        Host.LoadScene(Quarrytrek.Game.Screens.MenuRouting.MenuScene);
+        Host.Step(2);
+        Assert.Equal(MusicTrack.Menu, Music.current);
+    }
 }
