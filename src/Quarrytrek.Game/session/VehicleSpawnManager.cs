@@ -50,8 +50,6 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         if (PlayerDataController.Instance != null) selectedCarIndex = PlayerDataController.Instance.playerData.CurrentSelectedVehicle - 1;
         HandlingProfile.current = HandlingBehaviour.Custom;
         if (reviveText != null) reviveText.text = "";
-        AdsManager.instance?.RemoveBanner();
-        AdsManager.instance?.RequestInterstitial();
         Spawn();
         if (AdsManager.instance is { } ads)
         {

@@ -16,7 +16,9 @@ public sealed class RewardRouteSceneTests : AdvertTest
     {
         LoadWithAds(1);
         var levels = LevelsManager.instance;
+        WaitForLoad();
         DriveInto(Course.checkpoints[0]);
+        WaitForLoad();
         var oldLoad = Load2;
         for (int i = 0; i < 3; i++) DropPieceOnTheRoad(i);
         Host.RunFor(1f);
@@ -38,7 +40,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.Equal(1f, AudioListener.volume);
         Assert.Same(levels, LevelsManager.instance);
         Assert.NotSame(oldLoad, Load2);
-        Host.RunFor(2f);
+        WaitForLoad();
         Assert.Equal(30, Load2.transform.childCount);
         Assert.Equal(1, Course.passed);
         Assert.Equal("running", Outcome);
@@ -78,6 +80,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
     {
         AdvertSettings.overrideMode = AdsOverride.None;
         LoadWithAds(1, MConstants.LevelDifficulty.Hard);
+        WaitForLoad();
         DropPieceOnTheRoad(0);
         Assert.True(Host.RunUntil(() => ReviveShown, 120), "a crate on the road offers the revive at once");
         ReviveMenu.YesRevive();
