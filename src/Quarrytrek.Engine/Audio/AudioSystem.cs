@@ -220,7 +220,7 @@ internal sealed class AudioSystem
                 if (voice.loop && start == 0) start = (copies * 0.6180339887 + _random.NextDouble() * 0.05) % 1.0 * clip.samples;
                 else if (startedNow) delay = _random.Next(AudioMixer.SampleRate / 1000, AudioMixer.SampleRate * 8 / 1000);
             }
-            v = new MixVoice(clip, voice.loop, start) { owner = voice, source = source, delay = delay, startedAt = mixer.framesRendered };
+            v = new MixVoice(clip, voice.loop, start) { owner = voice, delay = delay, startedAt = mixer.framesRendered };
             voice.mix = v;
             Add(v);
         }

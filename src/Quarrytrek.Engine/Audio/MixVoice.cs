@@ -54,13 +54,11 @@ internal sealed class MixVoice
 
     // Who drives it: an AudioSource's voice, or a fixed effect (with its place when 3D).
     internal AudioVoice? owner;
-    internal AudioSource? source;
     internal int seenSerial;
     internal bool spatial;
     internal Vector3 position;
     internal float baseVolume = 1f;
     internal float minDistance = 1f, maxDistance = 500f;
-    internal AudioRolloffMode rolloff;
     internal AudioBus bus;
     internal SoundEffect? effect;
     internal long startedAt;
@@ -158,6 +156,12 @@ internal sealed class MixVoice
                 _lowR += (sr - _lowR) * _muffleCoef;
                 sl = _lowL;
                 sr = _lowR;
+            }
+            else
+            {
+                // Kept on the signal, so the filter takes over without a jump when it comes in.
+                _lowL = sl;
+                _lowR = sr;
             }
             mix[o] += sl * gainL;
             mix[o + 1] += sr * gainR;
