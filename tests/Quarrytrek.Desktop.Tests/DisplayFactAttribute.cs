@@ -5,6 +5,6 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public DisplayFactAttribute()
     {
-        if (!DesktopWindow.HasDisplay()) Skip = "no display (set DISPLAY or run under xvfb-run)";
+        if (!DisplayAvailable.Yes) Skip = DisplayAvailable.SkipReason;
     }
 }
