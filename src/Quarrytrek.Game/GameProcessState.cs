@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Services;
-using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game;
@@ -21,17 +21,6 @@ internal static class GameProcessState
         PlayerDataController.Instance = null;
         PromoDataController.Instance = null;
         AnalyticsScript.instance = null;
-        // The level session's singletons and counters: a new run starts without the last one's.
-        LevelsManager.instance = null;
-        VehicleSpawnManager.instance = null;
-        CheckPointController.instance = null;
-        HudMenuManager.instance = null;
-        HudMenuManager.Damage = 20f;
-        Session.Timer.Instance = null;
-        GoodsCopntroller.instance = null;
-        GoodsBehaviourController.instance = null;
-        ReadyToGO.count = 0;
-        VehiclesInAircheck.Active = false;
         AnalyticsService.Reset();
         LinkOpener.Reset();
         LaunchOptions.Autopilot = false;
@@ -42,5 +31,11 @@ internal static class GameProcessState
         LaunchOptions.WorldSeed = 1;
         LaunchOptions.LevelDemo = null;
         Session.SessionStatics.Reset();
+        // The screens: their singletons, routing flags and the open records file (of the last run's data folder).
+        GameOverMenuManager.instance = null;
+        ReviveMenuManager.revivesThisAttempt = 0;
+        PauseInput.pauseOnFocusLoss = true;
+        MenuRouting.Reset();
+        LevelRecords.Reset();
     }
 }
