@@ -34,7 +34,6 @@ internal static class GameProcessState
         // The screens: their singletons, routing flags and the open records file (of the last run's data folder).
         GameOverMenuManager.instance = null;
         ReviveMenuManager.revivesThisAttempt = 0;
-        PauseInput.pauseOnFocusLoss = true;
         MenuRouting.Reset();
         LevelRecords.Reset();
     }
