@@ -20,19 +20,14 @@ internal sealed unsafe class AudioOutput : IDisposable
     private const int MaxLead = Rate * 160 / 1000;
     /// <summary>The device has not asked for sound this long (with the game running): it is gone.</summary>
     private const double LostAfterSeconds = 1.5;
-    private const int GapFade = Rate / 500;
 
     // The device thread reads these; only one output is live in a process.
     private static AudioOutput? _live;
 
     private readonly bool _ready;
     private readonly AudioStream _stream;
-    private readonly float[] _ring = new float[RingFrames * 2];
-    private long _written, _read;
+    private readonly SoundRing _ring = new(RingFrames);
     private long _lastCallback;
-    private int _underruns;
-    private float _lastL, _lastR;
-    private int _fadeIn;
     // Start with a long lead (the first frames of a run are the slowest) and come down to the
     // short one once frames have kept time for a while.
     private int _lead = MaxLead;
@@ -93,7 +88,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         host.audio.outputAttached = !_lost;
         if (_lost) return;
 
-        int underruns = Volatile.Read(ref _underruns);
+        int underruns = _ring.underruns;
         double now = _sinceStart.Elapsed.TotalSeconds;
         if (underruns != _seenUnderruns)
         {
@@ -109,19 +104,9 @@ internal sealed unsafe class AudioOutput : IDisposable
         _lastUpdate = now;
 
         host.audio.Sync(host);
-        long written = _written;
-        long fill = written - Volatile.Read(ref _read);
+        long fill = _ring.queued;
         int need = (int)Math.Clamp(_lead - fill, 0, RingFrames - fill);
-        while (need > 0)
-        {
-            int at = (int)(written % RingFrames);
-            int n = Math.Min(need, RingFrames - at);
-            var mix = host.audio.Render(n);
-            Array.Copy(mix, 0, _ring, at * 2, n * 2);
-            written += n;
-            need -= n;
-        }
-        Volatile.Write(ref _written, written);
+        if (need > 0) _ring.Write(host.audio.Render(need), need);
     }
 
     private void CheckDevice()
@@ -146,7 +131,7 @@ internal sealed unsafe class AudioOutput : IDisposable
         {
             _lost = false;
             // What was queued is stale now: start again from an empty ring.
-            Volatile.Write(ref _read, _written);
+            _ring.Drop();
             Debug.Log("the audio device is taking sound again");
         }
     }
@@ -164,43 +149,12 @@ internal sealed unsafe class AudioOutput : IDisposable
         o.Fill(out_, (int)frames);
     }
 
-    /// <summary>On the device's thread: copy what the ring holds, easing into and out of any gap.</summary>
+    /// <summary>On the device's thread: hand over what the ring holds.</summary>
     private void Fill(float* dst, int frames)
     {
         Volatile.Write(ref _lastCallback, Stopwatch.GetTimestamp());
         Volatile.Write(ref _started, true);
-        long read = _read;
-        long available = Volatile.Read(ref _written) - read;
-        int n = (int)Math.Min(frames, Math.Max(0, available));
-        for (int f = 0; f < n; f++)
-        {
-            int at = (int)((read + f) % RingFrames) * 2;
-            float l = _ring[at], r = _ring[at + 1];
-            if (_fadeIn > 0)
-            {
-                float g = 1f - (float)_fadeIn / GapFade;
-                l *= g;
-                r *= g;
-                _fadeIn--;
-            }
-            dst[f * 2] = _lastL = l;
-            dst[f * 2 + 1] = _lastR = r;
-        }
-        if (n < frames)
-        {
-            // Ran dry: ease the last sample down to silence instead of dropping to it.
-            for (int f = n; f < frames; f++)
-            {
-                float g = MathF.Max(0f, 1f - (float)(f - n + 1) / GapFade);
-                dst[f * 2] = _lastL * g;
-                dst[f * 2 + 1] = _lastR * g;
-            }
-            _lastL = _lastR = 0f;
-            _fadeIn = GapFade;
-            // Before the first mix there is nothing to miss.
-            if (read > 0) Interlocked.Increment(ref _underruns);
-        }
-        Volatile.Write(ref _read, read + n);
+        _ring.Read(new Span<float>(dst, frames * 2), frames);
     }
 
     public void Dispose()
