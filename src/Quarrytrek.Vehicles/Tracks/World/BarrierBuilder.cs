@@ -97,8 +97,8 @@ internal static class BarrierBuilder
                     var rot = Quat.LookRotation(Vec.SafeNormalize(b - a), upA);
                     visual.AddBox(a - outA * 0.1f + upA * (RailHigh * 0.5f), new Vector3(0.14f, RailHigh, 0.14f), rot, 1f, style.barrierPost);
                 }
+                // Only the face toward the road collides: nothing reaches a rail from outside.
                 wall.AddQuad(a, b, b + upB * WallHeight, a + upA * WallHeight, -outA, default, default, default, default);
-                wall.AddQuad(a + outA * 0.1f, a + outA * 0.1f + upA * WallHeight, b + outB * 0.1f + upB * WallHeight, b + outB * 0.1f, outA, default, default, default, default);
             }
         }
         if (visual.VertexCount == 0) return;

@@ -9,7 +9,7 @@ namespace Quarrytrek.Vehicles;
 public sealed class ScenerySwitch : MonoBehaviour
 {
     /// <summary>Patches nearer than this (metres from the camera to the patch's edge) show their full pieces.</summary>
-    public float nearDistance = 120f;
+    public float nearDistance = 100f;
     private const int CheckEvery = 6;
 
     [NonSerialized] internal readonly List<Patch> patches = new();

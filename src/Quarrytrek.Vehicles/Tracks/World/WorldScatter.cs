@@ -9,7 +9,7 @@ internal sealed class WorldScatter
 {
     public const float PatchSize = 240f;
     /// <summary>Every rule's spacing is stretched by this: the frame budget, not taste, sets it.</summary>
-    public const float SpacingScale = 2.2f;
+    public const float SpacingScale = 2.5f;
     private readonly WorldStyle _style;
     private readonly TrackLayout _layout;
     private readonly TrackProximity _near;

@@ -24,7 +24,7 @@ internal static class WorldStyles
                 s.hillHeight = 9f; s.farHeight = 170f; s.snowLine = -100f;
                 s.low = Hex("#eef3f8"); s.lowDetail = Hex("#d3dde8"); s.rock = Hex("#8a9099");
                 s.waterLevel = 0.4f; s.lakes = 0.35f; s.water = Hex("#b9d6ea"); s.shore = Hex("#e4ecf3");
-                s.scatter.Add(new(SceneryKind.SnowPine, 15f, 7f, 320f, patch: 0.45f, patchScale: 140f));
+                s.scatter.Add(new(SceneryKind.SnowPine, 11f, 7f, 320f, patch: 0.38f, patchScale: 140f));
                 s.scatter.Add(new(SceneryKind.Rock, 30f, 4f, 200f, maxSlope: 0.9f));
                 s.sites = 1;
                 break;
