@@ -12,7 +12,9 @@ public static class LoadingOverlay
         back.rectTransform.Stretch();
         var title = ui.Label("LOADING", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(600, 70)).At(new Vector2(0.5f, 0.5f), new Vector2(0, 90));
         title.fontSize = 56;
-        var bar = ui.Bar(1f, new Color(1f, 0.66f, 0.16f), new Vector2(TrackWidth + 40, 22), "Road").At(new Vector2(0.5f, 0.5f), new Vector2(0, -10));
+        var bar = ui.Bar(1f, new Color(1f, 0.66f, 0.16f), new Vector2(TrackWidth + 40, 22), "Road");
+        // The bar hands back its fill; the track around it is what is placed.
+        ((RectTransform)bar.transform.parent!).At(new Vector2(0.5f, 0.5f), new Vector2(0, -10));
         // The road ahead of the truck is what is left to load.
         bar.fillOrigin = 1;
         var truck = ui.Image(UiSprites.Play, Color.white, new Vector2(44, 44), "Truck", preserveAspect: true)
@@ -25,6 +27,9 @@ public static class LoadingOverlay
         loading.LoadingImage = bar.gameObject;
         loading.LoadingCar = truck.gameObject;
         loading.text = pct;
+        var fit = go.AddComponent<LoadingTrackFit>();
+        fit.track = (RectTransform)bar.transform.parent!;
+        fit.car = truck.rectTransform;
         return loading;
     }
 }

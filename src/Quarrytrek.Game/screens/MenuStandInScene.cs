@@ -19,19 +19,19 @@ public static class MenuStandInScene
         Music.Play(MusicTrack.Menu);
 
         var ui = Ui.Canvas("Menu");
-        var menu = ui.Panel("Menu", new Vector2(760, 0));
+        // Below the banner strip along the top edge.
+        var menu = ui.Panel("Menu", new Vector2(760, 0)).At(new Vector2(0.5f, 1f), new Vector2(0, -46));
         var m = menu.root.gameObject.AddComponent<MenuStandIn>();
-        var title = menu.Label("QUARRYTREK", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(700, 70));
-        title.fontSize = 60;
+        var title = menu.Label("QUARRYTREK", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(700, 56));
+        title.fontSize = 48;
         title.color = SessionScreens.Gold;
-        menu.Label("The menus are still being built; this stand-in starts the levels.", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Note", new Vector2(700, 30));
-        m.asked = menu.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Asked", new Vector2(700, 34));
+        m.asked = menu.Label("", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Asked", new Vector2(700, 34));
         m.coinsText = menu.Label("", UiTextStyle.Small, TextAnchor.MiddleCenter, "Coins", new Vector2(700, 30));
         var pick = menu.Row("Level", spacing: 16, fit: true);
         pick.IconButton(UiSprites.ArrowLeft, m.Previous, name: "Previous");
         m.levelText = pick.Label("LEVEL 1", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Level", new Vector2(300, 50));
         pick.IconButton(UiSprites.ArrowRight, m.Next, name: "Next");
-        var play = menu.Button("PLAY", m.Play, icon: UiSprites.Play, size: new Vector2(420, 70), name: "Play");
+        var play = menu.Row("Start", fit: true).Button("PLAY", m.Play, icon: UiSprites.Play, size: new Vector2(420, 64), name: "Play");
         var row = menu.Row("Videos", spacing: 14, fit: true);
         row.Button("UNLOCK NEXT", m.UnlockByVideo, UiButtonStyle.Secondary, UiSprites.Lock, new Vector2(300, 64), "Unlock Next");
         row.Button("FREE COINS", m.FreeCoins, UiButtonStyle.Secondary, UiSprites.Coin, new Vector2(300, 64), "Free Coins");
@@ -57,7 +57,8 @@ public static class MenuStandInScene
         var back = loading.Image(UiSprites.White, new Color(0.05f, 0.06f, 0.09f, 1f), name: "Back", raycastTarget: true);
         back.rectTransform.Stretch();
         loading.Label("LOADING", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(600, 70)).At(new Vector2(0.5f, 0.5f), new Vector2(0, 60));
-        var bar = loading.Bar(0f, new Color(1f, 0.66f, 0.16f), new Vector2(530, 22), "Fill").At(new Vector2(0.5f, 0.5f), new Vector2(0, -10));
+        var bar = loading.Bar(0f, new Color(1f, 0.66f, 0.16f), new Vector2(530, 22), "Fill");
+        ((RectTransform)bar.transform.parent!).At(new Vector2(0.5f, 0.5f), new Vector2(0, -10));
         var l2 = loading.root.gameObject.AddComponent<Loading2>();
         l2.LoadingImage = bar.gameObject;
         loading.root.gameObject.SetActive(false);
