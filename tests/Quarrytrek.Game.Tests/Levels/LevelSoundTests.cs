@@ -10,6 +10,10 @@ public sealed class LevelSoundTests : LevelSceneTest
     {
         Load(1);
         Assert.Equal(TrackMusic.For(Object.FindObjectOfType<TrackInfo>()!.look), Music.current);
+        Host.RunFor(2f);
+        // Placed at the start and given its load: neither is heard as a reset or a crash.
+        Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.Reset));
+        Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.Collision));
         foreach (var cp in Course.checkpoints) DriveInto(cp);
         Host.RunFor(4.5f);
         Assert.True(ResultsShown);
@@ -57,5 +61,22 @@ public sealed class LevelSoundTests : LevelSceneTest
         Host.Step(3);
         Assert.True(Sfx.TimesPlayed(SoundEffect.CoinPickup) >= 1);
         Assert.False(coin.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void PuttingTheTruckBackIsHeardAsAReset()
+    {
+        Load(1);
+        Host.RunFor(1f);
+        DriveInto(Course.checkpoints[0]);
+        // Off the road beside the checkpoint, as after a fall.
+        var t = Truck.transform;
+        Truck.PlaceAt(t.position + t.right * 14f - Vector3.UnitY * 4f, t.rotation);
+        Host.Step(2);
+        int before = Sfx.TimesPlayed(SoundEffect.Reset);
+        VehicleSpawnManager.instance!.ResetCar();
+        Host.RunFor(1f);
+        Assert.Equal(before + 1, Sfx.TimesPlayed(SoundEffect.Reset));
+        Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.Collision));
     }
 }
