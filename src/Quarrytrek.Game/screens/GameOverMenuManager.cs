@@ -177,6 +177,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
             p.xpoints += xp;
             store.Save();
             profileSaved = true;
+            if (hud?.CoinsText is { } coins) coins.text = p.PlayerGold.ToString(CultureInfo.InvariantCulture);
         }
         else if (skipButton != null) skipButton.SetActive(false);
 
@@ -269,10 +270,16 @@ public sealed class GameOverMenuManager : MonoBehaviour
         if (!doubled) ShowGold(coins);
     }
 
+    /// <summary>Keys and pad start on the way on after a win (whichever next button is shown), on retry after a loss.</summary>
     private void FocusFirst()
     {
-        var b = MConstants.isPlayerWin ? winFocus : failFocus;
-        if (b != null && b && EventSystem.current is { } es && !es.pointerMode) es.SetSelectedGameObject(b.gameObject);
+        Button? b = failFocus;
+        if (MConstants.isPlayerWin)
+            b = WinButtons.Length > 2 && WinButtons[2] != null && WinButtons[2].activeSelf ? WinButtons[2].GetComponent<Button>()
+                : WinButtons.Length > 1 && WinButtons[1] != null ? WinButtons[1].GetComponent<Button>() : winFocus;
+        if (b == null) return;
+        if (GetComponent<ModalPopup>() is { } modal) modal.firstSelected = b;
+        if (EventSystem.current is { } es && !es.pointerMode) es.SetSelectedGameObject(b.gameObject);
     }
 
     public void SetLevelstars()

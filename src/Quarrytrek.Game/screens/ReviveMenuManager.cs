@@ -11,8 +11,6 @@ public sealed class ReviveMenuManager : MonoBehaviour
 
     public Button? firstButton;
 
-    protected override void Awake() => revivesThisAttempt = 0;
-
     protected override void OnEnable()
     {
         Time.timeScale = PauseMenuManager.PausedTimeScale;

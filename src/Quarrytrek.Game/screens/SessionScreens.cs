@@ -15,6 +15,8 @@ public static class SessionScreens
 
     public static void Build(HudMenuManager hud, VehicleSpawnManager spawner)
     {
+        // A new level scene is a new attempt.
+        ReviveMenuManager.revivesThisAttempt = 0;
         hud.gameOverMenu = Results().gameObject;
         hud.reviveMenu = Revive().gameObject;
         hud.NovideoPopUp = ReviveNoVideo(hud).modal.gameObject;

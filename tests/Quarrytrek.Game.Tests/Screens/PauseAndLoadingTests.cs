@@ -106,6 +106,26 @@ public sealed class PauseAndLoadingTests : AdvertTest
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheResultsAreWalkedByKeysFromTheWayOnAndEnterPressesTheFocusedButton(bool video)
+    {
+        if (video) LoadWithAds(1);
+        else Load(1);
+        WinByCheckpoints();
+        Host.Step(2);
+        var es = EventSystem.current!;
+        var next = Results.WinButtons[video ? 2 : 1];
+        Assert.True(next.activeSelf);
+        Assert.Same(next, es.currentSelectedGameObject);
+        Press(KeyCode.RightArrow);
+        Assert.Equal("Retry", es.currentSelectedGameObject!.name);
+        var old = Hud;
+        Press(KeyCode.Return);
+        Assert.True(Host.RunUntil(() => HudMenuManager.instance != null && HudMenuManager.instance != old, 600));
+    }
+
     private static (GameObject root, Image image, GameObject car, Text text) Overlay(float fill)
     {
         var root = new GameObject("Overlay");

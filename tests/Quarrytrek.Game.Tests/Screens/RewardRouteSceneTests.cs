@@ -47,6 +47,26 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.Equal(1, ReviveMenuManager.revivesThisAttempt);
     }
 
+    [Fact]
+    public void ARevivedAttemptSetsNoBestTimeButTheNextAttemptDoes()
+    {
+        LoadWithAds(1);
+        WaitForLoad();
+        LoseByHealth();
+        ReviveMenu.YesRevive();
+        WatchToTheEnd();
+        WaitForLoad();
+        WinByCheckpoints();
+        Assert.Null(LevelRecords.Current.Find(MConstants.GAME_MODES.LEVEL, 1, MConstants.LevelDifficulty.Easy));
+        Assert.False(Results.newBest!.activeSelf);
+
+        Load(1);
+        WaitForLoad();
+        WinByCheckpoints();
+        Assert.NotNull(LevelRecords.Current.Find(MConstants.GAME_MODES.LEVEL, 1, MConstants.LevelDifficulty.Easy)?.bestTime);
+        Assert.True(Results.newBest!.activeSelf);
+    }
+
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, false)]
