@@ -13,6 +13,8 @@ public sealed class CargoSounds : MonoBehaviour
     private const int BedCheckSteps = 5;
 
     public CargoLoad load = null!;
+    /// <summary>Off where something else sounds a lost piece (the level's loss watcher on each piece).</summary>
+    public bool soundFalls = true;
 
     [NonSerialized] private List<CargoPiece> _pieces = new();
     [NonSerialized] private Vector3[] _lastRelative = Array.Empty<Vector3>();
@@ -51,7 +53,7 @@ public sealed class CargoSounds : MonoBehaviour
             }
         }
         _primed = true;
-        if (++_step % BedCheckSteps == 0) CheckFalls();
+        if (soundFalls && ++_step % BedCheckSteps == 0) CheckFalls();
     }
 
     private void Refresh()

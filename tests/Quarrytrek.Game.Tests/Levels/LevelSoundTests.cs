@@ -42,7 +42,8 @@ public sealed class LevelSoundTests : LevelSceneTest
         DropPieceOnTheRoad(0);
         Assert.True(Host.RunUntil(() => MConstants.isGoodDown, 120));
         Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.LevelLost));
-        Assert.True(Sfx.TimesPlayed(SoundEffect.CargoFall) >= 1);
+        Host.RunFor(1f);
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.CargoFall));
     }
 
     [Fact]
@@ -78,5 +79,17 @@ public sealed class LevelSoundTests : LevelSceneTest
         Host.RunFor(1f);
         Assert.Equal(before + 1, Sfx.TimesPlayed(SoundEffect.Reset));
         Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.Collision));
+    }
+
+    [Fact]
+    public void TheLevelsLoadKnocksWhenTheTruckIsJolted()
+    {
+        Load(1);
+        Host.RunFor(2f);
+        Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.CargoHit));
+        // A sudden kick to the truck: the pieces are thrown against the bed and each other.
+        Truck.rb.velocity += Truck.transform.up * 4f + Truck.transform.right * 3f;
+        Host.RunFor(1.5f);
+        Assert.True(Sfx.TimesPlayed(SoundEffect.CargoHit) >= 3, $"{Sfx.TimesPlayed(SoundEffect.CargoHit)} knocks");
     }
 }
