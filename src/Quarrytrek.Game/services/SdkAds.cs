@@ -49,9 +49,10 @@ public sealed class SdkAds : MonoBehaviour
         if (showBannerOnStart) ShowBanner();
     }
 
-    private static SdkAdRequest TestRequest(int devices)
+    private static SdkAdRequest TestRequest(int devices, bool simulator = true)
     {
-        var r = new SdkAdRequest().AddTestDevice(SdkAdRequest.Simulator);
+        var r = new SdkAdRequest();
+        if (simulator) r.AddTestDevice(SdkAdRequest.Simulator);
         foreach (var d in GameSettings.Current.testDevices.Take(devices)) r.AddTestDevice(d);
         return r;
     }
@@ -90,7 +91,7 @@ public sealed class SdkAds : MonoBehaviour
             rewardBasedVideo.leftApplication += () => Debug.Log("HandleVideoAdApplication event received");
             rewardBasedVideo.rewarded += HandleRewardBasedVideoRewarded;
         }
-        rewardBasedVideo.LoadAd(TestRequest(1), androidVideoAd);
+        rewardBasedVideo.LoadAd(TestRequest(1, simulator: false), androidVideoAd);
     }
 
     public void ShowBanner() => bannerView?.Show();

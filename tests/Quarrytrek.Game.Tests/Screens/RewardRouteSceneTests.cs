@@ -247,6 +247,49 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.False(menu.congrats.isOpen);
     }
 
+    [Theory]
+    [InlineData("unlock", "skip")]
+    [InlineData("unlock", "fail")]
+    [InlineData("unlock", "none")]
+    [InlineData("coins", "skip")]
+    [InlineData("coins", "fail")]
+    [InlineData("double", "fail")]
+    public void AVideoThatIsSkippedFailsOrIsMissingPaysNothingOnAnyRoute(string route, string outcome)
+    {
+        ProfileStore();
+        if (outcome == "none") AdvertSettings.overrideMode = AdsOverride.None;
+        MenuStandIn? menu = null;
+        if (route == "double")
+        {
+            LoadWithAds(1);
+            WinByCheckpoints();
+        }
+        else
+        {
+            GameScenes();
+            Host.LoadScene(MenuRouting.MenuScene);
+            WaitForLoads();
+            menu = Object.FindObjectOfType<MenuStandIn>()!;
+        }
+        int gold = Gold;
+        int newest = PlayerDataController.Instance!.playerData.LastUnlockedLevel;
+        if (outcome == "fail") AdvertSettings.overrideMode = AdsOverride.Fail;
+        if (route == "unlock") menu!.UnlockByVideo();
+        else if (route == "coins") menu!.FreeCoins();
+        else Results.RewardedAd();
+        if (outcome == "skip") SkipAtOnce();
+        Host.Step(2);
+        Assert.False(Card.showing);
+        Assert.Equal(gold, Gold);
+        Assert.Equal(newest, PlayerDataController.Instance.playerData.LastUnlockedLevel);
+        if (menu != null)
+        {
+            Assert.False(menu.congrats!.isOpen);
+            Assert.Equal(outcome == "none", menu.noVideo!.isOpen);
+        }
+        else Assert.True(ResultsShown);
+    }
+
     private static void GameScenes()
     {
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
