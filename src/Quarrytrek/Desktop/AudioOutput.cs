@@ -33,7 +33,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     private int _lead = MaxLead;
     private int _seenUnderruns;
     private readonly Stopwatch _sinceUnderrun = Stopwatch.StartNew();
-    private double _lastUpdate;
+    private double _lastUpdate, _leadFraction;
     private bool _lost;
     private bool _started;
     private const double NeverStartedSeconds = 8;
@@ -99,7 +99,10 @@ internal sealed unsafe class AudioOutput : IDisposable
         else if (_sinceUnderrun.Elapsed.TotalSeconds > 3 && _lead > MinLead)
         {
             // 10 ms less lead for every second of steady frames; the ring simply drains to it.
-            _lead = Math.Max(MinLead, _lead - (int)(Rate / 100 * Math.Min(0.1, now - _lastUpdate)));
+            _leadFraction += Rate / 100.0 * Math.Min(0.1, now - _lastUpdate);
+            int less = (int)_leadFraction;
+            _leadFraction -= less;
+            _lead = Math.Max(MinLead, _lead - less);
         }
         _lastUpdate = now;
 
