@@ -45,7 +45,8 @@ public class CareerContentTests
                 Assert.DoesNotContain(track.features, f => f.kind is TrackFeatureKind.Ramp or TrackFeatureKind.Gap or TrackFeatureKind.Bumps
                     && at >= f.start - 5f && at <= f.end + (f.kind == TrackFeatureKind.Ramp ? f.landing : 0f) + 5f);
             }
-            Assert.InRange(layout.Length - last, 0f, 40f);
+            // The finish leaves a run-out with rails, so a truck can stop before the road ends.
+            Assert.InRange(layout.Length - last, 50f, 120f);
         }
     }
 
