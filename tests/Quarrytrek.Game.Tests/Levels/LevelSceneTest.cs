@@ -9,6 +9,9 @@ namespace Quarrytrek.Game.Tests.Levels;
 public abstract class LevelSceneTest : GameTest
 {
     protected void Load(int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL, bool autopilot = false)
+        => Load(Host, level, difficulty, mode, autopilot);
+
+    protected static void Load(HeadlessHost host, int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL, bool autopilot = false)
     {
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
@@ -18,13 +21,13 @@ public abstract class LevelSceneTest : GameTest
         LaunchOptions.Autopilot = autopilot;
         try
         {
-            Host.LoadScene(OffroadZandrikScene.Name);
+            host.LoadScene(OffroadZandrikScene.Name);
         }
         finally
         {
             LaunchOptions.Autopilot = false;
         }
-        Host.Step(1);
+        host.Step(1);
     }
 
     /// <summary>Runs until the load is stacked in the bed (the truck gets it once it stands on its wheels).</summary>

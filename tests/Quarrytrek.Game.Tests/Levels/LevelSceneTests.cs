@@ -239,4 +239,38 @@ public sealed class LevelSceneTests : LevelSceneTest
         Assert.True(Host.RunUntil(() => MConstants.isGameOver, 60 * 90), $"passed {Course.passed} checkpoints");
         Assert.Equal("win", Outcome);
     }
+
+    [Fact]
+    public void ASurvivalLevelReachingItsLimitEndsAsAWinWithTheClockAtZero()
+    {
+        int n = Enumerable.Range(1, 15).First(i => LevelFiles.Load(LevelFiles.CareerFile(i)).survival);
+        Load(n);
+        var level = LevelsManager.instance!.Levels[n - 1];
+        Assert.True(Host.RunUntil(() => MConstants.isGameStarted, 60 * 20));
+        Host.RunFor(level.time - 0.5f);
+        Assert.False(MConstants.isGameOver);
+        Assert.True(Host.RunUntil(() => MConstants.isGameOver, 60));
+        Assert.True(MConstants.isPlayerWin);
+        Assert.False(MConstants.isTimeOver);
+        Assert.Equal("00 : 00", Session.Timer.Instance!.timerLabel!.text);
+        Assert.Equal("win", Outcome);
+    }
+
+    [Fact]
+    public void TheSameAutopilotRunOfALevelEndsAlikeOnEveryStart()
+    {
+        Load(1, autopilot: true);
+        Host.RunFor(20f);
+        var first = Truck.transform.position;
+        int firstLeft = Load2.transform.childCount;
+
+        // A second start of the game: a fresh host, as a new run of the program has.
+        using var again = new HeadlessHost();
+        again.Engine.rethrowComponentExceptions = true;
+        Load(again, 1, autopilot: true);
+        again.RunFor(20f);
+        Assert.Equal(first, Truck.transform.position);
+        Assert.Equal(firstLeft, Load2.transform.childCount);
+        Host.Engine.MakeCurrent();
+    }
 }
