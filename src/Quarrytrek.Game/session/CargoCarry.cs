@@ -24,10 +24,12 @@ public static class CargoCarry
         truck.PlaceAt(position, rotation);
         foreach (var (rb, local, localRotation) in moved)
         {
+            // A piece dozing in the bed is woken first: a sleeping body would stay where it was.
+            rb.WakeUp();
             rb.velocity = Vector3.Zero;
             rb.angularVelocity = Vector3.Zero;
-            rb.position = t.TransformPoint(local);
-            rb.rotation = rotation * localRotation;
+            // Moved the way the truck is (by its transform), so both reach the physics world together.
+            rb.transform.SetPositionAndRotation(t.TransformPoint(local), rotation * localRotation);
         }
     }
 

@@ -5,43 +5,16 @@ namespace Quarrytrek.Game.Content.Levels;
 /// <summary>
 /// A load slot of a truck: stacks its pieces in the truck's bed the first time it is shown, each
 /// piece with its loss watcher and the hard-difficulty rule. Slots stay empty until then, so a
-/// truck with nine kinds of load costs one load. A truck still coming down (the spawn and the
-/// reset lift it over the road) gets its load once it stands on its wheels, so the drop does not
-/// throw the pieces off the bed.
+/// truck with nine kinds of load costs one load.
 /// </summary>
 public sealed class CargoMount : MonoBehaviour
 {
     public CargoDefinition definition = null!;
     public TruckController truck = null!;
-    /// <summary>Longest wait for the truck to stand before the load is stacked anyway, seconds.</summary>
-    public float maxWait = 3f;
 
     [NonSerialized] private bool _built;
-    [NonSerialized] private float _waited;
-    [NonSerialized] private float _standing;
 
-    protected override void Awake()
-    {
-        if (Standing()) Build();
-    }
-
-    protected override void FixedUpdate()
-    {
-        if (_built) return;
-        _waited += Time.fixedDeltaTime;
-        _standing = Standing() ? _standing + Time.fixedDeltaTime : 0f;
-        if (_standing >= 0.2f || _waited >= maxWait) Build();
-    }
-
-    /// <summary>All wheels on the ground and the truck no longer coming down (it may be rolling).</summary>
-    private bool Standing()
-    {
-        if (truck == null || !truck || !truck.rb) return false;
-        if (MathF.Abs(truck.rb.velocity.Y) > 0.3f) return false;
-        foreach (var w in truck.wheels)
-            if (w && w.wheelCollider && !w.wheelCollider.GetGroundHit(out _)) return false;
-        return truck.wheels.Count > 0;
-    }
+    protected override void Awake() => Build();
 
     private void Build()
     {
@@ -57,10 +30,9 @@ public sealed class CargoMount : MonoBehaviour
         {
             var piece = from.GetChild(0);
             piece.SetParent(transform, true);
-            // A truck already rolling carries its fresh load along at its own speed.
+            // A truck already rolling (a revive on the move) carries its fresh load at its own speed.
             if (piece.GetComponent<Rigidbody>() is { } body) body.velocity = moving;
-            // Free drive counts no losses: its load's watchers are off, as the cargo controller
-            // leaves a load it shows there (this one is stacked after it was shown).
+            // Free drive counts no losses: its watchers start off.
             piece.gameObject.AddComponent<GoodsCollision>().enabled = State.MConstants.CurrentGameMode != State.MConstants.GAME_MODES.FREE;
             piece.gameObject.AddComponent<CrateController>();
         }

@@ -61,7 +61,7 @@ public sealed class LevelGeometry : MonoBehaviour
         course.track = track;
         var level = GetComponent<Level>();
 
-        var start = Marker("Start Marker", Sunk(placer.Pose(def.start!, "start")), transform);
+        var start = Marker("Start Marker", placer.Pose(def.start!, "start"), transform);
         if (isFreeMode && lm != null) lm.freeModeSpawnPoint = start;
         if (level != null) level.LastKnownPosition = start;
 
@@ -121,7 +121,7 @@ public sealed class LevelGeometry : MonoBehaviour
             var cp = go.AddComponent<CheckPoint>();
             cp.isFinishPoint = finish;
             cp.isStartPoint = i == 0;
-            cp.target = Marker("Target", Sunk(pose), go.transform);
+            cp.target = Marker("Target", pose, go.transform);
             made.Add(cp);
         }
         for (int i = 0; i < made.Count; i++)
@@ -214,16 +214,6 @@ public sealed class LevelGeometry : MonoBehaviour
         }
         return (at, look);
     }
-
-    /// <summary>
-    /// Start and reset markers stand this far under the road: the spawn lifts the truck 1 m over
-    /// its marker and a reset 3 m, so it comes down just over the road, or 2 m over it, instead of
-    /// dropping its load off the bed.
-    /// </summary>
-    public const float MarkerDepth = 0.9f;
-
-    private static (Vector3 position, Quaternion rotation) Sunk((Vector3 position, Quaternion rotation) pose)
-        => (pose.position - Vector3.UnitY * MarkerDepth, pose.rotation);
 
     private static GameObject Marker(string name, (Vector3 position, Quaternion rotation) pose, Transform parent)
     {
