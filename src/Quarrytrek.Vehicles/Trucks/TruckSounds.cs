@@ -59,8 +59,9 @@ public sealed class TruckSounds : MonoBehaviour
         {
             Sfx.PlayAt(SoundEffect.Reset, pos);
             // Put back standing still, and dropped onto the road from a little above it: neither
-            // the jump in speed nor the landing is a crash.
-            _settle = 40;
+            // the jump in speed nor the landing is a crash. A level's reset drops the truck 3 m
+            // (0.8 s of fall) with a fresh load that lands in the bed a moment after it.
+            _settle = 60;
         }
         _resetting = truck.isResetting;
 
