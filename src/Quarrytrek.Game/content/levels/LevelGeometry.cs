@@ -61,7 +61,10 @@ public sealed class LevelGeometry : MonoBehaviour
         course.track = track;
         var level = GetComponent<Level>();
 
-        var start = Marker("Start Marker", placer.Pose(def.start!, "start"), transform);
+        // The start marker stands under the road: the spawn lifts the truck 1 m over its marker, and
+        // a full metre's drop would throw the load about the bed before the start.
+        var (startPoint, startRotation) = placer.Pose(def.start!, "start");
+        var start = Marker("Start Marker", (startPoint - Vector3.UnitY * StartMarkerDepth, startRotation), transform);
         if (isFreeMode && lm != null) lm.freeModeSpawnPoint = start;
         if (level != null) level.LastKnownPosition = start;
 
@@ -214,6 +217,9 @@ public sealed class LevelGeometry : MonoBehaviour
         }
         return (at, look);
     }
+
+    /// <summary>How far the start marker stands under the road (the truck then comes down just over it).</summary>
+    public const float StartMarkerDepth = 0.9f;
 
     private static GameObject Marker(string name, (Vector3 position, Quaternion rotation) pose, Transform parent)
     {
