@@ -12,7 +12,7 @@ internal static class WorldStyles
             case TrackLook.Rocky:
                 s.shape = GroundShape.Terraces;
                 s.hillHeight = 42f; s.hillScale = 260f; s.farHeight = 110f;
-                s.rock = Hex("#8c735c"); s.lowDetail = Hex("#6e5f50");
+                s.low = Hex("#9b8e7c"); s.lowDetail = Hex("#7c7062"); s.rock = Hex("#6d6862");
                 s.sites = 4;
                 s.scatter.Add(new(SceneryKind.Boulder, 26f, 6f, 260f, maxSlope: 0.9f));
                 s.scatter.Add(new(SceneryKind.Rock, 13f, 3f, 160f, maxSlope: 0.9f, minScale: 0.6f, maxScale: 1.6f));

@@ -76,7 +76,8 @@ internal sealed class WorldTerrain
         // Beside water the floor sits a little higher, so the shore is a band and not the whole meadow.
         float floor = (s.HasWater ? s.waterLevel + 0.9f : 0.5f) + 1.4f * _noise.Fractal(x, z, 50f, 2, 3);
         float shaped = Shape(x, z, edge);
-        float t = Smooth(20f, 200f, edge);
+        // Quarry benches and mountain flanks come close to the road; softer ground opens out.
+        float t = s.shape is GroundShape.Terraces or GroundShape.Mountains ? Smooth(12f, 110f, edge) : Smooth(20f, 200f, edge);
         float h = floor + (shaped - floor) * t;
         if (s.shape != GroundShape.Mountains)
             h += s.farHeight * _noise.Ridged(x, z, 520f, 4, 40) * Smooth(380f, 950f, edge);
@@ -107,7 +108,7 @@ internal sealed class WorldTerrain
             case GroundShape.Terraces:
             {
                 float raw = s.hillHeight * (n.Fractal(x, z, s.hillScale, 3, 1) * 1.7f - 0.35f);
-                const float step = 7f;
+                const float step = 10f;
                 float k = MathF.Floor(raw / step), f = raw / step - k;
                 return k * step + step * Smooth(0.8f, 1f, f);
             }
