@@ -58,6 +58,8 @@ public sealed class GameOverMenuManager : MonoBehaviour
     /// <summary>The level number unlocked by this result, or null.</summary>
     [field: NonSerialized] public int? levelUnlocked { get; private set; }
     [field: NonSerialized] public bool doubled { get; private set; }
+    /// <summary>A button has sent the screen on to another scene: back does nothing more.</summary>
+    [field: NonSerialized] public bool leaving { get; private set; }
 
     public bool isShown => gameObject.activeInHierarchy;
 
@@ -78,6 +80,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
     private void Open()
     {
         starsCount = 0;
+        leaving = false;
         AudioListener.volume = 1f;
         if (GameOverMenu != null) GameOverMenu.SetActive(true);
         instance = this;
@@ -175,6 +178,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
             p.PlayerGold += rewardGold;
             p.PlayerCash += cash;
             p.xpoints += xp;
+            if (LevelUpMenuManager.RankUpDue(p)) MenuRouting.isRankUp = true;
             store.Save();
             profileSaved = true;
             if (hud?.CoinsText is { } coins) coins.text = p.PlayerGold.ToString(CultureInfo.InvariantCulture);
@@ -362,6 +366,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
 
     private void ShowLoading()
     {
+        leaving = true;
         if (HudMenuManager.instance?.loading is { } l && l) l.SetActive(true);
     }
 
@@ -375,6 +380,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
 
     public void NexMove()
     {
+        leaving = true;
         var ads = AdsManager.instance;
         if (ads != null && ads.isGamePlayAdReadyToShow()) ads.ShowPlacementAd();
         Invoke(nameof(NextLevel), NextLevelDelay);
@@ -403,6 +409,12 @@ public sealed class GameOverMenuManager : MonoBehaviour
         AnalyticsScript.instance?.AddAnalyticsEvent("GameOverExit", new Dictionary<string, string>());
     }
 
+    /// <summary>Escape / pad B: the screen's way out to the menus, as its home button; nothing once it is on its way elsewhere.</summary>
+    public void Back()
+    {
+        if (!leaving) Continue();
+    }
+
     public void RewardedAd()
     {
         AdsManager.SetRoute(AdRoute.DoubleCoins);
@@ -416,6 +428,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
         if (!doubled)
         {
             doubled = true;
+            leaving = true;
             ShowGold(2 * rewardGold);
             if (PlayerDataController.Instance is { } store)
             {

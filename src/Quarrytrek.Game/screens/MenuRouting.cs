@@ -13,6 +13,8 @@ public static class MenuRouting
     public static bool isgotoModes;
     public static bool isGoToCampaign;
     public static bool isGoToMega;
+    /// <summary>A rank-up is due: the main menu opens its rank-up popup when it opens, and clears this.</summary>
+    public static bool isRankUp;
 
     internal static void Reset() => isGoToGrage = isgotoModes = isGoToCampaign = isGoToMega = false;
 }

@@ -13,7 +13,7 @@ namespace Quarrytrek.Game.Screens;
 public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
 {
     public Text? asked, levelText, coinsText;
-    public UiPopup? congrats, noVideo;
+    public UiPopup? congrats, noVideo, levelUp;
     public GameObject? loading;
     public int level = 1;
 
@@ -41,6 +41,14 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
         Refresh();
     }
 
+    protected override void Start()
+    {
+        // As the main menu opens: a rank-up earned in the level is offered now.
+        if (!MenuRouting.isRankUp) return;
+        MenuRouting.isRankUp = false;
+        showSubMenu(SubMenuNames.LEVEL_UP);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(AdsManager.mainMenu, this)) AdsManager.mainMenu = null;
@@ -55,7 +63,7 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
         var p = PlayerDataController.Instance?.playerData;
         int stars = p != null && level - 1 < p.StarsList.Count ? p.StarsList[level - 1] : 0;
         if (levelText != null) levelText.text = $"LEVEL {level}   {new string('★', stars)}{new string('☆', 3 - stars)}";
-        if (coinsText != null) coinsText.text = $"{(p?.PlayerGold ?? 0).ToString(CultureInfo.InvariantCulture)} coins   ·   {(p?.PlayerCash ?? 0).ToString(CultureInfo.InvariantCulture)} cash   ·   levels unlocked {Unlocked} of {GameOverMenuManager.CampaignLevels}";
+        if (coinsText != null) coinsText.text = $"{(p?.PlayerGold ?? 0).ToString(CultureInfo.InvariantCulture)} coins   ·   {(p?.PlayerCash ?? 0).ToString(CultureInfo.InvariantCulture)} cash   ·   rank {(p?.Rank ?? 1).ToString(CultureInfo.InvariantCulture)}   ·   levels unlocked {Unlocked} of {GameOverMenuManager.CampaignLevels}";
     }
 
     public void Previous()
@@ -70,11 +78,11 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
         Refresh();
     }
 
-    public void Play() => Start(MConstants.GAME_MODES.LEVEL);
+    public void Play() => StartLevel(MConstants.GAME_MODES.LEVEL);
 
-    public void FreeDrive() => Start(MConstants.GAME_MODES.FREE);
+    public void FreeDrive() => StartLevel(MConstants.GAME_MODES.FREE);
 
-    private void Start(MConstants.GAME_MODES mode)
+    private void StartLevel(MConstants.GAME_MODES mode)
     {
         MConstants.CurrentGameMode = mode;
         MConstants.CurrentLevelNumber = mode == MConstants.GAME_MODES.FREE ? 1 : level;
@@ -128,6 +136,7 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
     {
         if (popup == SubMenuNames.CONGRATS_POPUP) congrats?.Open();
         else if (popup == SubMenuNames.NO_VIDEO_POPUP) noVideo?.Open();
+        else if (popup == SubMenuNames.LEVEL_UP) levelUp?.Open();
     }
 
     /// <summary>The congratulations popup's collect: pays, then closes.</summary>
@@ -135,6 +144,14 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
     {
         congrats?.modal.GetComponent<CongratsPopup>()?.giveReward();
         congrats?.Close();
+        Refresh();
+    }
+
+    /// <summary>The rank-up popup's collect: pays the reward and the rank, then closes.</summary>
+    public void CollectRankUp()
+    {
+        levelUp?.modal.GetComponent<LevelUpMenuManager>()?.giveReward();
+        levelUp?.Close();
         Refresh();
     }
 }

@@ -47,7 +47,22 @@ public static class MenuStandInScene
         cp.requiredCoins = amount.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins", new Vector2(160, 60));
         congrats.modal.firstSelected = congrats.body.Button("COLLECT", m.Collect, size: new Vector2(300, 64), name: "Collect");
         congrats.modal.closeOnCancel = false;
+        // The video was watched: back collects rather than throwing the reward away.
+        congrats.modal.onCancel.AddListener(m.Collect);
         m.congrats = congrats;
+        var levelUp = Ui.Popup("Level Up", new Vector2(560, 0), "RANK UP!");
+        var lu = levelUp.modal.gameObject.AddComponent<LevelUpMenuManager>();
+        levelUp.body.Label("You have reached rank", UiTextStyle.Body, TextAnchor.MiddleCenter, "Text", new Vector2(500, 36));
+        lu.rankText = levelUp.body.Label("2", UiTextStyle.Title, TextAnchor.MiddleCenter, "Rank", new Vector2(500, 70));
+        lu.rankText.fontSize = 56;
+        lu.rankText.color = SessionScreens.Gold;
+        var bonus = levelUp.body.Row("Amount", spacing: 10, fit: true);
+        bonus.Image(UiSprites.Coin, size: new Vector2(48, 48));
+        lu.requiredCoins = bonus.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins", new Vector2(160, 60));
+        levelUp.modal.firstSelected = levelUp.body.Button("COLLECT", m.CollectRankUp, size: new Vector2(300, 64), name: "Collect");
+        levelUp.modal.closeOnCancel = false;
+        levelUp.modal.onCancel.AddListener(m.CollectRankUp);
+        m.levelUp = levelUp;
         var noVideo = Ui.Popup("No Video", new Vector2(560, 0), "NO VIDEO");
         noVideo.body.Label("No video is available right now. Try again in a moment.", UiTextStyle.Body, TextAnchor.MiddleCenter, "Text", new Vector2(500, 60)).horizontalOverflow = HorizontalWrapMode.Wrap;
         noVideo.modal.firstSelected = noVideo.body.Button("OK", noVideo.Close, size: new Vector2(200, 64), name: "OK");

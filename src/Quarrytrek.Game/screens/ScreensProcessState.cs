@@ -13,6 +13,7 @@ internal static class ScreensProcessState
     private static void Reset()
     {
         MenuRouting.Reset();
+        MenuRouting.isRankUp = false;
         ReviveMenuManager.revivesThisAttempt = 0;
         LevelRecords.Reset();
     }

@@ -116,6 +116,7 @@ public static class SessionScreens
         r.NoVideoUI = Confirm("Results No Video", "NO VIDEO", "No video is available right now. Try again in a moment.",
             ("OK", r.NoVideoOk, UiButtonStyle.Primary)).modal.gameObject;
         r.RateUsUI = RatePrompt(r).modal.gameObject;
+        popup.modal.onCancel.AddListener(r.Back);
         go.SetActive(false);
         return r;
     }
@@ -164,6 +165,8 @@ public static class SessionScreens
         m.firstButton = row.Button("WATCH VIDEO", m.YesRevive, icon: UiSprites.Play, size: new Vector2(300, 68), name: "Watch Video");
         row.Button("NO THANKS", m.NoRevive, UiButtonStyle.Secondary, size: new Vector2(240, 68), name: "No Thanks");
         p.modal.firstSelected = m.firstButton;
+        // Back declines, as the decline button does.
+        p.modal.onCancel.AddListener(m.NoRevive);
         p.modal.gameObject.SetActive(false);
         return m;
     }

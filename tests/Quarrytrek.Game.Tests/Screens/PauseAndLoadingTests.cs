@@ -62,13 +62,17 @@ public sealed class PauseAndLoadingTests : AdvertTest
     }
 
     [Fact]
-    public void TheResultsScreenIsNotPausedOverByEscapeOrFocusLoss()
+    public void TheResultsScreenIsNotPausedOverByThePauseButtonOrFocusLoss()
     {
         Load(1);
         Host.RunFor(0.5f);
         LoseByHealth();
         Assert.True(ResultsShown);
-        Press(KeyCode.Escape);
+        // Escape is the results' own back (to the menu); P and the pad's Start only pause.
+        Press(KeyCode.P);
+        Host.Input.gamepadConnected = true;
+        Host.Input.TapGamepadButton(GamepadButton.Start);
+        Host.Step(2);
         Application.isFocused = false;
         Host.Step(2);
         Application.isFocused = true;
