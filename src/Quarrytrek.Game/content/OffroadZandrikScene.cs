@@ -98,7 +98,7 @@ public static class OffroadZandrikScene
 
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
-        camera.farClipPlane = 1400f;
+        camera.farClipPlane = 900f;
         cam.AddComponent<AudioListener>();
         var follow = cam.AddComponent<VehicleFollowCamera>();
         follow.distance = 13f;
