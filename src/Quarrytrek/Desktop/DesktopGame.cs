@@ -19,7 +19,9 @@ public static class DesktopGame
     {
         using var signals = new CloseSignals();
         GameBoot.ConfigureProcess(o);
-        if (!DesktopWindow.HasDisplay())
+        // Held until the window is open: closed here, a bare X server would reset under the window.
+        using var probe = DisplayProbe.Hold(out bool reachable);
+        if (!reachable)
         {
             Console.Error.WriteLine(DesktopWindow.NoDisplayMessage);
             return ExitCodes.NoDisplay;
@@ -33,6 +35,7 @@ public static class DesktopGame
         if (LevelChoice.Prepare(scene, o) is int failed) return failed;
 
         using var session = DesktopSession.Open(o.Width, o.Height, o.WidthGiven, o.Fullscreen, vsync: true, remember: true);
+        probe?.Dispose();
         if (session == null)
         {
             Console.Error.WriteLine(DesktopWindow.NoDisplayMessage);

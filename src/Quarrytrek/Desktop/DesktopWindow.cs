@@ -31,7 +31,9 @@ internal sealed class DesktopWindow
     /// </summary>
     public static DesktopWindow? Open(int width, int height, bool sizeGiven, bool fullscreen, bool vsync, bool remember)
     {
-        if (!HasDisplay()) return null;
+        // The probe's connection stays open until raylib has made its own (see DisplayProbe.Hold).
+        using var probe = DisplayProbe.Hold(out bool reachable);
+        if (!reachable) return null;
         var settings = remember ? WindowSettings.Load(WindowSettings.FilePath) : new WindowSettings();
         if (sizeGiven || !remember)
         {
