@@ -7,6 +7,8 @@ internal static class GameProcess
 {
     public static Process Start(string dataDir, Action<ProcessStartInfo>? env, params string[] args)
     {
+        // The run's own connection to the display is made before any game opens and closes its own.
+        _ = DisplayAvailable.Yes;
         var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "quarrytrek.exe" : "quarrytrek");
         var psi = new ProcessStartInfo(exe) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);

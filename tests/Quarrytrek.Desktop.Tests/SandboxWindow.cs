@@ -25,6 +25,7 @@ public sealed class SandboxWindow : IDisposable
         Application.isHeadless = false;
         if (_session == null)
         {
+            _ = DisplayAvailable.Yes;
             _host = new EngineHost();
             GameScenes.RegisterAll();
             _session = DesktopSession.Open(1280, 720, sizeGiven: true, fullscreen: false, vsync: false, remember: false, sound: false)
