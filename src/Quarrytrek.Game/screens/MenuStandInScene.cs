@@ -44,8 +44,9 @@ public static class MenuStandInScene
         var cp = congrats.modal.gameObject.AddComponent<CongratsPopup>();
         var amount = congrats.body.Row("Amount", spacing: 10, fit: true);
         amount.Image(UiSprites.Coin, size: new Vector2(48, 48));
-        cp.requiredCoins = amount.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins", new Vector2(160, 60));
-        congrats.modal.firstSelected = congrats.body.Button("COLLECT", m.Collect, size: new Vector2(300, 64), name: "Collect");
+        // Sized to the amount, so coin and amount sit centred together.
+        cp.requiredCoins = amount.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins");
+        congrats.modal.firstSelected = congrats.body.Row("Collect", fit: true).Button("COLLECT", m.Collect, size: new Vector2(300, 64), name: "Collect");
         congrats.modal.closeOnCancel = false;
         // The video was watched: back collects rather than throwing the reward away.
         congrats.modal.onCancel.AddListener(m.Collect);
@@ -58,8 +59,8 @@ public static class MenuStandInScene
         lu.rankText.color = SessionScreens.Gold;
         var bonus = levelUp.body.Row("Amount", spacing: 10, fit: true);
         bonus.Image(UiSprites.Coin, size: new Vector2(48, 48));
-        lu.requiredCoins = bonus.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins", new Vector2(160, 60));
-        levelUp.modal.firstSelected = levelUp.body.Button("COLLECT", m.CollectRankUp, size: new Vector2(300, 64), name: "Collect");
+        lu.requiredCoins = bonus.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins");
+        levelUp.modal.firstSelected = levelUp.body.Row("Collect", fit: true).Button("COLLECT", m.CollectRankUp, size: new Vector2(300, 64), name: "Collect");
         levelUp.modal.closeOnCancel = false;
         levelUp.modal.onCancel.AddListener(m.CollectRankUp);
         m.levelUp = levelUp;

@@ -73,7 +73,7 @@ public abstract class AdvertTest : LevelSceneTest
     {
         Assert.True(Card.showing, "an advert card is up");
         Host.Step(5);
-        Assert.Equal("Skip", Card.button!.LabelOf()!.text);
+        Assert.Equal("SKIP", Card.button!.LabelOf()!.text);
         Card.button!.onClick.Invoke();
         Host.Step(1);
     }

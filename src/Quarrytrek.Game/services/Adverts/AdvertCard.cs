@@ -62,12 +62,12 @@ public sealed class AdvertCard : MonoBehaviour
         if (_kind == AdvertCardKind.Video)
         {
             if (countdown != null) countdown.text = complete ? "Reward earned" : $"Reward in {s} s";
-            SetButton(complete ? "Close" : "Skip", true);
+            SetButton(complete ? "CLOSE" : "SKIP", true);
         }
         else
         {
             if (countdown != null) countdown.text = complete ? "" : $"Close in {s} s";
-            SetButton("Close", complete);
+            SetButton("CLOSE", complete);
         }
     }
 
@@ -122,10 +122,12 @@ public sealed class AdvertCard : MonoBehaviour
         card.tagline = inside.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Tagline", new Vector2(1040, 50));
         inside.Label("A game by Brindlemark, the makers of Quarrytrek", UiTextStyle.Body, TextAnchor.MiddleCenter, "Maker", new Vector2(1040, 40));
         card.progress = body.Bar(0f, size: new Vector2(1120, 14), name: "Progress");
+        // The usual dark track vanishes into the card: a lighter one shows how much is left.
+        if (card.progress.transform.parent?.GetComponent<Image>() is { } track) track.color = new Color(1f, 1f, 1f, 0.16f);
         var row = body.Row("Controls", spacing: 20, fit: true);
         card.storeButton = row.Button("SEE IT IN THE STORE", card.OpenStore, UiButtonStyle.Secondary, size: new Vector2(380, 64), name: "Advert Store");
         card.countdown = row.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Countdown", new Vector2(420, 60));
-        card.button = row.Button("Skip", card.SkipOrClose, size: new Vector2(260, 64), name: "Advert Button");
+        card.button = row.Button("SKIP", card.SkipOrClose, size: new Vector2(260, 64), name: "Advert Button");
         popup.modal.firstSelected = card.button;
         return card;
     }
