@@ -221,9 +221,10 @@ public sealed class RewardRouteSceneTests : AdvertTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void FreeCoinsInTheMenusPayTheCongratulationsRewardOrSayThereIsNoVideo(bool noVideo)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void FreeCoinsInTheMenusPayTheCongratulationsRewardOrSayThereIsNoVideo(bool noVideo, bool byBack)
     {
         ProfileStore();
         if (noVideo) AdvertSettings.overrideMode = AdsOverride.None;
@@ -242,7 +243,13 @@ public sealed class RewardRouteSceneTests : AdvertTest
         WatchToTheEnd();
         Assert.True(menu.congrats!.isOpen);
         Assert.Equal("50", menu.congrats.modal.GetComponent<CongratsPopup>()!.requiredCoins!.text);
-        menu.Collect();
+        // Back collects too: the video was watched, its reward is not thrown away.
+        if (byBack)
+        {
+            Host.Step(1);
+            Press(KeyCode.Escape);
+        }
+        else menu.Collect();
         Assert.Equal(1050, Gold);
         Assert.False(menu.congrats.isOpen);
     }
