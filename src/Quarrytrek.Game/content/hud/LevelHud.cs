@@ -32,7 +32,13 @@ public static class LevelHud
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillOrigin = 0;
         hud.PlayerHealth = bar;
-        Sized(Ui.Under(barBack).Label("HEALTH", UiTextStyle.Small, TextAnchor.MiddleCenter, "Health Label", new(298, 24)).At(new(0.5f, 0.5f), Vector2.Zero), 16).fontStyle = FontStyle.Bold;
+        var healthLabel = Sized(Ui.Under(barBack).Label("HEALTH", UiTextStyle.Small, TextAnchor.MiddleCenter, "Health Label", new(298, 24)).At(new(0.5f, 0.5f), Vector2.Zero), 16);
+        healthLabel.fontStyle = FontStyle.Bold;
+        healthLabel.color = Color.white;
+        // White on the bright bar needs a dark edge to be read; dark text would vanish once the bar runs low.
+        var edge = healthLabel.gameObject.AddComponent<Outline>();
+        edge.effectColor = new Color(0f, 0f, 0f, 0.85f);
+        edge.effectDistance = new Vector2(1.2f, -1.2f);
 
         // Clock and next checkpoint.
         var clock = ui.Panel("Clock", new(230, 66), PanelColor).At(new(0.5f, 1), new(0, -16));
