@@ -96,6 +96,7 @@ public sealed class HudMenuManager : MonoBehaviour
         if (!MConstants.isGameOver) Sfx.Play(SoundEffect.LevelWon);
         MConstants.isPlayerWin = true;
         MConstants.isGameOver = true;
+        FinishHalt.Apply(VehicleSpawnManager.instance?.player);
         Invoke(nameof(FreezVehicle), 1f);
         Invoke(nameof(GameOver), 4f);
     }

@@ -27,20 +27,31 @@ public sealed class CargoLoad : MonoBehaviour
     /// <summary>Pieces inside the truck's bed right now (all pieces when the load rides no truck).</summary>
     public int CountInBed()
     {
-        var pieces = Pieces();
-        if (truck == null || !truck) return pieces.Count;
-        var bed = truck.definition.bed;
-        var t = truck.transform;
-        var floor = bed.FloorCentre;
         int n = 0;
-        foreach (var p in pieces)
-        {
-            var local = t.InverseTransformPoint(p.transform.position) - floor;
-            if (MathF.Abs(local.X) <= bed.width * 0.5f + 0.25f
-                && MathF.Abs(local.Z) <= bed.length * 0.5f + 0.25f
-                && local.Y > -0.3f && local.Y < 4f)
-                n++;
-        }
+        foreach (var p in Pieces()) if (IsInBed(p)) n++;
         return n;
+    }
+
+    /// <summary>Whether a piece lies in the truck's bed (every piece counts when the load rides no truck).</summary>
+    public bool IsInBed(CargoPiece p)
+    {
+        if (truck == null || !truck) return true;
+        var bed = truck.definition.bed;
+        var local = truck.transform.InverseTransformPoint(p.transform.position) - bed.FloorCentre;
+        return MathF.Abs(local.X) <= bed.width * 0.5f + 0.25f
+            && MathF.Abs(local.Z) <= bed.length * 0.5f + 0.25f
+            && local.Y > -0.3f && local.Y < 4f;
+    }
+
+    /// <summary>
+    /// Holds the pieces now in the bed fast to the truck from here on (a delivered load); pieces
+    /// already over the side stay loose.
+    /// </summary>
+    public CargoHold HoldInBed()
+    {
+        var hold = GetComponent<CargoHold>() ?? gameObject.AddComponent<CargoHold>();
+        hold.load = this;
+        hold.Begin();
+        return hold;
     }
 }
