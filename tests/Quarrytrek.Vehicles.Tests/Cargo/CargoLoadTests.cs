@@ -77,4 +77,33 @@ public sealed class CargoLoadTests : IDisposable
         int lost = Lost(top) + Lost(top, lane: -0.4f) + Lost(top, lane: 0.4f);
         Assert.True(lost >= 2, $"only {lost} pieces fell off in three runs at top speed");
     }
+    [Theory]
+    [MemberData(nameof(EveryKind))]
+    public void PullingAwayOnAFlatRoadKeepsEveryPieceOfEveryLoad(CargoKind kind)
+    {
+        // The default truck and the one with the smallest bed, each pulling away on a full pedal
+        // from a standstill with the load settled, up to an unhurried 30 km/h.
+        foreach (int truckIndex in new[] { 0, 3 })
+        {
+            using var host = new HeadlessHost();
+            host.Engine.rethrowComponentExceptions = true;
+            var track = DriveRig.Track(DriveRig.Straight(300f));
+            var truck = DriveRig.TruckOn(track, 10f, truckIndex: truckIndex);
+            truck.SetTopSpeed(30f);
+            truck.command = DrivingCommand.Parked;
+            host.RunFor(1f);
+            var load = DriveRig.Load(truck, kind);
+            host.RunFor(2f);
+            Assert.Equal(load.totalPieces, load.CountInBed());
+            float from = truck.transform.position.Z;
+            truck.command = new DrivingCommand { throttle = 1f };
+            Assert.True(host.RunUntil(() => truck.transform.position.Z > from + 40f, 60 * 30), "the truck drives 40 m");
+            host.RunFor(1f);
+            Assert.True(truck.speed > 25f);
+            var off = load.Pieces().Where(p => !load.IsInBed(p)).Select(p => p.stackedPosition);
+            Assert.True(load.CountInBed() == load.totalPieces, $"truck {truckIndex} lost pieces stacked at {string.Join(", ", off)}");
+        }
+    }
+
+    public static TheoryData<CargoKind> EveryKind() => new(Enum.GetValues<CargoKind>());
 }
