@@ -22,7 +22,7 @@ public sealed class DriveSandboxTests : GameTest
     }
 
     [Fact]
-    public void Holds_the_loaded_player_truck_three_AI_trucks_the_follow_camera_and_the_controls()
+    public void HoldsTheLoadedPlayerTruckThreeAITrucksTheFollowCameraAndTheControls()
     {
         var stats = Load(autopilot: false);
         Assert.True(stats.player.canControl);
@@ -37,7 +37,7 @@ public sealed class DriveSandboxTests : GameTest
     }
 
     [Fact]
-    public void The_on_screen_gas_and_steering_drive_the_player_truck()
+    public void TheOnScreenGasAndSteeringDriveThePlayerTruck()
     {
         var stats = Load(autopilot: false);
         var controls = DrivingControls.Current!;
@@ -57,7 +57,7 @@ public sealed class DriveSandboxTests : GameTest
     }
 
     [Fact]
-    public void Two_minutes_on_autopilot_complete_a_lap_and_keep_the_load()
+    public void TwoMinutesOnAutopilotCompleteALapAndKeepTheLoad()
     {
         var stats = Load(autopilot: true);
         Host.Step(7200);

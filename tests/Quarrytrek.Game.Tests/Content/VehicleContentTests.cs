@@ -8,7 +8,7 @@ public class VehicleContentTests
     private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     [Fact]
-    public void Five_trucks_load_in_garage_order_and_differ_from_each_other()
+    public void FiveTrucksLoadInGarageOrderAndDifferFromEachOther()
     {
         var trucks = VehicleContent.LoadTrucks(ContentRoot);
         Assert.Equal(5, trucks.Count);
@@ -21,7 +21,7 @@ public class VehicleContentTests
     }
 
     [Fact]
-    public void Every_load_fits_every_bed()
+    public void EveryLoadFitsEveryBed()
     {
         var cargo = VehicleContent.LoadCargo(ContentRoot);
         Assert.Equal(Enum.GetValues<CargoKind>().OrderBy(k => k), cargo.loads.Select(l => l.kind).OrderBy(k => k));
@@ -38,7 +38,7 @@ public class VehicleContentTests
     }
 
     [Fact]
-    public void Sandbox_loop_holds_every_stunt_piece()
+    public void SandboxLoopHoldsEveryStuntPiece()
     {
         var track = VehicleContent.LoadTrack("drive_sandbox_loop", ContentRoot);
         var layout = new TrackLayout(track);
@@ -51,6 +51,6 @@ public class VehicleContentTests
     [Theory]
     [InlineData("../trucks/1_quarry_hauler")]
     [InlineData("/etc/passwd")]
-    public void Track_names_cannot_reach_outside_the_tracks_folder(string name)
+    public void TrackNamesCannotReachOutsideTheTracksFolder(string name)
         => Assert.Throws<DefinitionException>(() => VehicleContent.LoadTrack(name, ContentRoot));
 }

@@ -9,7 +9,7 @@ public sealed class AIDrivingTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void The_AI_driver_completes_a_lap_of_the_sandbox_loop_with_its_load()
+    public void TheAIDriverCompletesALapOfTheSandboxLoopWithItsLoad()
     {
         var track = DriveRig.Track(TestContent.SandboxTrack());
         var truck = DriveRig.TruckOn(track, 12f);
@@ -24,7 +24,7 @@ public sealed class AIDrivingTests : IDisposable
     }
 
     [Fact]
-    public void The_AI_racer_counts_its_laps_and_stops_when_its_race_is_over()
+    public void TheAIRacerCountsItsLapsAndStopsWhenItsRaceIsOver()
     {
         var track = DriveRig.Track(TestContent.SandboxTrack());
         var truck = DriveRig.TruckOn(track, 12f);
@@ -46,7 +46,7 @@ public sealed class AIDrivingTests : IDisposable
     }
 
     [Fact]
-    public void The_AI_driver_slows_behind_a_truck_standing_in_its_way()
+    public void TheAIDriverSlowsBehindATruckStandingInItsWay()
     {
         var track = DriveRig.Track(DriveRig.Straight(800f));
         var blocker = DriveRig.TruckOn(track, 200f);
@@ -64,7 +64,7 @@ public sealed class AIDrivingTests : IDisposable
     }
 
     [Fact]
-    public void A_chase_car_drives_for_its_target_only_while_the_race_is_on()
+    public void AChaseCarDrivesForItsTargetOnlyWhileTheRaceIsOn()
     {
         var track = DriveRig.Track(DriveRig.Straight(800f));
         var truck = DriveRig.TruckOn(track, 20f);

@@ -8,7 +8,7 @@ public class PathGeometryTests
     };
 
     [Fact]
-    public void Loop_measures_every_side_and_wraps_distances()
+    public void LoopMeasuresEverySideAndWrapsDistances()
     {
         var g = new PathGeometry(Square, loop: true);
         Assert.Equal(40f, g.Length, 3);
@@ -23,7 +23,7 @@ public class PathGeometryTests
     }
 
     [Fact]
-    public void Open_path_clamps_at_its_ends()
+    public void OpenPathClampsAtItsEnds()
     {
         var g = new PathGeometry(Square, loop: false);
         Assert.Equal(30f, g.Length, 3);
@@ -36,14 +36,14 @@ public class PathGeometryTests
     [InlineData(5f, 0f, 12f, 15f)]    // beyond the second side
     [InlineData(11f, 0f, 2f, 28f)]    // beside the third side
     [InlineData(6f, 0f, -3f, 34f)]    // outside the last side
-    public void Project_finds_the_distance_of_the_nearest_point(float x, float y, float z, float expected)
+    public void ProjectFindsTheDistanceOfTheNearestPoint(float x, float y, float z, float expected)
     {
         var g = new PathGeometry(Square, loop: true);
         Assert.Equal(expected, g.Project(new Vector3(x, y, z)), 2);
     }
 
     [Fact]
-    public void Project_with_a_hint_stays_on_its_own_level_where_the_path_passes_over_itself()
+    public void ProjectWithAHintStaysOnItsOwnLevelWhereThePathPassesOverItself()
     {
         // A figure of eight whose two halves cross 6 m apart in height, as a bridge does.
         var pts = new List<Vector3>();
@@ -66,7 +66,7 @@ public class PathGeometryTests
     }
 
     [Fact]
-    public void Turn_between_counts_the_corner_angle()
+    public void TurnBetweenCountsTheCornerAngle()
     {
         var g = new PathGeometry(Square, loop: true);
         Assert.Equal(0f, g.TurnBetween(1f, 9f, 2f), 1);

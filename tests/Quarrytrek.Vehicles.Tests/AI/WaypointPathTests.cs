@@ -3,7 +3,7 @@ namespace Quarrytrek.Vehicles.Tests.AI;
 public class WaypointPathTests
 {
     [Fact]
-    public void Path_follows_its_waypoints_and_notices_when_one_moves()
+    public void PathFollowsItsWaypointsAndNoticesWhenOneMoves()
     {
         using var host = new HeadlessHost();
         var path = WaypointPath.Create("Path", new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 10) });
@@ -14,7 +14,7 @@ public class WaypointPathTests
     }
 
     [Fact]
-    public void Children_are_the_waypoints_when_none_are_listed()
+    public void ChildrenAreTheWaypointsWhenNoneAreListed()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("Hand made");
@@ -30,7 +30,7 @@ public class WaypointPathTests
     }
 
     [Fact]
-    public void Safe_speed_brakes_in_time_for_a_capped_waypoint_ahead()
+    public void SafeSpeedBrakesInTimeForACappedWaypointAhead()
     {
         using var host = new HeadlessHost();
         var points = Enumerable.Range(0, 21).Select(i => new Vector3(0, 0, i * 10f)).ToArray();

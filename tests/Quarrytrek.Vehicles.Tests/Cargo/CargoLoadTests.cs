@@ -13,7 +13,7 @@ public sealed class CargoLoadTests : IDisposable
     [InlineData(CargoKind.TreeLogs)]
     [InlineData(CargoKind.GasBottles)]
     [InlineData(CargoKind.WoodPlanks)]
-    public void A_truck_standing_still_for_a_minute_keeps_every_piece_where_it_was(CargoKind kind)
+    public void ATruckStandingStillForAMinuteKeepsEveryPieceWhereItWas(CargoKind kind)
     {
         var track = DriveRig.Track(DriveRig.Straight(200f));
         var truck = DriveRig.TruckOn(track, 20f, truckIndex: 3);
@@ -35,7 +35,7 @@ public sealed class CargoLoadTests : IDisposable
     }
 
     [Fact]
-    public void Load_matches_its_definition_in_count_weight_and_stack()
+    public void LoadMatchesItsDefinitionInCountWeightAndStack()
     {
         var def = TestContent.Cargo().Get(CargoKind.TreeLogs);
         var track = DriveRig.Track(DriveRig.Straight(200f));
@@ -52,7 +52,7 @@ public sealed class CargoLoadTests : IDisposable
     }
 
     [Fact]
-    public void Gentle_driving_keeps_the_load_but_the_bump_row_at_top_speed_throws_some_off()
+    public void GentleDrivingKeepsTheLoadButTheBumpRowAtTopSpeedThrowsSomeOff()
     {
         var bumps = new TrackFeatureDefinition { kind = TrackFeatureKind.Bumps, start = 300, length = 24, count = 8, height = 0.35f };
         int Lost(float speed, float lane = 0f)

@@ -22,7 +22,7 @@ public sealed class DrivingControlsTests : IDisposable
     [InlineData(ControlScheme.Buttons, true, false)]
     [InlineData(ControlScheme.SteeringWheel, false, true)]
     [InlineData(ControlScheme.Tilt, false, false)]
-    public void Showing_the_controls_follows_the_scheme_and_keeps_boost_hidden(ControlScheme scheme, bool arrows, bool wheel)
+    public void ShowingTheControlsFollowsTheSchemeAndKeepsBoostHidden(ControlScheme scheme, bool arrows, bool wheel)
     {
         ControlSchemeSettings.Apply(scheme);
         _controls.ShowControls(showReset: false);
@@ -37,7 +37,7 @@ public sealed class DrivingControlsTests : IDisposable
     }
 
     [Fact]
-    public void Each_scheme_steers_with_its_own_control()
+    public void EachSchemeSteersWithItsOwnControl()
     {
         ControlSchemeSettings.Apply(ControlScheme.Buttons);
         _controls.ShowControls();
@@ -62,7 +62,7 @@ public sealed class DrivingControlsTests : IDisposable
     }
 
     [Fact]
-    public void Keyboard_and_pad_drive_whatever_the_controls_show()
+    public void KeyboardAndPadDriveWhateverTheControlsShow()
     {
         _controls.HideControls();
         _host.Input.SetKey(KeyCode.UpArrow, true);

@@ -27,7 +27,7 @@ public class TrackLayoutTests
     };
 
     [Fact]
-    public void Centre_line_passes_through_control_points_and_measures_its_length()
+    public void CentreLinePassesThroughControlPointsAndMeasuresItsLength()
     {
         var layout = new TrackLayout(Straight());
         Assert.Equal(200f, layout.Length, 0.5f);
@@ -40,7 +40,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Frame_is_right_handed_in_the_world_reading_and_banking_lowers_the_right_edge()
+    public void FrameIsRightHandedInTheWorldReadingAndBankingLowersTheRightEdge()
     {
         var flat = new TrackLayout(Straight()).CentreLine.FrameAt(50f);
         Assert.Equal(Vector3.UnitZ, flat.forward, new Vec3Comparer(1e-3f));
@@ -56,7 +56,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Ramp_rises_to_its_lip_and_drops_off_without_a_landing()
+    public void RampRisesToItsLipAndDropsOffWithoutALanding()
     {
         var ramp = new TrackFeatureDefinition { kind = TrackFeatureKind.Ramp, start = 50, length = 10, height = 2, landing = 0 };
         var layout = new TrackLayout(Straight(ramp));
@@ -72,7 +72,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Ramp_with_landing_comes_back_down_smoothly()
+    public void RampWithLandingComesBackDownSmoothly()
     {
         var ramp = new TrackFeatureDefinition { kind = TrackFeatureKind.Ramp, start = 50, length = 10, height = 2, landing = 20 };
         var layout = new TrackLayout(Straight(ramp));
@@ -86,7 +86,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Gap_leaves_a_hole_with_faces_at_both_ends()
+    public void GapLeavesAHoleWithFacesAtBothEnds()
     {
         var gap = new TrackFeatureDefinition { kind = TrackFeatureKind.Gap, start = 80, length = 6 };
         var layout = new TrackLayout(Straight(gap));
@@ -105,7 +105,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Bumps_make_the_given_number_of_humps()
+    public void BumpsMakeTheGivenNumberOfHumps()
     {
         var bumps = new TrackFeatureDefinition { kind = TrackFeatureKind.Bumps, start = 40, length = 24, count = 8, height = 0.3f };
         var layout = new TrackLayout(Straight(bumps));
@@ -118,7 +118,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Narrow_bridge_tapers_to_its_width()
+    public void NarrowBridgeTapersToItsWidth()
     {
         var narrow = new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 100, length = 40, width = 4 };
         var layout = new TrackLayout(Straight(narrow));
@@ -129,7 +129,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Surface_faces_up_and_the_collider_is_cheap()
+    public void SurfaceFacesUpAndTheColliderIsCheap()
     {
         var layout = new TrackLayout(Ring());
         var surface = TrackMeshBuilder.BuildSurface(layout);
@@ -146,7 +146,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Slab_hangs_under_the_plain_road_not_under_a_ramp()
+    public void SlabHangsUnderThePlainRoadNotUnderARamp()
     {
         var ramp = new TrackFeatureDefinition { kind = TrackFeatureKind.Ramp, start = 50, length = 10, height = 2, landing = 10 };
         var layout = new TrackLayout(Straight(ramp));
@@ -159,7 +159,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Fall_volumes_cover_the_ground_under_the_whole_loop()
+    public void FallVolumesCoverTheGroundUnderTheWholeLoop()
     {
         var layout = new TrackLayout(Ring());
         var volumes = layout.FallVolumes();
@@ -187,7 +187,7 @@ public class TrackLayoutTests
     }
 
     [Fact]
-    public void Waypoints_run_along_the_centre_with_feature_speed_caps()
+    public void WaypointsRunAlongTheCentreWithFeatureSpeedCaps()
     {
         var narrow = new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 100, length = 40, width = 4, speedKmh = 30 };
         var layout = new TrackLayout(Straight(narrow));
@@ -204,14 +204,14 @@ public class TrackLayoutTests
     [InlineData("""{"closed":false,"points":[{"x":0,"y":10,"z":0},{"x":0,"y":10,"z":50}],"features":[{"kind":"Bumps","start":10,"length":5,"count":0}]}""", "count")]
     [InlineData("""{"closed":false,"points":[{"x":0,"y":10,"z":0},{"x":0,"y":10,"z":50}],"features":[{"kind":"Wormhole"}]}""", "features[0].kind")]
     [InlineData("""{"closed":false,"points":[{"x":0,"y":10,"z":0},{"x":0,"y":10,"z":50}""", "test.json")]
-    public void Bad_track_files_give_a_clear_message(string json, string expected)
+    public void BadTrackFilesGiveAClearMessage(string json, string expected)
     {
         var e = Assert.Throws<DefinitionException>(() => new TrackLayout(DefinitionFile.Parse<TrackDefinition>(json, "test.json")));
         Assert.Contains(expected, e.Message);
     }
 
     [Fact]
-    public void Feature_past_the_end_of_the_road_is_refused()
+    public void FeaturePastTheEndOfTheRoadIsRefused()
     {
         var late = new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 190, length = 40 };
         var e = Assert.Throws<DefinitionException>(() => new TrackLayout(Straight(late)));

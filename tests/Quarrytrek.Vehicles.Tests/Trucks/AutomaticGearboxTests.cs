@@ -12,7 +12,7 @@ public class AutomaticGearboxTests
     private static float WheelRpm(float kmh) => kmh / 3.6f / (2f * MathF.PI * 0.5f) * 60f;
 
     [Fact]
-    public void Shifts_up_through_the_gears_as_speed_rises_and_back_down_as_it_falls()
+    public void ShiftsUpThroughTheGearsAsSpeedRisesAndBackDownAsItFalls()
     {
         var box = Box();
         var up = new List<int>();
@@ -33,7 +33,7 @@ public class AutomaticGearboxTests
     }
 
     [Fact]
-    public void Does_not_hunt_between_two_gears_at_a_steady_speed()
+    public void DoesNotHuntBetweenTwoGearsAtASteadySpeed()
     {
         var box = Box();
         for (float kmh = 0; kmh <= 40; kmh += 0.5f)
@@ -47,7 +47,7 @@ public class AutomaticGearboxTests
     }
 
     [Fact]
-    public void Cuts_the_drive_briefly_while_shifting()
+    public void CutsTheDriveBrieflyWhileShifting()
     {
         var box = Box();
         Assert.Equal(1f, box.driveFactor);
@@ -59,7 +59,7 @@ public class AutomaticGearboxTests
     }
 
     [Fact]
-    public void Revs_rise_with_the_throttle_at_a_standstill()
+    public void RevsRiseWithTheThrottleAtAStandstill()
     {
         var box = Box();
         for (int i = 0; i < 50; i++) box.Update(0f, 0f, 0.02f);

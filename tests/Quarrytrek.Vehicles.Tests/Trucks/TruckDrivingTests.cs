@@ -12,7 +12,7 @@ public sealed class TruckDrivingTests : IDisposable
     [InlineData(0, 0f)]
     [InlineData(4, 0f)]
     [InlineData(2, 60f)]
-    public void Reaches_and_holds_its_top_speed_on_a_straight_and_no_more(int truckIndex, float levelTopSpeed)
+    public void ReachesAndHoldsItsTopSpeedOnAStraightAndNoMore(int truckIndex, float levelTopSpeed)
     {
         var track = DriveRig.Track(DriveRig.Straight(3000f));
         var truck = DriveRig.TruckOn(track, 10f, truckIndex);
@@ -33,7 +33,7 @@ public sealed class TruckDrivingTests : IDisposable
     }
 
     [Fact]
-    public void Brakes_to_a_stop_and_lights_its_brake_lamps()
+    public void BrakesToAStopAndLightsItsBrakeLamps()
     {
         var track = DriveRig.Track(DriveRig.Straight(1500f));
         var truck = DriveRig.TruckOn(track, 10f);
@@ -53,7 +53,7 @@ public sealed class TruckDrivingTests : IDisposable
     }
 
     [Fact]
-    public void Hard_braking_at_speed_reports_forward_slip()
+    public void HardBrakingAtSpeedReportsForwardSlip()
     {
         var track = DriveRig.Track(DriveRig.Straight(1500f));
         var truck = DriveRig.TruckOn(track, 10f);
@@ -75,7 +75,7 @@ public sealed class TruckDrivingTests : IDisposable
     }
 
     [Fact]
-    public void An_airborne_wheel_reports_the_zero_point_and_a_grounded_one_the_road()
+    public void AnAirborneWheelReportsTheZeroPointAndAGroundedOneTheRoad()
     {
         var track = DriveRig.Track(DriveRig.Straight(200f));
         var truck = DriveRig.TruckOn(track, 20f);
@@ -96,7 +96,7 @@ public sealed class TruckDrivingTests : IDisposable
     }
 
     [Fact]
-    public void Wheels_are_reachable_by_name_and_steer_their_models()
+    public void WheelsAreReachableByNameAndSteerTheirModels()
     {
         var track = DriveRig.Track(DriveRig.Straight(300f));
         var truck = DriveRig.TruckOn(track, 10f, truckIndex: 2);
@@ -113,7 +113,7 @@ public sealed class TruckDrivingTests : IDisposable
     }
 
     [Fact]
-    public void A_truck_that_is_not_controllable_stands_on_its_brakes()
+    public void ATruckThatIsNotControllableStandsOnItsBrakes()
     {
         var track = DriveRig.Track(DriveRig.Straight(300f));
         var truck = DriveRig.TruckOn(track, 10f);
