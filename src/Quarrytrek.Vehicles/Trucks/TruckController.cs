@@ -141,7 +141,9 @@ public sealed partial class TruckController : MonoBehaviour
         float v = forwardSpeed;
 
         // Backing up: the brake pedal held at a standstill for a moment selects reverse, the gas pedal forward again.
-        bool holdingBrake = gearbox.gear > 0 && MathF.Abs(v) < ReverseEngageSpeed * 0.5f && wanted.brake > 0.1f && wanted.throttle < 0.05f;
+        // A truck standing on its handbrake (parked, held at the start or past the finish) stays in its gear.
+        bool holdingBrake = gearbox.gear > 0 && MathF.Abs(v) < ReverseEngageSpeed * 0.5f && wanted.brake > 0.1f && wanted.throttle < 0.05f
+            && wanted.handbrake < 0.5f;
         _reverseHold = holdingBrake ? _reverseHold + dt : 0f;
         if (_reverseHold >= ReverseDelay) gearbox.SelectDirection(reverse: true);
         else if (gearbox.gear < 0 && v > -ReverseEngageSpeed && wanted.throttle > 0.1f) gearbox.SelectDirection(reverse: false);

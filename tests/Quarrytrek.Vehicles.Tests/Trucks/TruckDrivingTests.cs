@@ -126,4 +126,21 @@ public sealed class TruckDrivingTests : IDisposable
         _host.RunFor(3f);
         Assert.True(truck.speed > 10f, "the player's keys drive a controllable truck");
     }
+
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, -1)]
+    public void OnlyTheBrakePedalHeldAtAStandstillSelectsReverse(bool controllable, bool brakeOnly, int expectedGear)
+    {
+        // Released controls park the truck on brake and handbrake: it must keep showing D.
+        var track = DriveRig.Track(DriveRig.Straight(300f));
+        var truck = DriveRig.TruckOn(track, 10f);
+        _host.RunFor(1f);
+        truck.externalControl = controllable;
+        truck.canControl = controllable;
+        truck.command = brakeOnly ? new DrivingCommand { brake = 1f } : new DrivingCommand { brake = 1f, handbrake = 1f };
+        _host.RunFor(3f);
+        Assert.Equal(expectedGear, Math.Sign(truck.gear));
+    }
 }
