@@ -26,6 +26,11 @@ public sealed class AIDriver : MonoBehaviour
     public float cornerGrip = 2.4f;
     /// <summary>Braking the driver plans with for corners and capped stretches, m/s² (well under what it can do).</summary>
     public float plannedBraking = 2.2f;
+    /// <summary>
+    /// Seconds of driving at a capped stretch's speed by which it plans to be down to it before the
+    /// stretch: on its gentle pedal the truck runs a little behind the braking plan.
+    /// </summary>
+    public float capLeadSeconds = 1f;
     /// <summary>Most brake pedal it uses to keep to its plan; only a truck in the way gets the full pedal.</summary>
     public float comfortBrake = 0.4f;
     /// <summary>Most gas it gives: pulling away flat out would slide the load back over the tailgate.</summary>
@@ -123,7 +128,9 @@ public sealed class AIDriver : MonoBehaviour
         }
         float lookAhead = Math.Clamp(6f + MathF.Max(v, 0f) * 0.55f, 7f, 24f);
         float desired = MathF.Min(topSpeed, truck.topSpeed);
-        desired = MathF.Min(desired, path!.SafeSpeedAhead(s, 70f, plannedBraking, desired));
+        // Caps are kept from the nose reaching a capped stretch until the tail has left it.
+        var reach = TruckFootprint.Of(truck.definition);
+        desired = MathF.Min(desired, path!.SafeSpeedAhead(s + reach.front, 70f, plannedBraking, desired, capLeadSeconds, reach.front - reach.rear));
         desired = MathF.Min(desired, CornerSpeedAhead(g, s, 70f));
         if (!g.Loop && g.Delta(s, g.Length) < 8f) desired = 0f;
 

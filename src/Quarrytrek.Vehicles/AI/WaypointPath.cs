@@ -100,27 +100,34 @@ public sealed class WaypointPath : MonoBehaviour
 
     /// <summary>
     /// Highest speed (km/h) at distance <paramref name="s"/> that still lets a driver braking at
-    /// <paramref name="deceleration"/> m/s² meet every waypoint cap within <paramref name="lookAhead"/> metres;
-    /// <paramref name="topKmh"/> when nothing ahead is capped.
+    /// <paramref name="deceleration"/> m/s² meet every waypoint cap within <paramref name="lookAhead"/> metres,
+    /// down to it <paramref name="leadSeconds"/> of driving at that cap before the waypoint, and that
+    /// keeps to the caps of the road still under the truck's <paramref name="behind"/> metres of tail;
+    /// <paramref name="topKmh"/> when nothing there is capped. A waypoint's cap holds up to the next one.
     /// </summary>
-    public float SafeSpeedAhead(float s, float lookAhead, float deceleration, float topKmh)
+    public float SafeSpeedAhead(float s, float lookAhead, float deceleration, float topKmh, float leadSeconds = 0f, float behind = 0f)
     {
         var g = Geometry;
         float best = topKmh;
         if (speedLimitsKmh.Count == 0) return best;
-        int seg = g.SegmentAt(s);
+        int first = g.SegmentAt(s - MathF.Max(behind, 0f));
+        float ahead = g.Delta(s, g.DistanceOf(first));
         for (int k = 0; k <= g.Count; k++)
         {
-            int i = seg + k;
+            int i = first + k;
             if (g.Loop) i %= g.Count;
             else if (i >= g.Count) break;
-            float limit = SpeedLimitAt(i);
-            float ahead = k == 0 ? 0f : g.Delta(s, g.DistanceOf(i));
-            if (k > 0 && g.Loop && ahead < 0f) ahead += g.Length;
+            if (k > 0)
+            {
+                int previous = g.Loop ? (i + g.Count - 1) % g.Count : i - 1;
+                float step = g.DistanceOf(i) - g.DistanceOf(previous);
+                ahead += step < 0f ? step + g.Length : step;
+            }
             if (ahead > lookAhead) break;
+            float limit = SpeedLimitAt(i);
             if (limit <= 0f) continue;
             float v = limit / 3.6f;
-            float allowed = MathF.Sqrt(v * v + 2f * deceleration * MathF.Max(ahead, 0f)) * 3.6f;
+            float allowed = MathF.Sqrt(v * v + 2f * deceleration * MathF.Max(ahead - v * leadSeconds, 0f)) * 3.6f;
             best = MathF.Min(best, allowed);
         }
         return best;

@@ -114,17 +114,27 @@ public sealed class TrackLayout
     }
 
     /// <summary>The AI's speed cap at a distance (km/h, 0 for none): the lowest cap of the pieces covering it.</summary>
-    public float SpeedLimitAt(float s)
+    public float SpeedLimitAt(float s) => SpeedLimitOver(s, 0f);
+
+    /// <summary>The lowest cap (km/h, 0 for none) of the pieces that cover any of the road from <paramref name="s"/> to <paramref name="length"/> metres on.</summary>
+    public float SpeedLimitOver(float s, float length)
     {
-        s = CentreLine.Wrap(s);
         float limit = 0f;
         foreach (var f in _features)
         {
             if (f.speedKmh <= 0f) continue;
             float reach = f.end + (f.kind == TrackFeatureKind.Ramp ? f.landing : 0f);
-            if (s >= f.start && s <= reach) limit = limit <= 0f ? f.speedKmh : MathF.Min(limit, f.speedKmh);
+            if (Overlaps(s, length, f.start, reach)) limit = limit <= 0f ? f.speedKmh : MathF.Min(limit, f.speedKmh);
         }
         return limit;
+    }
+
+    private bool Overlaps(float s, float length, float from, float to)
+    {
+        s = CentreLine.Wrap(s);
+        if (s <= to && s + length >= from) return true;
+        // A stretch running over a loop's seam meets the pieces at the start again.
+        return Closed && s + length >= Length && s + length - Length >= from;
     }
 
     public TrackSection SectionAt(float s, bool afterStep = false)
@@ -277,17 +287,23 @@ public sealed class TrackLayout
         return list;
     }
 
-    /// <summary>Points along the centre of the surface every waypoint spacing, with the AI's speed cap at each.</summary>
+    /// <summary>
+    /// Points along the centre of the surface every waypoint spacing, with the AI's speed cap at
+    /// each: the lowest cap on the road from it to the next, so a capped piece starting between two
+    /// waypoints is met at its start, not a spacing into it.
+    /// </summary>
     public List<(Vector3 position, float speedLimitKmh, float width)> Waypoints(float lift = 0.5f)
     {
         var list = new List<(Vector3, float, float)>();
         int count = Math.Max(2, (int)MathF.Round(Length / Definition.waypointSpacing));
         int last = Closed ? count - 1 : count;
+        float spacing = Length / count;
         for (int i = 0; i <= last; i++)
         {
             float s = Length * i / count;
             var sec = SectionAt(s);
-            list.Add((sec.top + sec.up * lift, SpeedLimitAt(s), 2f * sec.halfWidth));
+            float ahead = Closed || i < last ? spacing : 0f;
+            list.Add((sec.top + sec.up * lift, SpeedLimitOver(s, ahead), 2f * sec.halfWidth));
         }
         return list;
     }

@@ -23,6 +23,32 @@ public sealed class AIDrivingTests : IDisposable
         Assert.True(load.CountInBed() >= load.totalPieces * 0.9f, $"{load.CountInBed()} of {load.totalPieces} pieces left");
     }
 
+    [Theory]
+    [InlineData(150f, 7f)]   // the row starts on a waypoint
+    [InlineData(153f, 7f)]   // ... and half a spacing past one
+    [InlineData(153f, 12f)]
+    public void TheAIDriverKeepsToABumpRowsCapFromItsNoseReachingItToItsTailLeavingIt(float start, float capKmh)
+    {
+        var bumps = new TrackFeatureDefinition { kind = TrackFeatureKind.Bumps, start = start, length = 24f, count = 8, height = 0.3f, speedKmh = capKmh };
+        var track = DriveRig.Track(DriveRig.Straight(300f, bumps));
+        var truck = DriveRig.TruckOn(track, 12f);
+        var ai = DriveRig.Autopilot(truck, track.path, topSpeed: 60f);
+        var def = truck.definition;
+        float nose = def.cab.Centre.Z + def.cab.Size.Z * 0.5f, tail = def.bed.FloorCentre.Z - def.bed.length * 0.5f;
+        float fastest = 0f, fastestAt = 0f, before = 0f;
+        Assert.True(_host.RunUntil(() =>
+        {
+            float z = truck.transform.position.Z;
+            float kmh = truck.forwardSpeed * 3.6f;
+            if (z + nose >= bumps.start && z + tail <= bumps.end && kmh > fastest) { fastest = kmh; fastestAt = z; }
+            before = MathF.Max(before, kmh);
+            return z + tail > bumps.end + 5f;
+        }, 90 * 60), $"stuck at {truck.transform.position} at {truck.forwardSpeed * 3.6f:0.0} km/h");
+        Assert.True(before > capKmh + 20f, $"it never got going ({before:0} km/h)");
+        // Its speed keeper lets the truck run a km/h or two over the target before it brakes.
+        Assert.True(fastest <= capKmh + 3f, $"{fastest:0.0} km/h on the {capKmh} km/h row, truck at {fastestAt:0.0} m");
+    }
+
     [Fact]
     public void TheAIRacerCountsItsLapsAndStopsWhenItsRaceIsOver()
     {

@@ -189,12 +189,28 @@ public class TrackLayoutTests
     [Fact]
     public void WaypointsRunAlongTheCentreWithFeatureSpeedCaps()
     {
-        var narrow = new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 100, length = 40, width = 4, speedKmh = 30 };
+        // Starting and ending between two waypoints: the cap is met where the bridge starts and
+        // holds until the waypoint past its end.
+        var narrow = new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 101, length = 40, width = 4, speedKmh = 30 };
         var layout = new TrackLayout(Straight(narrow));
         var points = layout.Waypoints();
         Assert.True(points.Count >= 30);
         Assert.All(points, p => Assert.Equal(0f, p.position.X, 2));
-        Assert.All(points, p => Assert.Equal(p.position.Z >= 100f && p.position.Z <= 140f ? 30f : 0f, p.speedLimitKmh));
+        float spacing = points[1].position.Z - points[0].position.Z;
+        Assert.All(points, p => Assert.Equal(p.position.Z <= 141f && p.position.Z + spacing >= 101f ? 30f : 0f, p.speedLimitKmh));
+        Assert.Contains(points, p => p.position.Z < 101f && p.speedLimitKmh == 30f);
+    }
+
+    [Fact]
+    public void OnALoopTheWaypointBeforeTheSeamCarriesTheCapOfAPieceStartingThere()
+    {
+        var ring = Ring();
+        ring.features = new() { new TrackFeatureDefinition { kind = TrackFeatureKind.Bumps, start = 0f, length = 10, count = 3, height = 0.2f, speedKmh = 8 } };
+        var layout = new TrackLayout(ring);
+        var points = layout.Waypoints();
+        Assert.Equal(8f, points[0].speedLimitKmh);
+        Assert.Equal(8f, points[^1].speedLimitKmh);
+        Assert.Equal(0f, points[points.Count / 2].speedLimitKmh);
     }
 
     [Theory]
