@@ -102,6 +102,10 @@ public sealed partial class TruckController : MonoBehaviour
             rb.angularVelocity = Vector3.Zero;
         }
         transform.SetPositionAndRotation(position, rotation);
+        // Put elsewhere, a parked truck's tyres hold where it now stands, and the road shock starts
+        // afresh: the road under the wheels before the move is no bump to kick the truck up for.
+        _patchesSet = false;
+        if (_lastExtension != null) Array.Fill(_lastExtension, float.NaN);
         throttleInput = brakeInput = 0f;
         steerInput = 0f;
         if (trailer) trailer!.ResetBehind(this);
@@ -284,11 +288,13 @@ public sealed partial class TruckController : MonoBehaviour
         float sd = MathF.Max(0.01f, definition.wheels.suspensionDistance);
         float cap = rb.mass * 9.81f * 1.5f;
         float cornerMass = rb.mass / MathF.Max(1, wheels.Count);
+        float reach = sd + 2f * definition.wheels.radius + 0.5f;
         for (int i = 0; i < wheels.Count; i++)
         {
             var w = wheels[i];
             if (!w || !w.wheelCollider) continue;
-            bool grounded = w.wheelCollider.GetGroundHit(out var hit);
+            // Until the wheels have felt the road again after a move, the hit is where the truck was.
+            bool grounded = w.wheelCollider.GetGroundHit(out var hit) && Vector3.DistanceSquared(hit.point, w.transform.position) < reach * reach;
             // Extension of the spring; below zero the road stands higher than the compressed wheel.
             float extension = grounded ? -w.transform.InverseTransformPoint(hit.point).Y - w.wheelCollider.radius : float.NaN;
             float last = _lastExtension[i];

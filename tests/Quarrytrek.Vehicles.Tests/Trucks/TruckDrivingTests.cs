@@ -32,6 +32,40 @@ public sealed class TruckDrivingTests : IDisposable
         Assert.InRange(high, top * 0.95f, top * 1.001f);
     }
 
+    [Theory]
+    [InlineData(CargoKind.GasBottles, 30f)]
+    [InlineData(CargoKind.TreeLogs, 30f)]
+    [InlineData(CargoKind.GasBottles, 150f)]
+    public void AParkedLoadedTruckPutFurtherAlongTheRoadStaysStillWithItsLoad(CargoKind kind, float metres)
+    {
+        var track = DriveRig.Track(DriveRig.Straight(400f));
+        var truck = DriveRig.TruckOn(track, 30f);
+        truck.command = DrivingCommand.Parked;
+        _host.RunFor(1f);
+        var load = DriveRig.Load(truck, kind);
+        _host.RunFor(3f);
+        // The truck and the pieces in its bed moved alike, as a reset or a level test does.
+        var t = truck.transform;
+        var pieces = load.Pieces().Select(p => (p, local: t.InverseTransformPoint(p.transform.position), turn: Quaternion.Inverse(t.rotation) * p.transform.rotation)).ToList();
+        truck.PlaceAt(t.position + Vector3.UnitZ * metres, t.rotation);
+        float placedAt = t.position.Y;
+        foreach (var (p, local, turn) in pieces)
+        {
+            p.rb.velocity = Vector3.Zero;
+            p.transform.SetPositionAndRotation(t.TransformPoint(local), t.rotation * turn);
+        }
+        float highest = placedAt, fastest = 0f;
+        for (int i = 0; i < 2 * 60; i++)
+        {
+            _host.Step();
+            highest = MathF.Max(highest, t.position.Y);
+            fastest = MathF.Max(fastest, truck.rb.velocity.Length());
+        }
+        Assert.True(highest - placedAt < 0.05f, $"the truck was thrown {highest - placedAt:0.00} m up");
+        Assert.True(fastest < 0.5f, $"the truck was thrown at {fastest:0.0} m/s");
+        Assert.Equal(load.totalPieces, load.CountInBed());
+    }
+
     [Fact]
     public void BrakesToAStopAndLightsItsBrakeLamps()
     {
