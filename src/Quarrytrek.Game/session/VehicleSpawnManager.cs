@@ -156,7 +156,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         if (reviveText != null) reviveText.text = ReviveText;
     }
 
-    /// <summary>Puts the followed truck back at the reset point; in the career with a fresh load.</summary>
+    /// <summary>Puts the followed truck back at the reset point, set down on the road; in the career with a fresh load.</summary>
     public void ResetCar()
     {
         var follow = VehicleFollowCamera.instance;
@@ -169,7 +169,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         var point = CheckPointController.instance?.resetPoint;
         if (point == null || !point || truck == null) return;
         var t = point.transform;
-        CargoCarry.PlaceWithLoad(truck, t.position + Vector3.UnitY * 3f, t.rotation);
+        CargoCarry.PlaceWithLoad(truck, SetDownPoint(t.position), t.rotation);
         if (truck.GetComponentInChildren<TruckTrailer>() is { } trailer)
         {
             trailer.transform.localRotation = Quaternion.Identity;
@@ -186,6 +186,33 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         if (reviveText != null) reviveText.text = "";
         AudioListener.volume = 1f;
     }
+
+    /// <summary>
+    /// Where a reset puts the truck: just over the road under the reset point, as the spawn sets it
+    /// down, so neither the truck nor the load it carries drops onto the road. Reset points stand
+    /// on or under the road, so the road is looked for from <see cref="ResetLift"/> over the point
+    /// down; with no road there the truck is put that high over the point.
+    /// </summary>
+    public static Vector3 SetDownPoint(Vector3 resetPoint)
+    {
+        var from = resetPoint + Vector3.UnitY * ResetLift;
+        float nearest = float.MaxValue;
+        var at = from;
+        foreach (var hit in Physics.RaycastAll(from, -Vector3.UnitY, ResetLift + RoadSearchBelow, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        {
+            if (hit.distance >= nearest || !hit.collider.CompareTag(Tags.Path)) continue;
+            nearest = hit.distance;
+            at = hit.point + Vector3.UnitY * SetDownClearance;
+        }
+        return at;
+    }
+
+    /// <summary>Metres over the reset point the road is looked for from (and the truck put, with no road there).</summary>
+    public const float ResetLift = 3f;
+    /// <summary>Metres under the reset point the road may lie (the start marker stands under it).</summary>
+    private const float RoadSearchBelow = 3f;
+    /// <summary>Gap left between the road and the truck's origin: the spawn's, its wheels just clear the road.</summary>
+    public const float SetDownClearance = 0.1f;
 
     /// <summary>Ends the reset window: the truck drives again.</summary>
     public void isReset()

@@ -55,12 +55,12 @@ public abstract class LevelSceneTest : GameTest
         Host.Step(1);
     }
 
-    /// <summary>Puts the truck, standing still, into a checkpoint's gate and lets physics see it.</summary>
+    /// <summary>Puts the truck, standing still, into a checkpoint's gate (set down on the road as a reset does) and lets physics see it.</summary>
     protected void DriveInto(CheckPoint checkpoint)
     {
         WaitForLoad();
         var t = checkpoint.target!.transform;
-        CargoCarry.PlaceWithLoad(Truck, t.position + t.up * 1.2f, t.rotation);
+        CargoCarry.PlaceWithLoad(Truck, VehicleSpawnManager.SetDownPoint(t.position), t.rotation);
         Host.Step(3);
     }
 

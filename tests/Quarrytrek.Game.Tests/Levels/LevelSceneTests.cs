@@ -101,7 +101,10 @@ public sealed class LevelSceneTests : LevelSceneTest
         VehicleSpawnManager.instance.ResetCar();
         Assert.Equal("", VehicleSpawnManager.instance.reviveText.text);
         var target = cps[0].target!.transform;
-        Assert.True(Vector3.Distance(Truck.transform.position, target.position + Vector3.UnitY * 3f) < 0.01f);
+        // Set down just over the road at the checkpoint, not dropped onto it.
+        Assert.True(Vector3.Distance(Truck.transform.position, VehicleSpawnManager.SetDownPoint(target.position)) < 0.01f);
+        Assert.InRange(Truck.transform.position.Y - target.position.Y, 0f, 0.5f);
+        Assert.Equal(target.rotation, Truck.transform.rotation);
         Assert.Equal(Vector3.Zero, Truck.rb.velocity);
         Assert.NotSame(oldLoad, Load2);
         Assert.Same(Goods.Cargo!.GetComponent<Goods2>(), Load2);
