@@ -129,11 +129,19 @@ public sealed class WindowSettingsTests : IDisposable
     public void ASignalClosesTheGameAsTheCloseButtonDoesAndTheWindowIsSaved(int signal)
     {
         using var p = GameProcess.Start(_dir, null, "--scene", "Sandbox", "--width", "800", "--height", "600", "--log-level", "debug");
+        // The signal meets the running game, not its start-up: it waits for the first frame on
+        // screen, however long the machine takes to get there.
         var log = Path.Combine(_dir, "quarrytrek.log");
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Device initialized")) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(100);
-        // Well into its frames: the signal meets the running game, not its start-up.
-        Thread.Sleep(1500);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains(DesktopGame.FirstFrameShown)) && !p.HasExited)
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                p.Kill(true);
+                Assert.Fail("the game showed no frame within a minute");
+            }
+            Thread.Sleep(20);
+        }
         if (p.HasExited)
         {
             var (early, earlyErr) = GameProcess.Finish(p);

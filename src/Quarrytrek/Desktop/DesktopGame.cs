@@ -15,6 +15,9 @@ public static class DesktopGame
     /// <summary>A screenshot run steps the game as the headless host does, so frame N is the same moment on every machine.</summary>
     internal const float ScreenshotFrameSeconds = 1f / 60f;
 
+    /// <summary>Logged (at debug level) once the first frame is on screen: the game is running, not starting.</summary>
+    internal const string FirstFrameShown = "first frame shown";
+
     public static int Run(GameOptions o)
     {
         using var signals = new CloseSignals();
@@ -81,6 +84,7 @@ public static class DesktopGame
             frames++;
             bool lastFrame = o.Frames is int n && frames >= n;
             bool ok = session.Frame(host, dt, lastFrame ? o.Screenshot : null);
+            if (frames == 1) Engine.Debug.LogDebug(FirstFrameShown);
             if (lastFrame) return ok ? ExitCodes.Ok : ExitCodes.Failure;
         }
         return ExitCodes.Ok;
