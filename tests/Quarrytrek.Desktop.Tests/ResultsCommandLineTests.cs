@@ -59,6 +59,17 @@ public sealed class ResultsCommandLineTests : IDisposable
         Assert.Equal(JsonValueKind.Null, stats.RootElement.GetProperty("level_unlocked").ValueKind);
     }
 
+    /// <summary>Run in-process, as these tests run the command line, a look at the records must not keep the folder from a game started after it.</summary>
+    [Fact]
+    public void ALookAtTheRecordsLeavesTheDataFolderFreeForTheNextGame()
+    {
+        var (code, _, _) = Run("records", "show");
+        Assert.Equal(0, code);
+        var (next, err) = GameProcess.Run(Data, null, "profile", "show");
+        Assert.Equal(0, next);
+        Assert.DoesNotContain("another Quarrytrek is running", err);
+    }
+
     [Fact]
     public void AnUnknownAdsChoiceIsAUsageError()
     {

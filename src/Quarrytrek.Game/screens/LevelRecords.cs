@@ -34,6 +34,9 @@ public sealed class LevelRecords
         return r;
     }
 
+    /// <summary>Gives back this copy's share of the data folder lock, once a look at the records is done.</summary>
+    public void Close() => _file.Release();
+
     internal static void Reset()
     {
         _current?._file.Release();

@@ -19,7 +19,17 @@ public static class RecordsCommand
     {
         GameBoot.ConfigureProcess(new GameOptions { DataDir = dataDir, LogLevel = LogLevel.Warning });
         using var host = new HeadlessHost(resetProcessState: false);
-        Console.Out.WriteLine(LevelRecords.Open().ToJson());
+        // Given back when printed: the command line also runs inside other programs (the tests),
+        // where a folder kept would turn saving off for every game started on it afterwards.
+        var records = LevelRecords.Open();
+        try
+        {
+            Console.Out.WriteLine(records.ToJson());
+        }
+        finally
+        {
+            records.Close();
+        }
         return ExitCodes.Ok;
     }
 }
