@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quarrytrek.Game.Screens;
 
 namespace Quarrytrek.Desktop.Tests;
 
@@ -78,22 +79,90 @@ public sealed class ResultsCommandLineTests : IDisposable
         Assert.Contains("--ads must be fill, none or fail", stderr);
     }
 
-    [Fact]
-    public void KillingTheGameDuringALevelRunNeverLeavesAnUnreadableProfile()
+    /// <summary>The data folder's files with their sizes and times (the log and the lock left out).</summary>
+    private Dictionary<string, (long Length, DateTime Written)> Saved()
     {
-        foreach (int ms in new[] { 300, 900, 1500, 2400 })
+        var files = new Dictionary<string, (long, DateTime)>(StringComparer.Ordinal);
+        var dir = new DirectoryInfo(Data);
+        if (!dir.Exists) return files;
+        foreach (var f in dir.EnumerateFiles())
         {
-            using (var p = GameProcess.Start(Data, null, AutopilotLevelOne))
+            if (f.Name is "quarrytrek.log" or "quarrytrek.lock") continue;
+            try
             {
-                Thread.Sleep(ms);
-                try { p.Kill(true); } catch (InvalidOperationException) { }
-                p.WaitForExit(10_000);
+                files[f.Name] = (f.Length, f.LastWriteTimeUtc);
             }
+            catch (FileNotFoundException)
+            {
+                // A temporary file renamed into place between the listing and the look.
+            }
+        }
+        return files;
+    }
+
+    private static bool Changed(Dictionary<string, (long, DateTime)> before, Dictionary<string, (long, DateTime)> now, Func<string, bool> which)
+        => now.Any(f => which(f.Key) && (!before.TryGetValue(f.Key, out var was) || was != f.Value))
+           || before.Keys.Any(n => which(n) && !now.ContainsKey(n));
+
+    /// <summary>
+    /// Runs the autopilot drive of level one and kills it as soon as a file that
+    /// <paramref name="which"/> picks is added, changed or removed (looked at every millisecond);
+    /// gives whether that came, before the kill or by the game's own end, and the game's stderr.
+    /// </summary>
+    private (bool Came, string Err) RunKilledAtAChangeTo(Func<string, bool> which)
+    {
+        var before = Saved();
+        using var p = GameProcess.Start(Data, null, AutopilotLevelOne);
+        var deadline = DateTime.UtcNow.AddMinutes(2);
+        while (!p.HasExited && DateTime.UtcNow < deadline)
+        {
+            if (Changed(before, Saved(), which))
+            {
+                try { p.Kill(); } catch (InvalidOperationException) { }
+                break;
+            }
+            Thread.Sleep(1);
+        }
+        var (_, err) = GameProcess.Finish(p);
+        return (Changed(before, Saved(), which), err);
+    }
+
+    /// <summary>
+    /// The game saves only at a few moments, each over a few milliseconds: a new player's first
+    /// profile, then at the results the profile, the records (when a record was beaten) and the
+    /// profile again. Kills at times picked beforehand almost never met one (and on a fast machine
+    /// the last came after the game had ended), so these kills are set off by the saves, seen in
+    /// the folder.
+    /// </summary>
+    [Fact]
+    public void KillingTheGameWhileItSavesNeverLeavesAnUnreadableProfileOrRecords()
+    {
+        static bool Any(string _) => true;
+        static bool Records(string name) => name.StartsWith(LevelRecords.FileName, StringComparison.Ordinal);
+        void NoRecordsYet()
+        {
+            foreach (var f in Directory.GetFiles(Data, LevelRecords.FileName + "*")) File.Delete(f);
+        }
+        var moments = new (string What, Action? Before, Func<string, bool> Files)[]
+        {
+            ("a new player's first save", null, Any),
+            ("the results' first save", null, Any),
+            // With no records yet the win is a record, so the records are saved after the profile.
+            ("the records' save after the profile's", NoRecordsYet, Records),
+        };
+        foreach (var (what, before, files) in moments)
+        {
+            before?.Invoke();
+            var (came, gameErr) = RunKilledAtAChangeTo(files);
+            Assert.True(came, $"the run never came to {what}: {gameErr}");
             var (code, json, err) = Run("profile", "show");
-            Assert.Equal(0, code);
+            Assert.True(code == 0, $"killed at {what}: profile show exit {code}: {err}");
             Assert.DoesNotContain("could not be read", err);
             using var doc = JsonDocument.Parse(json);
             Assert.Equal(15, doc.RootElement.GetProperty("StarsList").GetArrayLength());
+            var (rcode, _, rerr) = Run("records", "show");
+            Assert.True(rcode == 0, $"killed at {what}: records show exit {rcode}: {rerr}");
+            Assert.DoesNotContain("could not be read", rerr);
         }
         Assert.Empty(Directory.GetFiles(Data, "*.corrupt-*"));
     }
