@@ -4,6 +4,7 @@ using Quarrytrek.Game.Content;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.State;
+using Quarrytrek.Game.State.Persistence;
 
 namespace Quarrytrek.Game;
 
@@ -36,5 +37,6 @@ internal static class GameProcessState
         ReviveMenuManager.revivesThisAttempt = 0;
         MenuRouting.Reset();
         LevelRecords.Reset();
+        NativeFiles.FlushToDisk = true;
     }
 }

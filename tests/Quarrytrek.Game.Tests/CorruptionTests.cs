@@ -6,6 +6,10 @@ namespace Quarrytrek.Game.Tests;
 
 public sealed class CorruptionTests : GameTest
 {
+    // Thousands of damaged profiles, each restored and saved: what is on disk after a power cut
+    // is not what these tests look at, and flushing every save was nearly all of their time.
+    public CorruptionTests() => NativeFiles.FlushToDisk = false;
+
     private static readonly byte[] Good = Quarrytrek.Game.State.Persistence.SaveFormats.EncodeProfile(Profiles.Played());
 
     public static IEnumerable<object[]> Damages()

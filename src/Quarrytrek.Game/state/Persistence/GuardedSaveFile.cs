@@ -127,12 +127,12 @@ internal sealed class GuardedSaveFile<T> where T : class
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush(flushToDisk: NativeFiles.FlushToDisk);
             }
             BeforeReplace?.Invoke(path);
             if (File.Exists(path)) File.Copy(path, backup, overwrite: true);
             File.Move(tmp, path, overwrite: true);
-            NativeFiles.SyncFolder(dir);
+            if (NativeFiles.FlushToDisk) NativeFiles.SyncFolder(dir);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

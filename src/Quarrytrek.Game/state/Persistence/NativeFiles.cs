@@ -23,6 +23,13 @@ internal static class NativeFiles
     private static bool _unavailable = OperatingSystem.IsWindows();
 
     /// <summary>
+    /// Saves flush the new file and its folder to disk. Turned off only by tests that write
+    /// thousands of saves and never look at one after a power cut (the flushes were most of their
+    /// time, and ten times more on a busy disk); every host starts with it on.
+    /// </summary>
+    internal static bool FlushToDisk { get; set; } = true;
+
+    /// <summary>
     /// What <paramref name="path"/> is, in words, when it exists and is not a regular file (links
     /// followed); null for a regular file or a path that does not exist.
     /// </summary>
