@@ -12,8 +12,8 @@ public static class TrackLooks
 
     public static TrackPalette Palette(TrackLook look) => look switch
     {
-        TrackLook.Rocky => new(Hex("#8a7560"), Hex("#6e5c4a"), Hex("#e8dcc0"), Hex("#c23b2a"), Hex("#efe6d4"), Hex("#9b9186"),
-            Hex("#7d7468"), Hex("#5f574e"), Hex("#5f93c9"), Hex("#d9d2c4"), Hex("#c9c0b0"), Hex("#fff1dc"), 1.1f, Hex("#8f8a84"), false),
+        TrackLook.Rocky => new(Hex("#857260"), Hex("#67584a"), Hex("#e8dcc0"), Hex("#c23b2a"), Hex("#efe6d4"), Hex("#9b9186"),
+            Hex("#6c5f52"), Hex("#4f4c49"), Hex("#4a82c4"), Hex("#c6d2dc"), Hex("#b2b9be"), Hex("#fff1dc"), 1.25f, Hex("#74726f"), false),
         TrackLook.Snow => new(Hex("#6f7780"), Hex("#9aa4ad"), Hex("#f4f8ff"), Hex("#2d5fa8"), Hex("#f4f8ff"), Hex("#b8c2cc"),
             Hex("#e9eff5"), Hex("#c9d4df"), Hex("#6d9ccc"), Hex("#e6eef6"), Hex("#dfe7ef"), Hex("#fff8f0"), 1.0f, Hex("#a6b3c2"), true),
         TrackLook.Pyramid => new(Hex("#c9a86a"), Hex("#a88850"), Hex("#f7ecd0"), Hex("#b5462b"), Hex("#f3e2b8"), Hex("#cdb287"),

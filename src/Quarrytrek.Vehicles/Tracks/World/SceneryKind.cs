@@ -11,6 +11,10 @@ internal enum SceneryKind
     Cactus,
     Rock,
     Boulder,
+    /// <summary>A rock outcrop: a few broken columns standing out of a slope.</summary>
+    Crag,
+    /// <summary>Loose stone fallen below a face: a low grey fan with a few chunks.</summary>
+    Scree,
     Shrub,
     Pyramid,
     Excavator,

@@ -18,7 +18,7 @@ internal static class SceneryKit
         {
             if (FarCache.TryGetValue((kind, variant), out var p)) return p;
             var w = new MeshWriter(withColors: true);
-            p = ModelFar(w, kind, variant) ? SceneryPrototype.From(w, $"{kind} {variant} far") : kind is SceneryKind.Shrub or SceneryKind.Rock ? null : Get(kind, variant);
+            p = ModelFar(w, kind, variant) ? SceneryPrototype.From(w, $"{kind} {variant} far") : kind is SceneryKind.Shrub or SceneryKind.Rock or SceneryKind.Scree ? null : Get(kind, variant);
             FarCache[(kind, variant)] = p;
             return p;
         }
@@ -59,6 +59,9 @@ internal static class SceneryKit
             case SceneryKind.Boulder:
                 SceneryShapes.Blob(w, new Vector3(0f, 1.6f, 0f), new Vector3(4f + v, 3.2f, 3.4f), C("#85817a"), 41 + v, 0.35f, split: false);
                 return true;
+            case SceneryKind.Crag:
+                SceneryShapes.Crag(w, Vector3.Zero, 4.2f + 0.4f * v, 10f + 2f * v, 4, CragStone(v), 71 + v, sink: 2.5f);
+                return true;
             default:
                 return false;
         }
@@ -77,6 +80,8 @@ internal static class SceneryKit
             return p;
         }
     }
+
+    private static Color CragStone(int v) => v == 1 ? C("#6f675e") : v == 2 ? C("#625e59") : C("#776e64");
 
     private static Color C(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.magenta;
 
@@ -153,6 +158,25 @@ internal static class SceneryKit
                 SceneryShapes.Blob(w, new Vector3(0f, 1.6f, 0f), new Vector3(4f + v, 3.2f, 3.4f), C("#85817a"), 41 + v, 0.35f);
                 SceneryShapes.Blob(w, new Vector3(3.4f, 0.8f, 1.5f), new Vector3(2f, 1.6f, 1.8f), C("#7a766f"), 51 + v, 0.3f, split: false);
                 break;
+            case SceneryKind.Crag:
+            {
+                // A tall broken column with lower ones leaning on it; sunk a little so it stands on a slope.
+                var stone = CragStone(v);
+                float h = 10f + 2f * v;
+                SceneryShapes.Crag(w, Vector3.Zero, 3.6f + 0.4f * v, h, 5, stone, 71 + v, sink: 2.5f);
+                SceneryShapes.Crag(w, new Vector3(3.4f, 0f, 1.6f - v), 2.6f, h * 0.6f, 5, stone * 0.92f, 81 + v, sink: 2.5f);
+                SceneryShapes.Crag(w, new Vector3(-2.4f, 0f, -2.6f), 2f, h * 0.35f, 4, stone * 1.05f, 91 + v, sink: 2f);
+                break;
+            }
+            case SceneryKind.Scree:
+            {
+                var loose = v == 1 ? C("#a29b90") : C("#968f85");
+                SceneryShapes.Cone(w, new Vector3(0f, -0.4f, 0f), 4.5f + 0.8f * v, 1.6f + 0.3f * v, 7, loose, topRadius: 1.2f, tilt: 1.2f);
+                SceneryShapes.Crag(w, new Vector3(2.8f, -0.2f, 1.4f), 0.9f, 1.1f, 4, C("#7a746c"), 101 + v);
+                SceneryShapes.Crag(w, new Vector3(-2.2f, -0.2f, 2.4f), 0.7f, 0.8f, 4, C("#857e75"), 111 + v);
+                SceneryShapes.Crag(w, new Vector3(0.6f, 0.8f, -2.8f), 0.6f, 0.7f, 4, C("#8c857b"), 121 + v);
+                break;
+            }
             case SceneryKind.Shrub:
                 SceneryShapes.Blob(w, new Vector3(0f, 0.6f, 0f), new Vector3(1.3f, 0.9f, 1.2f), v == 2 ? C("#6f7a3a") : C("#55783a"), 61 + v, 0.3f, split: false);
                 break;

@@ -81,6 +81,44 @@ internal static class SceneryShapes
         }
     }
 
+    /// <summary>
+    /// A broken rock column, flat shaded so each face takes the sun on its own: an uneven ring of
+    /// <paramref name="sides"/> corners at the foot, a narrower, shifted one at the top, and a
+    /// slanted cap. The foot starts <paramref name="sink"/> metres underground so it sits on a slope.
+    /// </summary>
+    public static void Crag(MeshWriter w, Vector3 foot, float radius, float height, int sides, Color color, int seed, float sink = 0f)
+    {
+        var rng = new WorldRandom(seed, 91);
+        var lean = new Vector3(rng.Range(-0.25f, 0.25f), 0f, rng.Range(-0.25f, 0.25f)) * radius;
+        var bottom = new Vector3[sides];
+        var top = new Vector3[sides];
+        float turn = rng.Range(0f, MathF.Tau);
+        for (int i = 0; i < sides; i++)
+        {
+            float a = turn + MathF.Tau * (i + rng.Range(-0.2f, 0.2f)) / sides;
+            var d = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            bottom[i] = foot + d * radius * rng.Range(0.8f, 1.15f) - new Vector3(0f, sink, 0f);
+            top[i] = foot + lean + d * radius * rng.Range(0.45f, 0.7f) + new Vector3(0f, height * rng.Range(0.8f, 1f), 0f);
+        }
+        var centre = foot + new Vector3(0f, height * 0.5f, 0f);
+        for (int i = 0; i < sides; i++)
+        {
+            int k = (i + 1) % sides;
+            var n = Vec.SafeNormalize(Vector3.Cross(top[i] - bottom[i], bottom[k] - bottom[i]));
+            var mid = (bottom[i] + bottom[k] + top[i] + top[k]) * 0.25f;
+            if (Vector3.Dot(n, mid - centre) < 0f) n = -n;
+            // Faces differ a little in tone, as broken rock does.
+            var shade = color * (0.9f + 0.15f * rng.Unit());
+            w.AddQuad(bottom[i], bottom[k], top[k], top[i], n, default, default, default, default, new Color(shade.r, shade.g, shade.b, 1f));
+        }
+        int first = w.VertexCount;
+        var capColour = color * 1.12f;
+        var up = Vec.SafeNormalize(Vector3.Cross(top[1] - top[0], top[2] - top[0]));
+        if (up.Y < 0f) up = -up;
+        for (int i = 0; i < sides; i++) w.AddVertex(top[i], up, default, new Color(capColour.r, capColour.g, capColour.b, 1f));
+        for (int i = 1; i + 1 < sides; i++) w.AddTriangle(first, first + i, first + i + 1, up);
+    }
+
     /// <summary>A box with its bottom centre at <paramref name="foot"/>.</summary>
     public static void Block(MeshWriter w, Vector3 foot, Vector3 size, Color color, float yawDegrees = 0f, float pitchDegrees = 0f)
         => w.AddBox(foot + new Vector3(0f, size.Y * 0.5f, 0f), size, Quat.Euler(pitchDegrees, yawDegrees, 0f), 1f, color);

@@ -56,6 +56,7 @@ public static class WorldBuilder
         var lod = root.AddComponent<ScenerySwitch>();
         info.sceneryTriangles = scatter.Build(root.transform, sceneryMat, lod);
         info.sceneryPieces = scatter.pieces;
+        info.sceneryKinds = scatter.counts;
         return info;
     }
 }

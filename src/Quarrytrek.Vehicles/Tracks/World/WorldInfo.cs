@@ -13,6 +13,8 @@ public sealed class WorldInfo : MonoBehaviour
     /// <summary>Length of guard rail along the road edges, metres (both sides counted).</summary>
     public float barrierMetres;
     [NonSerialized] internal WorldTerrain? terrain;
+    /// <summary>Pieces of scenery placed, by kind.</summary>
+    [NonSerialized] internal IReadOnlyDictionary<SceneryKind, int> sceneryKinds = new Dictionary<SceneryKind, int>();
 
     /// <summary>World height of the shaped ground at a point (the flat ground level when no terrain was built).</summary>
     public float GroundHeightAt(float x, float z) => terrain?.HeightAt(x, z) ?? 0f;

@@ -19,6 +19,8 @@ internal sealed class WorldScatter
     private readonly Dictionary<(int, int), (MeshBatch near, MeshBatch far)> _patches = new();
     private readonly List<(Vector2 centre, float radius)> _reserved = new();
     public int pieces;
+    /// <summary>Pieces placed of each kind.</summary>
+    public readonly Dictionary<SceneryKind, int> counts = new();
 
     public WorldScatter(WorldStyle style, TrackLayout layout, TrackProximity near, WorldTerrain terrain, int seed)
     {
@@ -93,7 +95,8 @@ internal sealed class WorldScatter
     private void PillarRocks()
     {
         var rng = new WorldRandom(_seed, 3);
-        var kind = _style.shape == GroundShape.SnowFields ? SceneryKind.Rock : SceneryKind.Shrub;
+        // No green shrubs on snow: the snow looks get stones at the pillars' feet.
+        var kind = _style.shape == GroundShape.SnowFields || _style.snowLine < 10f ? SceneryKind.Rock : SceneryKind.Shrub;
         foreach (var p in _layout.Pillars())
         {
             if (!rng.Chance(0.35f)) continue;
@@ -128,7 +131,9 @@ internal sealed class WorldScatter
                 if (d >= rule.far + 20f || edge < rule.near || edge > rule.far) continue;
                 // Thinner away from the road: far pieces cost as much to draw and are seen less.
                 if (keep > 1f - 0.75f * (edge - rule.near) / (rule.far - rule.near)) continue;
-                if (InWater(px, pz) || _terrain.SlopeAt(px, pz) > rule.maxSlope) continue;
+                if (InWater(px, pz)) continue;
+                float slope = _terrain.SlopeAt(px, pz);
+                if (slope > rule.maxSlope || slope < rule.minSlope) continue;
                 var proto = SceneryKit.Get(rule.kind, variant);
                 float ground = _terrain.HeightAt(px, pz);
                 // Nothing may reach into the road: beside it, it must keep clear; under it, stay below.
@@ -153,6 +158,7 @@ internal sealed class WorldScatter
         batch.near.Append(SceneryKit.Get(kind, variant), at, yaw, new Vector3(scale), colour);
         if (SceneryKit.GetFar(kind, variant) is { } far) batch.far.Append(far, at, yaw, new Vector3(scale), colour);
         pieces++;
+        counts[kind] = counts.GetValueOrDefault(kind) + 1;
     }
 
     /// <summary>Builds the patches under <paramref name="parent"/> and hands them to a <see cref="ScenerySwitch"/> there; returns the full pieces' triangles.</summary>

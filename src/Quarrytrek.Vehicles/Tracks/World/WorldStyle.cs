@@ -20,6 +20,13 @@ internal sealed class WorldStyle
     /// <summary>Colour above <see cref="snowLine"/>.</summary>
     public Color peak = new(0.95f, 0.97f, 1f);
     public float snowLine = float.PositiveInfinity;
+    /// <summary>Terraces only: loose stone at the foot of each face.</summary>
+    public Color scree = new(0.64f, 0.62f, 0.58f);
+    /// <summary>Sparse cover on the flats (dry grass between the stones) and how much of them it takes, 0 none.</summary>
+    public Color cover;
+    public float coverAmount;
+    /// <summary>Ground lit facet by facet, as broken rock, rather than smoothly from corner to corner.</summary>
+    public bool faceted;
     public List<ScatterRule> scatter = new();
     /// <summary>Quarry sites (machinery, gravel, a cabin) in clearings beside the road.</summary>
     public int sites;

@@ -10,14 +10,19 @@ internal static class WorldStyles
         switch (look)
         {
             case TrackLook.Rocky:
-                s.shape = GroundShape.Terraces;
-                s.hillHeight = 42f; s.hillScale = 260f; s.farHeight = 110f;
-                s.low = Hex("#9b8e7c"); s.lowDetail = Hex("#7c7062"); s.rock = Hex("#6d6862");
+                // Broken upland: quarry benches with bare faces, scree at their feet, crags and
+                // boulders, dry grass in the hollows and a few hardy pines.
+                s.shape = GroundShape.Terraces; s.faceted = true;
+                s.hillHeight = 46f; s.hillScale = 240f; s.farHeight = 120f;
+                s.low = Hex("#6c5f52"); s.lowDetail = Hex("#4f4c49"); s.rock = Hex("#3c3835"); s.scree = Hex("#7f7a73");
+                s.cover = Hex("#66653c"); s.coverAmount = 0.3f;
                 s.sites = 4;
-                s.scatter.Add(new(SceneryKind.Boulder, 26f, 6f, 260f, maxSlope: 0.9f));
-                s.scatter.Add(new(SceneryKind.Rock, 13f, 3f, 160f, maxSlope: 0.9f, minScale: 0.6f, maxScale: 1.6f));
-                s.scatter.Add(new(SceneryKind.Shrub, 22f, 4f, 200f, patch: 0.5f, patchScale: 90f));
-                s.scatter.Add(new(SceneryKind.Pine, 34f, 14f, 320f, patch: 0.62f, patchScale: 160f));
+                s.scatter.Add(new(SceneryKind.Crag, 20f, 24f, 320f, maxSlope: 0.9f, minSlope: 0.05f, minScale: 0.7f, maxScale: 1.4f));
+                s.scatter.Add(new(SceneryKind.Scree, 16f, 10f, 240f, maxSlope: 0.9f, minSlope: 0.04f));
+                s.scatter.Add(new(SceneryKind.Boulder, 24f, 6f, 260f, maxSlope: 0.9f));
+                s.scatter.Add(new(SceneryKind.Rock, 11f, 3f, 180f, maxSlope: 0.9f, minScale: 0.6f, maxScale: 1.6f));
+                s.scatter.Add(new(SceneryKind.Pine, 24f, 10f, 320f, patch: 0.5f, patchScale: 140f));
+                s.scatter.Add(new(SceneryKind.Shrub, 22f, 4f, 200f, patch: 0.45f, patchScale: 90f));
                 break;
             case TrackLook.Snow:
                 s.shape = GroundShape.SnowFields;

@@ -14,6 +14,8 @@ internal sealed class WorldTerrain
     private const int TileCells = 16;
     /// <summary>Room kept between the ground and the underside of the road, metres.</summary>
     public const float RoadClearance = 2.5f;
+    /// <summary>Height of one quarry bench, metres.</summary>
+    private const float TerraceStep = 16f;
 
     private readonly WorldStyle _style;
     private readonly TrackProximity _near;
@@ -77,9 +79,17 @@ internal sealed class WorldTerrain
         float floor = (s.HasWater ? s.waterLevel + 0.9f : 0.5f) + 1.4f * _noise.Fractal(x, z, 50f, 2, 3);
         float shaped = Shape(x, z, edge);
         // Quarry benches and mountain flanks come close to the road; softer ground opens out.
-        float t = s.shape is GroundShape.Terraces or GroundShape.Mountains ? Smooth(12f, 110f, edge) : Smooth(20f, 200f, edge);
+        float t = s.shape switch
+        {
+            GroundShape.Terraces => Smooth(8f, 80f, edge),
+            GroundShape.Mountains => Smooth(12f, 110f, edge),
+            _ => Smooth(20f, 200f, edge),
+        };
         float h = floor + (shaped - floor) * t;
-        if (s.shape != GroundShape.Mountains)
+        // Broken ground: each corner of the grid a little up or down on its own, so the light
+        // catches it in facets (a few metres, less by the road).
+        if (s.shape == GroundShape.Terraces) h += (0.8f + 2.2f * t) * (_noise.Value(x, z, InnerSpacing, 19) - 0.5f) * 2f;
+        if (s.shape is not (GroundShape.Mountains or GroundShape.Terraces))
             h += s.farHeight * _noise.Ridged(x, z, 520f, 4, 40) * Smooth(380f, 950f, edge);
         if (s.HasWater && s.lakes > 0f)
         {
@@ -107,10 +117,12 @@ internal sealed class WorldTerrain
         {
             case GroundShape.Terraces:
             {
-                float raw = s.hillHeight * (n.Fractal(x, z, s.hillScale, 3, 1) * 1.7f - 0.35f);
-                const float step = 10f;
-                float k = MathF.Floor(raw / step), f = raw / step - k;
-                return k * step + step * Smooth(0.8f, 1f, f);
+                // Benches a step high with a steep face between them; rubble keeps the flats from looking poured.
+                // The far ridges are cut into the same steps: stepped hills, not dunes, on the skyline.
+                float raw = s.hillHeight * (n.Fractal(x, z, s.hillScale, 3, 1) * 1.7f - 0.35f)
+                            + s.farHeight * n.Ridged(x, z, 520f, 4, 40) * Smooth(380f, 950f, edge);
+                float k = MathF.Floor(raw / TerraceStep), f = raw / TerraceStep - k;
+                return k * TerraceStep + TerraceStep * Smooth(0.6f, 1f, f) + 1.5f * n.Fractal(x, z, 40f, 2, 7);
             }
             case GroundShape.Dunes:
             {
@@ -176,22 +188,74 @@ internal sealed class WorldTerrain
         return lo;
     }
 
+    private static float Steeper(float a, float b) => MathF.Abs(a) >= MathF.Abs(b) ? a : b;
+
     private Vector3 GridNormal(int i, int j)
     {
         int i0 = Math.Max(0, i - 1), i1 = Math.Min(_xs.Length - 1, i + 1);
         int j0 = Math.Max(0, j - 1), j1 = Math.Min(_zs.Length - 1, j + 1);
-        float dx = (_h[i1, j] - _h[i0, j]) / (_xs[i1] - _xs[i0]);
-        float dz = (_h[i, j1] - _h[i, j0]) / (_zs[j1] - _zs[j0]);
+        float dx, dz;
+        if (_style.shape == GroundShape.Terraces)
+        {
+            // Lit as the steeper cell beside it: a bench face takes its own light right up to its
+            // edges instead of being averaged into the flats on either side.
+            dx = Steeper((_h[i1, j] - _h[i, j]) / MathF.Max(1e-3f, _xs[i1] - _xs[i]), (_h[i, j] - _h[i0, j]) / MathF.Max(1e-3f, _xs[i] - _xs[i0]));
+            dz = Steeper((_h[i, j1] - _h[i, j]) / MathF.Max(1e-3f, _zs[j1] - _zs[j]), (_h[i, j] - _h[i, j0]) / MathF.Max(1e-3f, _zs[j] - _zs[j0]));
+        }
+        else
+        {
+            dx = (_h[i1, j] - _h[i0, j]) / (_xs[i1] - _xs[i0]);
+            dz = (_h[i, j1] - _h[i, j0]) / (_zs[j1] - _zs[j0]);
+        }
         return Vector3.Normalize(new Vector3(-dx, 1f, -dz));
     }
 
-    private Color ColourAt(float x, float z, float h, Vector3 n)
+    /// <summary>
+    /// How steeply the ground at a grid corner drops to its lowest neighbour and rises to its
+    /// highest, per metre. A bench face falls within one cell, which the averaged normal smooths
+    /// over; these keep its top edge and its foot apart.
+    /// </summary>
+    private (float down, float up) Steps(int i, int j)
+    {
+        float down = 0f, up = 0f, h = _h[i, j];
+        void Check(int a, int b, float d)
+        {
+            float dh = (_h[a, b] - h) / d;
+            if (dh > up) up = dh;
+            if (-dh > down) down = -dh;
+        }
+        if (i > 0) Check(i - 1, j, _xs[i] - _xs[i - 1]);
+        if (i + 1 < _xs.Length) Check(i + 1, j, _xs[i + 1] - _xs[i]);
+        if (j > 0) Check(i, j - 1, _zs[j] - _zs[j - 1]);
+        if (j + 1 < _zs.Length) Check(i, j + 1, _zs[j + 1] - _zs[j]);
+        return (down, up);
+    }
+
+    private Color ColourAt(int i, int j, float x, float z, float h, Vector3 n)
     {
         var s = _style;
         float slope = 1f - n.Y;
         var c = Color.Lerp(s.low, s.lowDetail, _noise.Fractal(x, z, 36f, 3, 11));
         if (s.HasWater) c = Color.Lerp(c, s.shore, 1f - Smooth(s.waterLevel + 0.15f, s.waterLevel + 0.8f, h));
-        float rocky = Smooth(0.22f, 0.45f, slope);
+        float rocky;
+        if (s.shape == GroundShape.Terraces)
+        {
+            // Each bench is its own layer of stone, a shade lighter or darker, warmer or greyer
+            // than the next, so the steps read from afar; the top edge of a face is bare rock,
+            // its foot loose stone.
+            float layer = MathF.Floor(h / TerraceStep);
+            float shade = _noise.Value(layer, 0f, 1f, 17), warmth = _noise.Value(layer, 0f, 1f, 18);
+            c = Color.Lerp(c * (0.84f + 0.3f * shade), s.lowDetail, 0.4f * (1f - warmth));
+            var (down, up) = Steps(i, j);
+            rocky = Smooth(0.14f, 0.32f, down);
+            c = Color.Lerp(c, s.scree * (0.94f + 0.12f * _noise.Value(x, z, 18f, 16)), Smooth(0.14f, 0.32f, up) * (1f - rocky) * 0.85f);
+        }
+        else rocky = Smooth(0.22f, 0.45f, slope);
+        if (s.coverAmount > 0f)
+        {
+            float patch = _noise.Fractal(x, z, 70f, 2, 15);
+            c = Color.Lerp(c, s.cover, 0.75f * Smooth(1f - s.coverAmount - 0.08f, 1f - s.coverAmount + 0.08f, patch) * (1f - rocky) * Smooth(0.3f, 0.15f, slope));
+        }
         if (s.shape != GroundShape.SnowFields) rocky = MathF.Max(rocky, Smooth(30f, 75f, h) * 0.85f);
         c = Color.Lerp(c, s.rock * (0.9f + 0.2f * _noise.Value(x, z, 14f, 12)), rocky);
         float snowAt = s.snowLine + 14f * _noise.Value(x, z, 60f, 13);
@@ -211,13 +275,14 @@ internal sealed class WorldTerrain
             {
                 var w = new MeshWriter(withColors: true);
                 var index = new int[TileCells + 1, TileCells + 1];
+                var corners = new (Vector3 p, Vector3 n, Color c)[TileCells + 1, TileCells + 1];
                 for (int i = 0; i <= TileCells; i++)
                     for (int j = 0; j <= TileCells; j++)
                     {
                         int gi = ti + i, gj = tj + j;
                         float x = _xs[gi], z = _zs[gj], h = _h[gi, gj];
                         var n = GridNormal(gi, gj);
-                        var c = ColourAt(x, z, h, n);
+                        var c = ColourAt(gi, gj, x, z, h, n);
                         if (s.HasWater && h < s.waterLevel)
                         {
                             float depth = Smooth(0f, 2.5f, s.waterLevel - h);
@@ -227,11 +292,18 @@ internal sealed class WorldTerrain
                             n = Vector3.UnitY;
                             info.waterCorners++;
                         }
-                        index[i, j] = w.AddVertex(new Vector3(x, _ground + h, z), n, Vector2.Zero, c);
+                        corners[i, j] = (new Vector3(x, _ground + h, z), n, c);
+                        if (!s.faceted) index[i, j] = w.AddVertex(corners[i, j].p, n, Vector2.Zero, c);
                     }
                 for (int i = 0; i < TileCells; i++)
                     for (int j = 0; j < TileCells; j++)
                     {
+                        if (s.faceted)
+                        {
+                            Facet(w, corners[i, j], corners[i + 1, j + 1], corners[i + 1, j]);
+                            Facet(w, corners[i, j], corners[i, j + 1], corners[i + 1, j + 1]);
+                            continue;
+                        }
                         int a = index[i, j], b = index[i + 1, j], c = index[i + 1, j + 1], d = index[i, j + 1];
                         w.AddTriangle(a, c, b, Vector3.UnitY);
                         w.AddTriangle(a, d, c, Vector3.UnitY);
@@ -239,6 +311,15 @@ internal sealed class WorldTerrain
                 info.groundTriangles += w.TriangleCount;
                 AddPiece(parent, $"Ground {ti / TileCells},{tj / TileCells}", w.ToMesh("Ground tile"), ground);
             }
+    }
+
+    /// <summary>One triangle of faceted ground: its own corners, lit by its own slope, coloured by the grid's.</summary>
+    private static void Facet(MeshWriter w, (Vector3 p, Vector3 n, Color c) a, (Vector3 p, Vector3 n, Color c) b, (Vector3 p, Vector3 n, Color c) c)
+    {
+        var n = Vec.SafeNormalize(Vector3.Cross(b.p - a.p, c.p - a.p));
+        if (n.Y < 0f) n = -n;
+        int ia = w.AddVertex(a.p, n, Vector2.Zero, a.c), ib = w.AddVertex(b.p, n, Vector2.Zero, b.c), ic = w.AddVertex(c.p, n, Vector2.Zero, c.c);
+        w.AddTriangle(ia, ib, ic, n);
     }
 
     internal static MeshRenderer AddPiece(Transform parent, string name, Mesh mesh, Material material)
