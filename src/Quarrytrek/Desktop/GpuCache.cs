@@ -152,6 +152,7 @@ public static unsafe class GpuCache
             for (int i = 0; i < chunks.Length; i++) gpu.Chunks[i] = CreateChunk(chunks[i], gpu.Dynamic);
         }
         gpu.LocalBounds = LocalBounds(src);
+        gpu.Small = chunks.Length == 1 && chunks[0].VertexCount <= MeshBatcher.MaxMeshVertices ? chunks[0] : null;
         return gpu;
     }
 
@@ -168,7 +169,7 @@ public static unsafe class GpuCache
 
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
-    private static GpuChunk CreateChunk(MeshChunk c, bool dynamic)
+    internal static GpuChunk CreateChunk(MeshChunk c, bool dynamic)
     {
         // Dynamic meshes get head room so growing a little does not reallocate.
         int vBytes = c.VertexCount * GpuVertex.Size, iBytes = c.IndexCount * 2;
@@ -202,7 +203,7 @@ public static unsafe class GpuCache
         return g;
     }
 
-    private static void UpdateChunk(ref GpuChunk g, MeshChunk c)
+    internal static void UpdateChunk(ref GpuChunk g, MeshChunk c)
     {
         Rlgl.EnableVertexArray(g.Vao);
         fixed (GpuVertex* pv = c.Vertices) Rlgl.UpdateVertexBuffer(g.Vbo, pv, c.VertexCount * GpuVertex.Size, 0);
@@ -213,14 +214,16 @@ public static unsafe class GpuCache
 
     private static void ReleaseMesh(GpuMesh m) => ReleaseChunks(m);
 
+    internal static void ReleaseChunk(GpuChunk c)
+    {
+        Rlgl.UnloadVertexBuffer(c.Vbo);
+        Rlgl.UnloadVertexBuffer(c.Ebo);
+        Rlgl.UnloadVertexArray(c.Vao);
+    }
+
     private static void ReleaseChunks(GpuMesh m)
     {
-        foreach (var c in m.Chunks)
-        {
-            Rlgl.UnloadVertexBuffer(c.Vbo);
-            Rlgl.UnloadVertexBuffer(c.Ebo);
-            Rlgl.UnloadVertexArray(c.Vao);
-        }
+        foreach (var c in m.Chunks) ReleaseChunk(c);
         m.Chunks = Array.Empty<GpuChunk>();
     }
 }

@@ -16,4 +16,6 @@ internal sealed class GpuMesh
     public GpuChunk[] Chunks = Array.Empty<GpuChunk>();
     public Bounds LocalBounds;
     public bool Dynamic;
+    /// <summary>The packed vertices and indices of a mesh small enough to be drawn merged with others (see <see cref="MeshBatcher"/>); null otherwise.</summary>
+    public MeshChunk? Small;
 }

@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Raylib_cs.Texture2D _white;
     private readonly Material _fallback = new(ShaderKind.Lit, "Fallback");
     private readonly ParticleRenderer _particles = new();
+    private readonly MeshBatcher _batcher = new();
 
     private readonly List<DrawItem> _opaque = new(512);
     private readonly List<DrawItem> _transparent = new(64);
@@ -35,7 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _passStamp;
     private int _fogKey;
 
-    private struct DrawItem
+    internal struct DrawItem
     {
         public GpuMesh Mesh;
         public Material Material;
@@ -51,6 +52,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public long Triangles { get; private set; }
     public int Culled { get; private set; }
+
+    /// <summary>Small opaque meshes sharing a program and material are drawn as one (see <see cref="MeshBatcher"/>); off draws each alone.</summary>
+    internal bool MergeSmallMeshes { get; set; } = true;
 
     public SceneRenderer()
     {
@@ -176,7 +180,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(Gl.CullFaceBack);
-        DrawList(_opaque, viewProj, camPos);
+        DrawList(_opaque, viewProj, camPos, merge: true);
         // The sky goes after the opaque surfaces so only the pixels they left are shaded.
         if (drawSky)
         {
@@ -190,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DisableDepthMask();
             Rlgl.DisableBackfaceCulling();
-            DrawList(_transparent, viewProj, camPos);
+            DrawList(_transparent, viewProj, camPos, merge: false);
             Rlgl.EnableDepthMask();
         }
         Gl.BindTexture(1, 0);
@@ -280,6 +284,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int ProgramKey(Material m, bool receiveShadows, bool blended)
     {
         int key = _fogKey | (blended ? LitShader.Blend : 0);
+        if (m.mainTexture is { IsDestroyed: false }) key |= LitShader.Textured;
         if (m.kind is ShaderKind.Lit or ShaderKind.Transparent)
         {
             key |= LitShader.Lit;
@@ -289,12 +294,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return key;
     }
 
-    private void DrawList(List<DrawItem> items, Matrix4x4 viewProj, Vector3 camPos)
+    // Transparent surfaces blend in the order they come, so only opaque lists are merged.
+    private void DrawList(List<DrawItem> items, Matrix4x4 viewProj, Vector3 camPos, bool merge)
     {
         Material? current = null;
         LitProgram? program = null;
-        foreach (var it in items)
+        merge = merge && MergeSmallMeshes && _batcher.Plan(items);
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
+            int role = merge ? _batcher.Role(i) : MeshBatcher.Alone;
+            if (role == MeshBatcher.Merged) continue;
             if (program == null || program.Key != it.Program)
             {
                 program = _lit.Get(it.Program);
@@ -306,6 +316,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 current = it.Material;
                 SetMaterial(program, current);
+            }
+            if (role >= 0)
+            {
+                // The merged vertices are in world space already.
+                Gl.Matrix(program.Mvp, viewProj);
+                Gl.Matrix(program.Model, Matrix4x4.Identity);
+                Gl.MatrixRaw(program.NormalMat, Matrix4x4.Identity);
+                _batcher.Draw(role);
+                DrawCalls++;
+                Triangles += _batcher.IndexCount(role) / 3;
+                continue;
             }
             Gl.Matrix(program.Mvp, it.Model * viewProj);
             Gl.Matrix(program.Model, it.Model);
@@ -470,6 +491,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _batcher.Dispose();
         _shadow.Dispose();
         _dome.Dispose();
         _lit.Dispose();

@@ -14,7 +14,9 @@ internal static class ShaderSource
     // Light is worked out per vertex: the sun is directional and there is no highlight, so on flat
     // faces this is exactly the per-pixel result, and a software rasteriser shades far fewer
     // vertices than pixels. Only the shadow-map lookup and the fog stay per pixel.
-    // Variants: LIT, TWO_SIDED (lit both faces), SHADOWS, BLEND (alpha out), FOG_LINEAR / FOG_EXP / FOG_EXP2.
+    // Variants: LIT, TWO_SIDED (lit both faces), SHADOWS, BLEND (alpha out), TEXTURED (samples
+    // u_tex; without it the surface is its tint alone, as a white texture would leave it),
+    // FOG_LINEAR / FOG_EXP / FOG_EXP2.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -33,7 +35,9 @@ internal static class ShaderSource
         uniform vec3 u_ambEquator;
         uniform vec3 u_ambGround;
         uniform vec3 u_camPos;
+        #ifdef TEXTURED
         out vec2 v_uv;
+        #endif
         // Tint times the light on the front face (without the sun when shadows decide it per pixel).
         out vec3 v_front;
         #ifdef BLEND
@@ -61,7 +65,9 @@ internal static class ShaderSource
         void main() {
             vec4 world = u_model * vec4(vertexPosition, 1.0);
             vec4 tint = u_color * vertexColor;
+        #ifdef TEXTURED
             v_uv = vec2(vertexTexCoord.x * u_uvST.x + u_uvST.z, 1.0 - (vertexTexCoord.y * u_uvST.y + u_uvST.w));
+        #endif
         #ifdef LIT
             vec3 n = normalize(mat3(u_normalMat) * vertexNormal);
             float ndl = max(dot(n, u_sunDir), 0.0);
@@ -96,7 +102,9 @@ internal static class ShaderSource
 
     public const string LitFragment = """
         #version 330
+        #ifdef TEXTURED
         in vec2 v_uv;
+        #endif
         in vec3 v_front;
         #ifdef BLEND
         in float v_alpha;
@@ -142,7 +150,12 @@ internal static class ShaderSource
         #endif
 
         void main() {
+        #ifdef TEXTURED
             vec4 tex = texture(u_tex, v_uv);
+        #else
+            // Most of the world is vertex-coloured: skipping the lookup spares every one of its pixels a filtered fetch.
+            const vec4 tex = vec4(1.0);
+        #endif
         #ifdef TWO_SIDED
             vec3 light = gl_FrontFacing ? v_front : v_back;
         #else

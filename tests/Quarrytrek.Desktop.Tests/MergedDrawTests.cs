@@ -1,0 +1,119 @@
+namespace Quarrytrek.Desktop.Tests;
+
+/// <summary>Small meshes drawn merged, and surfaces without a texture, look as drawn one by one.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class MergedDrawTests
+{
+    private readonly SandboxWindow window;
+
+    public MergedDrawTests(SandboxWindow window) => this.window = window;
+
+    // A row of shapes in front of the camera, turned and stretched each its own way, all with one material.
+    private GameObject Row(Material material, int count)
+    {
+        var root = new GameObject("Merge Row");
+        var cam = Camera.main!.transform;
+        var centre = cam.position + cam.forward * 7f;
+        for (int i = 0; i < count; i++)
+        {
+            var go = Primitives.Create(i % 2 == 0 ? PrimitiveType.Sphere : PrimitiveType.Cube, $"Shape {i}", material, withCollider: false);
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = centre + cam.right * (i - (count - 1) * 0.5f) * 1.3f + cam.up * (i % 3 - 1) * 0.6f;
+            go.transform.rotation = Quat.Euler(17f * i, 40f + 29f * i, 11f * i);
+            go.transform.localScale = new Vector3(0.6f + 0.15f * i, 1.1f - 0.08f * i, 0.8f);
+        }
+        return root;
+    }
+
+    // The Sandbox's panels animate on real time: the pictures compared are of the 3D scene alone.
+    private static List<GameObject> HideUi()
+    {
+        var hidden = Object.FindObjectsOfType<Canvas>().Select(c => c.gameObject).Where(g => g.activeSelf).ToList();
+        foreach (var g in hidden) g.SetActive(false);
+        return hidden;
+    }
+
+    private (PngImage Image, int DrawCalls) Capture(string name)
+    {
+        var path = Path.Combine(window.Dir, name);
+        Assert.True(window.Session.Frame(window.Host, 1f / 60f, path));
+        return (PngImage.Load(path), window.Session.Renderer.Scene.DrawCalls);
+    }
+
+    private static void AssertSamePicture(PngImage expected, PngImage actual)
+    {
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        int worst = 0, differing = 0;
+        for (int y = 0; y < expected.Height; y++)
+            for (int x = 0; x < expected.Width; x++)
+            {
+                var a = expected[x, y];
+                var b = actual[x, y];
+                int d = (int)MathF.Round(255f * MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))));
+                worst = Math.Max(worst, d);
+                // Positions placed on the CPU round a little differently from the GPU's matrix.
+                if (d > 2) differing++;
+            }
+        Assert.True(differing < 40, $"{differing} pixels differ by more than 2 levels (worst {worst})");
+    }
+
+    [DisplayFact]
+    public void ShapesSharingAMaterialDrawMergedAsTheyDoOneByOne()
+    {
+        window.Start();
+        window.Frames(10);
+        Time.timeScale = 0f;
+        var material = new Material(ShaderKind.Lit, "Merge Test") { color = new Color(0.9f, 0.45f, 0.2f) };
+        var row = Row(material, 7);
+        var scene = window.Session.Renderer.Scene;
+        var ui = HideUi();
+        try
+        {
+            window.Frames(2);
+            var (merged, mergedCalls) = Capture("merged.png");
+            scene.MergeSmallMeshes = false;
+            var (alone, aloneCalls) = Capture("alone.png");
+            Assert.True(mergedCalls <= aloneCalls - 6, $"merged {mergedCalls} draws, one by one {aloneCalls}");
+            AssertSamePicture(alone, merged);
+            // And the row is really in the picture: plenty of the material's orange.
+            int orange = 0;
+            for (int y = 0; y < merged.Height; y++)
+                for (int x = 0; x < merged.Width; x++)
+                    if (merged[x, y] is var (r, g, b) && r > 0.6f && g < 0.6f && b < 0.35f) orange++;
+            Assert.True(orange > 5000, $"only {orange} pixels of the shapes' orange");
+        }
+        finally
+        {
+            scene.MergeSmallMeshes = true;
+            foreach (var g in ui) g.SetActive(true);
+            Object.Destroy(row);
+        }
+    }
+
+    [DisplayFact]
+    public void ASurfaceWithoutATextureLooksAsItDoesWithAWhiteOne()
+    {
+        window.Start();
+        window.Frames(10);
+        Time.timeScale = 0f;
+        var material = new Material(ShaderKind.Lit, "Plain Test") { color = new Color(0.3f, 0.6f, 0.85f) };
+        var row = Row(material, 5);
+        var ui = HideUi();
+        var white = new Texture2D(4, 4, "White Test");
+        white.Fill(Color.white);
+        white.Apply();
+        try
+        {
+            window.Frames(2);
+            var (plain, _) = Capture("plain.png");
+            material.mainTexture = white;
+            var (textured, _) = Capture("white.png");
+            AssertSamePicture(textured, plain);
+        }
+        finally
+        {
+            foreach (var g in ui) g.SetActive(true);
+            Object.Destroy(row);
+        }
+    }
+}
