@@ -91,6 +91,37 @@ public sealed class MergedDrawTests
     }
 
     [DisplayFact]
+    public void MergedPiecesWithMeshesOfTheirOwnFollowTheirObjectsWhenMoved()
+    {
+        window.Start();
+        window.Frames(10);
+        Time.timeScale = 0f;
+        var material = new Material(ShaderKind.Lit, "Merge Move Test") { color = new Color(0.2f, 0.85f, 0.3f) };
+        var row = Row(material, 6);
+        // Each its own mesh, as the world's pieces are: the merged copy of a piece is kept while it stands still.
+        foreach (var f in row.GetComponentsInChildren<MeshFilter>()) _ = f.mesh;
+        var scene = window.Session.Renderer.Scene;
+        var ui = HideUi();
+        try
+        {
+            window.Frames(3);
+            var moved = row.transform.GetChild(2);
+            moved.position += Camera.main!.transform.up * 1.5f;
+            moved.rotation = Quat.Euler(0f, 75f, 30f);
+            var (merged, _) = Capture("moved-merged.png");
+            scene.MergeSmallMeshes = false;
+            var (alone, _) = Capture("moved-alone.png");
+            AssertSamePicture(alone, merged);
+        }
+        finally
+        {
+            scene.MergeSmallMeshes = true;
+            foreach (var g in ui) g.SetActive(true);
+            Object.Destroy(row);
+        }
+    }
+
+    [DisplayFact]
     public void ASurfaceWithoutATextureLooksAsItDoesWithAWhiteOne()
     {
         window.Start();

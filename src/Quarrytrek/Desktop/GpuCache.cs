@@ -153,6 +153,7 @@ public static unsafe class GpuCache
         }
         gpu.LocalBounds = LocalBounds(src);
         gpu.Small = chunks.Length == 1 && chunks[0].VertexCount <= MeshBatcher.MaxMeshVertices ? chunks[0] : null;
+        gpu.World = null;
         return gpu;
     }
 

@@ -18,4 +18,9 @@ internal sealed class GpuMesh
     public bool Dynamic;
     /// <summary>The packed vertices and indices of a mesh small enough to be drawn merged with others (see <see cref="MeshBatcher"/>); null otherwise.</summary>
     public MeshChunk? Small;
+    // The batcher's copy of the small mesh placed in the world, with the matrix it was placed by.
+    public GpuVertex[]? World;
+    public Matrix4x4 WorldModel;
+    public int LastPlan;
+    public bool Shared;
 }

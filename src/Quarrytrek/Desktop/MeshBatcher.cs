@@ -29,6 +29,7 @@ internal sealed class MeshBatcher : IDisposable
     private readonly MeshChunk _stream = new() { Vertices = new GpuVertex[4096], Indices = new ushort[8192] };
     private GpuChunk _gpu;
     private bool _hasGpu;
+    private int _plan;
 
     private struct Group
     {
@@ -51,6 +52,7 @@ internal sealed class MeshBatcher : IDisposable
     {
         _roles.Clear();
         _groups.Clear();
+        _plan++;
         int count = items.Count;
         bool any = false;
         for (int i = 0; i < count; i++)
@@ -84,7 +86,7 @@ internal sealed class MeshBatcher : IDisposable
                 var it = items[i];
                 if (it.Mesh.Small is not { } small || it.Program != group.Program || !ReferenceEquals(it.Material, group.Material)) continue;
                 if (vertices + small.VertexCount > MaxStreamVertices) break;
-                Append(small, it.Model, ref vertices, ref indices);
+                Append(it.Mesh, it.Model, ref vertices, ref indices);
                 _roles[i] = i == group.First ? g : Merged;
             }
             group.IndexCount = indices - group.IndexStart;
@@ -111,28 +113,49 @@ internal sealed class MeshBatcher : IDisposable
         return -1;
     }
 
-    private void Append(MeshChunk small, Matrix4x4 model, ref int vertices, ref int indices)
+    private void Append(GpuMesh mesh, Matrix4x4 model, ref int vertices, ref int indices)
     {
+        var small = mesh.Small!;
         Grow(ref _stream.Vertices, vertices + small.VertexCount);
         Grow(ref _stream.Indices, indices + small.IndexCount);
-        // Normals go through the inverse transpose, as the shader's normal matrix does; it normalises them after.
-        var normalMatrix = Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
-        var dst = _stream.Vertices;
-        for (int v = 0; v < small.VertexCount; v++)
+        var dst = _stream.Vertices.AsSpan(vertices, small.VertexCount);
+        // A mesh drawn by one renderer only (a piece of the world) usually stands still: its placed
+        // vertices are kept and copied while its matrix holds. Shared meshes (a load's pieces) are placed afresh.
+        if (mesh.LastPlan == _plan) mesh.Shared = true;
+        mesh.LastPlan = _plan;
+        if (!mesh.Shared && mesh.World != null && mesh.WorldModel == model) mesh.World.AsSpan().CopyTo(dst);
+        else
         {
-            var src = small.Vertices[v];
-            dst[vertices + v] = new GpuVertex
+            Place(small, model, dst);
+            if (!mesh.Shared)
             {
-                Position = Vector3.Transform(src.Position, model),
-                Normal = Vector3.TransformNormal(src.Normal, normalMatrix),
-                Uv = src.Uv,
-                Color = src.Color,
-            };
+                if (mesh.World?.Length != small.VertexCount) mesh.World = new GpuVertex[small.VertexCount];
+                dst.CopyTo(mesh.World);
+                mesh.WorldModel = model;
+            }
+            else mesh.World = null;
         }
-        var idx = _stream.Indices;
-        for (int k = 0; k < small.IndexCount; k++) idx[indices + k] = (ushort)(small.Indices[k] + vertices);
+        var idx = _stream.Indices.AsSpan(indices, small.IndexCount);
+        var srcIdx = small.Indices.AsSpan(0, small.IndexCount);
+        for (int k = 0; k < srcIdx.Length; k++) idx[k] = (ushort)(srcIdx[k] + vertices);
         vertices += small.VertexCount;
         indices += small.IndexCount;
+    }
+
+    private static void Place(MeshChunk small, Matrix4x4 model, Span<GpuVertex> dst)
+    {
+        // Normals go through the inverse transpose, as the shader's normal matrix does; it normalises them after.
+        var normalMatrix = Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+        var src = small.Vertices.AsSpan(0, small.VertexCount);
+        for (int v = 0; v < src.Length; v++)
+        {
+            ref readonly var s = ref src[v];
+            ref var d = ref dst[v];
+            d.Position = Vector3.Transform(s.Position, model);
+            d.Normal = Vector3.TransformNormal(s.Normal, normalMatrix);
+            d.Uv = s.Uv;
+            d.Color = s.Color;
+        }
     }
 
     private static void Grow<T>(ref T[] array, int needed)
