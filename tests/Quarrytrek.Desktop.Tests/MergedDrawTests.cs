@@ -57,94 +57,69 @@ public sealed class MergedDrawTests
         Assert.True(differing < 40, $"{differing} pixels differ by more than 2 levels (worst {worst})");
     }
 
-    [DisplayFact]
-    public void ShapesSharingAMaterialDrawMergedAsTheyDoOneByOne()
+    // The Sandbox stopped, its panels hidden, and a row of shapes of one colour in front of the
+    // camera for <paramref name="body"/>; everything is put back afterwards, merging on again.
+    private void WithRow(Color colour, int count, bool ownMeshes, Action<GameObject, Material> body)
     {
         window.Start();
         window.Frames(10);
         Time.timeScale = 0f;
-        var material = new Material(ShaderKind.Lit, "Merge Test") { color = new Color(0.9f, 0.45f, 0.2f) };
-        var row = Row(material, 7);
-        var scene = window.Session.Renderer.Scene;
+        var material = new Material(ShaderKind.Lit, "Merge Test") { color = colour };
+        var row = Row(material, count);
+        // Each its own mesh, as the world's pieces are: the merged copy of such a piece is kept while it stands still.
+        if (ownMeshes) foreach (var f in row.GetComponentsInChildren<MeshFilter>()) _ = f.mesh;
         var ui = HideUi();
         try
         {
             window.Frames(2);
-            var (merged, mergedCalls) = Capture("merged.png");
-            scene.MergeSmallMeshes = false;
-            var (alone, aloneCalls) = Capture("alone.png");
-            Assert.True(mergedCalls <= aloneCalls - 6, $"merged {mergedCalls} draws, one by one {aloneCalls}");
-            AssertSamePicture(alone, merged);
-            // And the row is really in the picture: plenty of the material's orange.
-            int orange = 0;
-            for (int y = 0; y < merged.Height; y++)
-                for (int x = 0; x < merged.Width; x++)
-                    if (merged[x, y] is var (r, g, b) && r > 0.6f && g < 0.6f && b < 0.35f) orange++;
-            Assert.True(orange > 5000, $"only {orange} pixels of the shapes' orange");
+            body(row, material);
         }
         finally
         {
-            scene.MergeSmallMeshes = true;
+            window.Session.Renderer.Scene.MergeSmallMeshes = true;
             foreach (var g in ui) g.SetActive(true);
             Object.Destroy(row);
         }
     }
 
     [DisplayFact]
-    public void MergedPiecesWithMeshesOfTheirOwnFollowTheirObjectsWhenMoved()
+    public void ShapesSharingAMaterialDrawMergedAsTheyDoOneByOne() => WithRow(new Color(0.9f, 0.45f, 0.2f), 7, ownMeshes: false, (_, _) =>
     {
-        window.Start();
-        window.Frames(10);
-        Time.timeScale = 0f;
-        var material = new Material(ShaderKind.Lit, "Merge Move Test") { color = new Color(0.2f, 0.85f, 0.3f) };
-        var row = Row(material, 6);
-        // Each its own mesh, as the world's pieces are: the merged copy of a piece is kept while it stands still.
-        foreach (var f in row.GetComponentsInChildren<MeshFilter>()) _ = f.mesh;
-        var scene = window.Session.Renderer.Scene;
-        var ui = HideUi();
-        try
-        {
-            window.Frames(3);
-            var moved = row.transform.GetChild(2);
-            moved.position += Camera.main!.transform.up * 1.5f;
-            moved.rotation = Quat.Euler(0f, 75f, 30f);
-            var (merged, _) = Capture("moved-merged.png");
-            scene.MergeSmallMeshes = false;
-            var (alone, _) = Capture("moved-alone.png");
-            AssertSamePicture(alone, merged);
-        }
-        finally
-        {
-            scene.MergeSmallMeshes = true;
-            foreach (var g in ui) g.SetActive(true);
-            Object.Destroy(row);
-        }
-    }
+        var (merged, mergedCalls) = Capture("merged.png");
+        window.Session.Renderer.Scene.MergeSmallMeshes = false;
+        var (alone, aloneCalls) = Capture("alone.png");
+        Assert.True(mergedCalls <= aloneCalls - 6, $"merged {mergedCalls} draws, one by one {aloneCalls}");
+        AssertSamePicture(alone, merged);
+        // And the row is really in the picture: plenty of the material's orange.
+        int orange = 0;
+        for (int y = 0; y < merged.Height; y++)
+            for (int x = 0; x < merged.Width; x++)
+                if (merged[x, y] is var (r, g, b) && r > 0.6f && g < 0.6f && b < 0.35f) orange++;
+        Assert.True(orange > 5000, $"only {orange} pixels of the shapes' orange");
+    });
 
     [DisplayFact]
-    public void ASurfaceWithoutATextureLooksAsItDoesWithAWhiteOne()
+    public void MergedPiecesWithMeshesOfTheirOwnFollowTheirObjectsWhenMoved() => WithRow(new Color(0.2f, 0.85f, 0.3f), 6, ownMeshes: true, (row, _) =>
     {
-        window.Start();
-        window.Frames(10);
-        Time.timeScale = 0f;
-        var material = new Material(ShaderKind.Lit, "Plain Test") { color = new Color(0.3f, 0.6f, 0.85f) };
-        var row = Row(material, 5);
-        var ui = HideUi();
+        window.Frames(1);
+        var moved = row.transform.GetChild(2);
+        moved.position += Camera.main!.transform.up * 1.5f;
+        moved.rotation = Quat.Euler(0f, 75f, 30f);
+        var (merged, _) = Capture("moved-merged.png");
+        window.Session.Renderer.Scene.MergeSmallMeshes = false;
+        var (alone, _) = Capture("moved-alone.png");
+        AssertSamePicture(alone, merged);
+    });
+
+    [DisplayFact]
+    public void ASurfaceWithoutATextureLooksAsItDoesWithAWhiteOne() => WithRow(new Color(0.3f, 0.6f, 0.85f), 5, ownMeshes: false, (_, material) =>
+    {
+        var (plain, _) = Capture("plain.png");
         var white = new Texture2D(4, 4, "White Test");
         white.Fill(Color.white);
         white.Apply();
-        try
-        {
-            window.Frames(2);
-            var (plain, _) = Capture("plain.png");
-            material.mainTexture = white;
-            var (textured, _) = Capture("white.png");
-            AssertSamePicture(textured, plain);
-        }
-        finally
-        {
-            foreach (var g in ui) g.SetActive(true);
-            Object.Destroy(row);
-        }
-    }
+        material.mainTexture = white;
+        var (textured, _) = Capture("white.png");
+        AssertSamePicture(textured, plain);
+    });
 }
