@@ -21,7 +21,7 @@ public static class TrackLooks
         TrackLook.Desert => new(Hex("#9a5f3c"), Hex("#7d4a2d"), Hex("#f5d7a8"), Hex("#d8462a"), Hex("#f8e6c8"), Hex("#b98d68"),
             Hex("#d99a5b"), Hex("#b97a42"), Hex("#5e9bd6"), Hex("#f2cf9c"), Hex("#eac394"), Hex("#ffe6c0"), 1.3f, Hex("#a88060"), false),
         TrackLook.Snow2 => new(Hex("#4f565e"), Hex("#6c747c"), Hex("#f4f8ff"), Hex("#c22f35"), Hex("#f4f8ff"), Hex("#a3acb6"),
-            Hex("#dde5ee"), Hex("#b7c3cf"), Hex("#8d9aa8"), Hex("#d5dbe2"), Hex("#cdd4dc"), Hex("#e9eef5"), 0.8f, Hex("#9aa3ad"), true),
+            Hex("#dde5ee"), Hex("#b7c3cf"), Hex("#748398"), Hex("#c9d0d8"), Hex("#bfc7d0"), Hex("#e9eef5"), 0.8f, Hex("#949eaa"), true),
         TrackLook.Forest2 => new(Hex("#3f4246"), Hex("#55595e"), Hex("#f2d35a"), Hex("#d63a2f"), Hex("#f4f4f4"), Hex("#8c8a84"),
             Hex("#3d5f2c"), Hex("#2c4620"), Hex("#3a5f95"), Hex("#f0a868"), Hex("#c99a78"), Hex("#ffc890"), 1.0f, Hex("#6e6a68"), true),
         TrackLook.Cloudy => new(Hex("#55595d"), Hex("#6a6f74"), Hex("#eeeeee"), Hex("#c93a32"), Hex("#eeeeee"), Hex("#9a9c9e"),

@@ -18,7 +18,7 @@ public class WorldLookTests
         { TrackLook.Snow, "SnowPine" },
         { TrackLook.Pyramid, "Pyramid Palm" },
         { TrackLook.Desert, "Cactus Boulder" },
-        { TrackLook.Snow2, "SnowPine Boulder" },
+        { TrackLook.Snow2, "SnowPine Pine Boulder" },
         { TrackLook.Forest2, "AutumnTree Pine" },
         { TrackLook.Cloudy, "Boulder Shrub" },
         { TrackLook.Mountain, "Pine Boulder" },

@@ -170,8 +170,8 @@ internal static class SceneryKit
             }
             case SceneryKind.Scree:
             {
-                var loose = v == 1 ? C("#a29b90") : C("#968f85");
-                SceneryShapes.Cone(w, new Vector3(0f, -0.4f, 0f), 4.5f + 0.8f * v, 1.6f + 0.3f * v, 7, loose, topRadius: 1.2f, tilt: 1.2f);
+                var loose = v == 1 ? C("#78726a") : C("#6e6962");
+                SceneryShapes.Cone(w, new Vector3(0f, -0.4f, 0f), 4.5f + 0.8f * v, 1.9f + 0.3f * v, 7, loose, tilt: 1.2f);
                 SceneryShapes.Crag(w, new Vector3(2.8f, -0.2f, 1.4f), 0.9f, 1.1f, 4, C("#7a746c"), 101 + v);
                 SceneryShapes.Crag(w, new Vector3(-2.2f, -0.2f, 2.4f), 0.7f, 0.8f, 4, C("#857e75"), 111 + v);
                 SceneryShapes.Crag(w, new Vector3(0.6f, 0.8f, -2.8f), 0.6f, 0.7f, 4, C("#8c857b"), 121 + v);

@@ -56,11 +56,16 @@ internal static class WorldStyles
                 s.scatter.Add(new(SceneryKind.Shrub, 18f, 3f, 180f, patch: 0.4f));
                 break;
             case TrackLook.Snow2:
+                // Deep winter in the mountains, unlike the open, sunny fields of Snow: thick
+                // conifer forest (some too dense to hold the snow), dark rock breaking through
+                // on the flanks, a frozen lake under a heavy sky.
                 s.shape = GroundShape.Mountains;
                 s.hillHeight = 16f; s.farHeight = 150f; s.snowLine = 4f;
-                s.low = Hex("#dfe6ee"); s.lowDetail = Hex("#bfcad6"); s.rock = Hex("#5f656e");
+                s.low = Hex("#d9e0e9"); s.lowDetail = Hex("#b3bfcc"); s.rock = Hex("#4c5058");
                 s.waterLevel = 0.4f; s.lakes = 0.22f; s.water = Hex("#a9c2d4"); s.shore = Hex("#d8e0e8");
-                s.scatter.Add(new(SceneryKind.SnowPine, 12f, 6f, 300f, patch: 0.35f, patchScale: 100f, maxSlope: 0.45f));
+                s.scatter.Add(new(SceneryKind.SnowPine, 10f, 6f, 300f, patch: 0.3f, patchScale: 90f, maxSlope: 0.45f));
+                s.scatter.Add(new(SceneryKind.Pine, 17f, 8f, 300f, patch: 0.45f, patchScale: 120f, maxSlope: 0.45f));
+                s.scatter.Add(new(SceneryKind.Crag, 26f, 24f, 320f, maxSlope: 0.9f, minSlope: 0.06f, minScale: 0.8f, maxScale: 1.5f));
                 s.scatter.Add(new(SceneryKind.Boulder, 36f, 6f, 250f, maxSlope: 0.9f));
                 s.sites = 1;
                 break;
