@@ -34,6 +34,26 @@ public static class UiSprites
         });
     }
 
+    /// <summary>
+    /// HUD button plate: a rounded face with a thin dark rim, so a light, see-through plate still
+    /// shows its edge over snow, sand and a bright sky (9-sliced; tint it with the plate colour).
+    /// </summary>
+    public static Sprite HudPlate(int radius)
+    {
+        radius = Math.Clamp(radius, 3, 128);
+        return Get($"hudPlate{radius}", () =>
+        {
+            int size = radius * 2 + 8;
+            var img = new SdfImage(size, size);
+            var c = new Vector2(size * 0.5f);
+            var h = new Vector2(size * 0.5f - 1f);
+            img.Fill(p => Sdf.RoundedBox(p, c, h, radius), new Color(0.16f, 0.18f, 0.22f, 0.85f));
+            img.Fill(p => Sdf.RoundedBox(p, c, h - new Vector2(2.5f), radius - 2.5f), Color.white);
+            int b = radius + 2;
+            return Sprite.Create(img.ToTexture($"ui-hudplate{radius}", Color.white), new Vector4(b, b, b, b));
+        });
+    }
+
     /// <summary>Menu panel: rounded, with a slightly darker rim (tint it with the panel colour).</summary>
     public static Sprite Panel => Get("panel", () =>
     {

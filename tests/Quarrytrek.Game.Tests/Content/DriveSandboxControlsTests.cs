@@ -36,6 +36,23 @@ public sealed class DriveSandboxControlsTests : GameTest
     }
 
     [Fact]
+    public void EveryOnScreenButtonPlateHasADarkRimThatShowsOverSnow()
+    {
+        // The plates are light and see-through; on a white snow field only their rim shows where they are.
+        var c = Load();
+        Component[] buttons = { c.handbrakeButton!, c.cameraButton!, c.resetButton!, c.boostButton!, c.gearButton!, c.gasButton! };
+        foreach (var b in buttons)
+        {
+            var plate = b.GetComponent<Image>()!.sprite!;
+            var tex = plate.texture;
+            var rim = tex.GetPixel(2, tex.height / 2);
+            var face = tex.GetPixel(tex.width / 2, tex.height / 2);
+            Assert.True(rim.a > 0.5f && rim.r < 0.4f, $"{b.name}: rim {rim}");
+            Assert.True(face.a > 0.95f && face.r > 0.95f, $"{b.name}: face {face}");
+        }
+    }
+
+    [Fact]
     public void TheGearButtonNamesTheGearAndFollowsTheTruckIntoReverseAndBack()
     {
         var c = Load();

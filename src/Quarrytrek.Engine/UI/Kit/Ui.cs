@@ -416,7 +416,7 @@ public sealed class Ui
     private Image Plate(RectTransform rt, UiButtonStyle style, Color color)
     {
         var img = rt.gameObject.AddComponent<Image>();
-        img.sprite = style == UiButtonStyle.Hud ? UiSprites.RoundedRect((int)theme.cornerRadius) : UiSprites.Button;
+        img.sprite = style == UiButtonStyle.Hud ? UiSprites.HudPlate((int)theme.cornerRadius) : UiSprites.Button;
         img.type = ImageType.Sliced;
         img.color = color;
         return img;
