@@ -1,3 +1,5 @@
+using Quarrytrek.Desktop.Ui;
+
 namespace Quarrytrek.Desktop.Tests;
 
 /// <summary>The UI kept between frames must look exactly like the UI drawn layer by layer.</summary>
@@ -17,6 +19,8 @@ public sealed class UiCopyTests
         // Nothing moves and the panel's clock stands: the next frames show the kept copy.
         Time.timeScale = 0f;
         window.Frames(5);
+        // The card popped in (drawn straight while it grew); once it stands the copy is used again.
+        Assert.Equal(UiCache.Use.Copy, UiPainter.LastUse);
 
         var shownPath = Path.Combine(dir, "shown.png");
         var freshPath = Path.Combine(dir, "fresh.png");
@@ -26,10 +30,11 @@ public sealed class UiCopyTests
         var fresh = PngImage.Load(freshPath);
         Assert.Equal((fresh.Width, fresh.Height), (shown.Width, shown.Height));
 
-        // The panel sits top left; compare it and a margin around it pixel by pixel.
+        // The panel sits top left and the effects card top right, clear space between them that
+        // the copy is not laid over: compare the whole band pixel by pixel.
         int worst = 0, differing = 0;
         for (int y = 0; y < fresh.Height * 45 / 100; y++)
-            for (int x = 0; x < fresh.Width * 38 / 100; x++)
+            for (int x = 0; x < fresh.Width; x++)
             {
                 var a = fresh[x, y];
                 var b = shown[x, y];
@@ -43,5 +48,7 @@ public sealed class UiCopyTests
         // And the panel is really there: its dark body beside the title.
         var body = shown.Mean(0.17f, 0.28f, 0.05f, 0.1f);
         Assert.True(body.R + body.G + body.B < 0.8f, $"no panel where it should be: {body}");
+        var card = shown.Mean(0.95f, 0.97f, 0.17f, 0.2f);
+        Assert.True(card.R + card.G + card.B < 0.9f, $"no card where it should be: {card}");
     }
 }

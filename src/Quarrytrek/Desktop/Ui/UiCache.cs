@@ -28,15 +28,19 @@ internal sealed unsafe class UiCache
     private bool _valid;
     private bool _changedLastFrame;
     private (int X, int Y, int W, int H) _region;
+    private readonly List<(int X, int Y, int W, int H)> _covered = new();
 
     /// <summary>What to do this frame for a UI with digest <paramref name="key"/>.</summary>
     public Use Decide(ulong key, int width, int height)
     {
-        bool same = _valid && key == _key && width == _screenW && height == _screenH;
-        if (same)
+        if (key == _key && width == _screenW && height == _screenH)
         {
+            bool settled = _changedLastFrame;
             _changedLastFrame = false;
-            return Use.Copy;
+            // Unchanged since last frame: show the copy, or make it now if the UI was drawn
+            // straight while it moved. A copy that could not be made is not tried again each frame.
+            if (_valid) return Use.Copy;
+            return settled ? Use.Refresh : Use.Direct;
         }
         bool animating = _changedLastFrame;
         _changedLastFrame = true;
@@ -51,13 +55,19 @@ internal sealed unsafe class UiCache
         return Use.Refresh;
     }
 
+    /// <summary>How the last frame's UI reached the window (the window tests read it).</summary>
+    public Use Last { get; set; }
+
     /// <summary>
     /// Redraws the copy with <paramref name="paint"/>, which draws in window pixels and is told the
     /// region's corner (for its clip rectangles); only <paramref name="region"/> (window pixels,
-    /// top-left origin) is kept.
+    /// top-left origin) is kept, and only its <paramref name="covered"/> rectangles are laid over
+    /// the picture: the rest of the copy is clear, and blending it would change nothing.
     /// </summary>
-    public void Refresh((int X, int Y, int W, int H) region, Action<int, int> paint)
+    public void Refresh((int X, int Y, int W, int H) region, List<(int X, int Y, int W, int H)> covered, Action<int, int> paint)
     {
+        _covered.Clear();
+        _covered.AddRange(covered);
         if (region.W <= 0 || region.H <= 0)
         {
             _valid = false;
@@ -103,13 +113,16 @@ internal sealed unsafe class UiCache
     public void Composite()
     {
         if (!_valid || _region.W <= 0 || _region.H <= 0) return;
-        var (x, y, w, h) = _region;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-        // The copy keeps the target's rows, bottom row first: the source rectangle counts from the bottom and is flipped.
-        var src = new Rectangle(0, _h - h, w, -h);
-        Raylib.DrawTexturePro(_copy, src, new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        foreach (var (x, y, w, h) in _covered)
+        {
+            // The copy keeps the target's rows, bottom row first: the source rectangle counts from the bottom and is flipped.
+            int u = x - _region.X, v = y - _region.Y;
+            var src = new Rectangle(u, _h - v - h, w, -h);
+            Raylib.DrawTexturePro(_copy, src, new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }

@@ -56,13 +56,16 @@ public static class UiPainter
             return;
         }
         ulong key = Signature(screenWidth, screenHeight);
-        switch (Cache.Decide(key, screenWidth, screenHeight))
+        var use = Cache.Decide(key, screenWidth, screenHeight);
+        Cache.Last = use;
+        switch (use)
         {
             case UiCache.Use.Copy:
                 Cache.Composite();
                 break;
             case UiCache.Use.Refresh:
-                Cache.Refresh(Bounds(screenWidth, screenHeight), Paint);
+                var region = Bounds(screenWidth, screenHeight);
+                Cache.Refresh(region, Covered(region), Paint);
                 Cache.Composite();
                 break;
             default:
@@ -70,6 +73,9 @@ public static class UiPainter
                 break;
         }
     }
+
+    /// <summary>How the last frame's UI was shown: from the kept copy, by remaking it, or drawn straight.</summary>
+    internal static UiCache.Use LastUse => Cache.Last;
 
     /// <summary>Releases the rasterised fonts and the kept copy; call before the window closes.</summary>
     public static void Shutdown()
@@ -249,6 +255,60 @@ public static class UiPainter
         int ix0 = Math.Clamp((int)MathF.Floor(x0) - 1, 0, width), iy0 = Math.Clamp((int)MathF.Floor(y0) - 1, 0, height);
         int ix1 = Math.Clamp((int)MathF.Ceiling(x1) + 1, 0, width), iy1 = Math.Clamp((int)MathF.Ceiling(y1) + 1, 0, height);
         return (ix0, iy0, Math.Max(0, ix1 - ix0), Math.Max(0, iy1 - iy0));
+    }
+
+    // Side of the squares the kept copy is laid over the picture by: panels apart leave the clear
+    // space between them out (over a software rasteriser, blending clear pixels costs as much as any).
+    internal const int CoverTile = 16;
+    private static readonly List<(int X, int Y, int W, int H)> CoverRects = new();
+    private static bool[] _coverTiles = Array.Empty<bool>();
+
+    // The parts of the region (window pixels) the UI can touch, as runs of tiles along each row:
+    // every triangle's box and every text line's box, with the margin Bounds gives it.
+    private static List<(int X, int Y, int W, int H)> Covered((int X, int Y, int W, int H) region)
+    {
+        CoverRects.Clear();
+        int cols = (region.W + CoverTile - 1) / CoverTile, rows = (region.H + CoverTile - 1) / CoverTile;
+        if (cols == 0 || rows == 0) return CoverRects;
+        if (_coverTiles.Length < cols * rows) _coverTiles = new bool[cols * rows];
+        Array.Clear(_coverTiles, 0, cols * rows);
+
+        void Mark(float x0, float y0, float x1, float y1)
+        {
+            int c0 = Math.Max(0, (int)MathF.Floor(x0 - 1f - region.X) / CoverTile), r0 = Math.Max(0, (int)MathF.Floor(y0 - 1f - region.Y) / CoverTile);
+            int c1 = Math.Min(cols - 1, (int)MathF.Ceiling(x1 + 1f - region.X) / CoverTile), r1 = Math.Min(rows - 1, (int)MathF.Ceiling(y1 + 1f - region.Y) / CoverTile);
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++) _coverTiles[r * cols + c] = true;
+        }
+
+        var verts = Frame.mesh.Vertices;
+        for (int i = 0; i + 2 < verts.Length; i += 3)
+        {
+            var (a, b, c) = (verts[i].position, verts[i + 1].position, verts[i + 2].position);
+            Mark(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)),
+                MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y)));
+        }
+        foreach (var r in Runs)
+        {
+            float m = r.Px * 0.5f + 2f;
+            var dir = new System.Numerics.Vector2(MathF.Cos(r.Angle * MathF.PI / 180f), MathF.Sin(r.Angle * MathF.PI / 180f));
+            var down = new System.Numerics.Vector2(-dir.Y, dir.X);
+            System.Numerics.Vector2 p0 = r.At, p1 = r.At + dir * r.Width, p2 = r.At + down * r.Px, p3 = p1 + down * r.Px;
+            Mark(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)) - m, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)) - m,
+                MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)) + m, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)) + m);
+        }
+
+        int right = region.X + region.W, bottom = region.Y + region.H;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                if (!_coverTiles[r * cols + c]) continue;
+                int start = c;
+                while (c + 1 < cols && _coverTiles[r * cols + c + 1]) c++;
+                int x = region.X + start * CoverTile, y = region.Y + r * CoverTile;
+                CoverRects.Add((x, y, Math.Min(right, region.X + (c + 1) * CoverTile) - x, Math.Min(bottom, y + CoverTile) - y));
+            }
+        return CoverRects;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c) => new(B(c.r), B(c.g), B(c.b), B(c.a));
