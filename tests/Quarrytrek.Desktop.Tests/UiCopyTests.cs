@@ -16,10 +16,13 @@ public sealed class UiCopyTests
         window.Start();
         var (host, session, dir) = (window.Host, window.Session, window.Dir);
         window.Frames(30);
-        // Nothing moves and the panel's clock stands: the next frames show the kept copy.
+        // From here nothing moves and the panel's clock stands.
         Time.timeScale = 0f;
         window.Frames(5);
-        // The card popped in (drawn straight while it grew); once it stands the copy is used again.
+        // The card popped in, drawn straight while it grew: not yet back on the copy.
+        Assert.Equal(UiCache.Use.Direct, UiPainter.LastUse);
+        // Once it has stood still a while the copy is made again and used.
+        window.Frames(UiCache.SettleFrames);
         Assert.Equal(UiCache.Use.Copy, UiPainter.LastUse);
 
         var shownPath = Path.Combine(dir, "shown.png");

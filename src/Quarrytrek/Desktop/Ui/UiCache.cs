@@ -5,8 +5,8 @@ namespace Quarrytrek.Desktop.Ui;
 /// <summary>
 /// The UI as last drawn, kept in a texture with premultiplied alpha so one blend lays it over the
 /// 3D picture exactly as drawing each layer would. Only the region the UI touches is kept.
-/// A UI that changes every frame (a pulsing focus ring, a moving bar) is drawn straight instead:
-/// refreshing the copy each frame would cost more than it saves.
+/// A UI that keeps changing (see <see cref="SettleFrames"/>) is drawn straight instead, and goes
+/// back to the copy once it has stood still a while.
 /// The layers are drawn into an off-screen target the size of the region and read back into a
 /// plain texture: a software GL samples a texture it has rendered into much slower, and waits for
 /// the frame's drawing so far before it does.
@@ -26,30 +26,41 @@ internal sealed unsafe class UiCache
     private int _screenW, _screenH;
     private ulong _key;
     private bool _valid;
-    private bool _changedLastFrame;
+    // Drawn straight since the UI last moved; frames since it last changed (up to SettleFrames).
+    private bool _straight;
+    private int _still = SettleFrames;
     private (int X, int Y, int W, int H) _region;
     private readonly List<(int X, int Y, int W, int H)> _covered = new();
+
+    /// <summary>
+    /// Frames a UI must stand still for before a change to it is kept in the copy. One that
+    /// changes sooner is moving (a pulsing focus ring, a bar filling, a HUD whose figures change
+    /// every few frames) and is drawn straight until it has stood still that long: remaking the
+    /// copy at each of its changes would cost more than it saves and make those frames slow.
+    /// </summary>
+    public const int SettleFrames = 30;
 
     /// <summary>What to do this frame for a UI with digest <paramref name="key"/>.</summary>
     public Use Decide(ulong key, int width, int height)
     {
         if (key == _key && width == _screenW && height == _screenH)
         {
-            bool settled = _changedLastFrame;
-            _changedLastFrame = false;
-            // Unchanged since last frame: show the copy, or make it now if the UI was drawn
-            // straight while it moved. A copy that could not be made is not tried again each frame.
+            if (_still < SettleFrames) _still++;
             if (_valid) return Use.Copy;
-            return settled ? Use.Refresh : Use.Direct;
+            // A copy that could not be made is not tried again until the UI changes.
+            if (!_straight || _still < SettleFrames) return Use.Direct;
+            _straight = false;
+            return Use.Refresh;
         }
-        bool animating = _changedLastFrame;
-        _changedLastFrame = true;
+        bool moving = _still < SettleFrames;
+        _still = 0;
         _key = key;
         _screenW = width;
         _screenH = height;
-        if (animating)
+        if (moving)
         {
             _valid = false;
+            _straight = true;
             return Use.Direct;
         }
         return Use.Refresh;
@@ -131,7 +142,8 @@ internal sealed unsafe class UiCache
     public void Forget()
     {
         _valid = false;
-        _changedLastFrame = false;
+        _straight = false;
+        _still = SettleFrames;
     }
 
     public void Release()
