@@ -238,23 +238,25 @@ public static class UiPainter
         }
         foreach (var r in Runs)
         {
-            float m = r.Px * 0.5f + 2f;
-            var dir = new System.Numerics.Vector2(MathF.Cos(r.Angle * MathF.PI / 180f), MathF.Sin(r.Angle * MathF.PI / 180f));
-            var down = new System.Numerics.Vector2(-dir.Y, dir.X);
-            // Width from the layout; glyph advances can run a little past it, hence the margin.
-            Take(r.At, m);
-            Take(r.At + dir * r.Width, m);
-            Take(r.At + down * r.Px, m);
-            Take(r.At + dir * r.Width + down * r.Px, m);
-        }
-        void Take(System.Numerics.Vector2 p, float m)
-        {
-            x0 = MathF.Min(x0, p.X - m); y0 = MathF.Min(y0, p.Y - m);
-            x1 = MathF.Max(x1, p.X + m); y1 = MathF.Max(y1, p.Y + m);
+            var (rx0, ry0, rx1, ry1) = RunBox(r);
+            x0 = MathF.Min(x0, rx0); y0 = MathF.Min(y0, ry0);
+            x1 = MathF.Max(x1, rx1); y1 = MathF.Max(y1, ry1);
         }
         int ix0 = Math.Clamp((int)MathF.Floor(x0) - 1, 0, width), iy0 = Math.Clamp((int)MathF.Floor(y0) - 1, 0, height);
         int ix1 = Math.Clamp((int)MathF.Ceiling(x1) + 1, 0, width), iy1 = Math.Clamp((int)MathF.Ceiling(y1) + 1, 0, height);
         return (ix0, iy0, Math.Max(0, ix1 - ix0), Math.Max(0, iy1 - iy0));
+    }
+
+    // Window pixels a text line can touch: its line box turned with it, with room for accents and
+    // tails (and glyph advances that run a little past the layout's width).
+    private static (float X0, float Y0, float X1, float Y1) RunBox(in TextRun r)
+    {
+        float m = r.Px * 0.5f + 2f;
+        var dir = new System.Numerics.Vector2(MathF.Cos(r.Angle * MathF.PI / 180f), MathF.Sin(r.Angle * MathF.PI / 180f));
+        var down = new System.Numerics.Vector2(-dir.Y, dir.X);
+        System.Numerics.Vector2 p0 = r.At, p1 = r.At + dir * r.Width, p2 = r.At + down * r.Px, p3 = p1 + down * r.Px;
+        return (MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)) - m, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)) - m,
+            MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)) + m, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)) + m);
     }
 
     // Side of the squares the kept copy is laid over the picture by: panels apart leave the clear
@@ -290,12 +292,8 @@ public static class UiPainter
         }
         foreach (var r in Runs)
         {
-            float m = r.Px * 0.5f + 2f;
-            var dir = new System.Numerics.Vector2(MathF.Cos(r.Angle * MathF.PI / 180f), MathF.Sin(r.Angle * MathF.PI / 180f));
-            var down = new System.Numerics.Vector2(-dir.Y, dir.X);
-            System.Numerics.Vector2 p0 = r.At, p1 = r.At + dir * r.Width, p2 = r.At + down * r.Px, p3 = p1 + down * r.Px;
-            Mark(MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)) - m, MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)) - m,
-                MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)) + m, MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)) + m);
+            var (rx0, ry0, rx1, ry1) = RunBox(r);
+            Mark(rx0, ry0, rx1, ry1);
         }
 
         int right = region.X + region.W, bottom = region.Y + region.H;
