@@ -43,17 +43,8 @@ public sealed class MergedDrawTests
     private static void AssertSamePicture(PngImage expected, PngImage actual)
     {
         Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
-        int worst = 0, differing = 0;
-        for (int y = 0; y < expected.Height; y++)
-            for (int x = 0; x < expected.Width; x++)
-            {
-                var a = expected[x, y];
-                var b = actual[x, y];
-                int d = (int)MathF.Round(255f * MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))));
-                worst = Math.Max(worst, d);
-                // Positions placed on the CPU round a little differently from the GPU's matrix.
-                if (d > 2) differing++;
-            }
+        // Positions placed on the CPU round a little differently from the GPU's matrix.
+        var (worst, differing) = PngImage.Difference(expected, actual);
         Assert.True(differing < 40, $"{differing} pixels differ by more than 2 levels (worst {worst})");
     }
 

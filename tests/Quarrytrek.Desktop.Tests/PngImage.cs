@@ -104,4 +104,24 @@ internal sealed class PngImage
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
+
+    /// <summary>
+    /// Compares the top <paramref name="rowShare"/> of two pictures of one size channel by channel:
+    /// the largest difference in 8-bit levels and how many pixels differ by more than <paramref name="tolerance"/>.
+    /// </summary>
+    public static (int worst, int differing) Difference(PngImage expected, PngImage actual, float rowShare = 1f, int tolerance = 2)
+    {
+        int worst = 0, differing = 0;
+        int rows = (int)(expected.Height * rowShare);
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < expected.Width; x++)
+            {
+                var a = expected[x, y];
+                var b = actual[x, y];
+                int d = (int)MathF.Round(255f * MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))));
+                worst = Math.Max(worst, d);
+                if (d > tolerance) differing++;
+            }
+        return (worst, differing);
+    }
 }

@@ -35,16 +35,7 @@ public sealed class UiCopyTests
 
         // The panel sits top left and the effects card top right, clear space between them that
         // the copy is not laid over: compare the whole band pixel by pixel.
-        int worst = 0, differing = 0;
-        for (int y = 0; y < fresh.Height * 45 / 100; y++)
-            for (int x = 0; x < fresh.Width; x++)
-            {
-                var a = fresh[x, y];
-                var b = shown[x, y];
-                int d = (int)MathF.Round(255f * MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))));
-                worst = Math.Max(worst, d);
-                if (d > 2) differing++;
-            }
+        var (worst, differing) = PngImage.Difference(fresh, shown, rowShare: 0.45f);
         // Blending a premultiplied copy rounds a little differently from blending each layer.
         Assert.True(differing == 0, $"{differing} pixels differ by more than 2 levels (worst {worst})");
 
