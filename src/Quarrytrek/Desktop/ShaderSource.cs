@@ -11,9 +11,14 @@ internal static class ShaderSource
         return source[..(eol + 1)] + head + source[(eol + 1)..];
     }
 
-    // Light is worked out per vertex: the sun is directional and there is no highlight, so on flat
-    // faces this is exactly the per-pixel result, and a software rasteriser shades far fewer
-    // vertices than pixels. Only the shadow-map lookup and the fog stay per pixel.
+    // Light and fog are worked out per vertex: the sun is directional and there is no highlight, so
+    // on flat faces the light is exactly the per-pixel result, and fog changes slowly enough over a
+    // triangle that the interpolated factor cannot be told from the per-pixel one. A software
+    // rasteriser shades far fewer vertices than pixels, and pays for every value interpolated per
+    // pixel: an untextured surface without shadows (most of the world) hands the fragment stage
+    // one colour and nothing else. Only the texture and the shadow-map lookup stay per pixel.
+    // The fragment colour is tex * light + add, where light is already scaled by the fog's
+    // visibility f and add is the emission times f plus the fog colour times (1 - f).
     // Variants: LIT, TWO_SIDED (lit both faces), SHADOWS, BLEND (alpha out), TEXTURED (samples
     // u_tex; without it the surface is its tint alone, as a white texture would leave it),
     // FOG_LINEAR / FOG_EXP / FOG_EXP2.
@@ -29,17 +34,28 @@ internal static class ShaderSource
         uniform mat4 u_lightVP;
         uniform vec4 u_uvST;
         uniform vec4 u_color;
+        uniform vec3 u_emission;
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
         uniform vec3 u_ambSky;
         uniform vec3 u_ambEquator;
         uniform vec3 u_ambGround;
         uniform vec3 u_camPos;
+        uniform vec3 u_fogColor;
+        // y density, z start, w end.
+        uniform vec4 u_fog;
+        #if defined(TEXTURED) || defined(SHADOWS)
+        #define SEPARATE_ADD
+        #endif
         #ifdef TEXTURED
         out vec2 v_uv;
         #endif
-        // Tint times the light on the front face (without the sun when shadows decide it per pixel).
+        // Tint times the light on the front face (without the sun when shadows decide it per pixel),
+        // fogged; without SEPARATE_ADD the emission and fog colour are in it too.
         out vec3 v_front;
+        #ifdef SEPARATE_ADD
+        out vec3 v_add;
+        #endif
         #ifdef BLEND
         out float v_alpha;
         #endif
@@ -47,15 +63,12 @@ internal static class ShaderSource
         out vec3 v_back;
         #endif
         #ifdef SHADOWS
-        // Tint times the sun on the face, and n·l for the depth bias.
+        // Tint times the sun on the face (fogged), and n·l for the depth bias.
         out vec4 v_sunFront;
         #ifdef TWO_SIDED
         out vec4 v_sunBack;
         #endif
         out vec4 v_light;
-        #endif
-        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
-        out vec3 v_eye;
         #endif
 
         vec3 ambient(vec3 n) {
@@ -65,6 +78,17 @@ internal static class ShaderSource
         void main() {
             vec4 world = u_model * vec4(vertexPosition, 1.0);
             vec4 tint = u_color * vertexColor;
+        #if defined(FOG_LINEAR)
+            float f = clamp((u_fog.w - length(world.xyz - u_camPos)) / max(u_fog.w - u_fog.z, 0.001), 0.0, 1.0);
+        #elif defined(FOG_EXP)
+            float f = clamp(exp(-u_fog.y * length(world.xyz - u_camPos)), 0.0, 1.0);
+        #elif defined(FOG_EXP2)
+            vec3 eye = world.xyz - u_camPos;
+            float f = clamp(exp(-u_fog.y * u_fog.y * dot(eye, eye)), 0.0, 1.0);
+        #else
+            const float f = 1.0;
+        #endif
+            vec3 add = u_emission * f + u_fogColor * (1.0 - f);
         #ifdef TEXTURED
             v_uv = vec2(vertexTexCoord.x * u_uvST.x + u_uvST.z, 1.0 - (vertexTexCoord.y * u_uvST.y + u_uvST.w));
         #endif
@@ -72,29 +96,34 @@ internal static class ShaderSource
             vec3 n = normalize(mat3(u_normalMat) * vertexNormal);
             float ndl = max(dot(n, u_sunDir), 0.0);
         #ifdef SHADOWS
-            v_front = tint.rgb * ambient(n);
-            v_sunFront = vec4(tint.rgb * u_sunColor * ndl, ndl);
+            v_front = tint.rgb * ambient(n) * f;
+            v_sunFront = vec4(tint.rgb * u_sunColor * (ndl * f), ndl);
             v_light = u_lightVP * world;
         #else
-            v_front = tint.rgb * (ambient(n) + u_sunColor * ndl);
+            v_front = tint.rgb * (ambient(n) + u_sunColor * ndl) * f;
         #endif
         #ifdef TWO_SIDED
             float ndlBack = max(-dot(n, u_sunDir), 0.0);
         #ifdef SHADOWS
-            v_back = tint.rgb * ambient(-n);
-            v_sunBack = vec4(tint.rgb * u_sunColor * ndlBack, ndlBack);
+            v_back = tint.rgb * ambient(-n) * f;
+            v_sunBack = vec4(tint.rgb * u_sunColor * (ndlBack * f), ndlBack);
         #else
-            v_back = tint.rgb * (ambient(-n) + u_sunColor * ndlBack);
+            v_back = tint.rgb * (ambient(-n) + u_sunColor * ndlBack) * f;
         #endif
         #endif
         #else
-            v_front = tint.rgb;
+            v_front = tint.rgb * f;
+        #endif
+        #ifdef SEPARATE_ADD
+            v_add = add;
+        #else
+            v_front += add;
+        #ifdef TWO_SIDED
+            v_back += add;
+        #endif
         #endif
         #ifdef BLEND
             v_alpha = tint.a;
-        #endif
-        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
-            v_eye = world.xyz - u_camPos;
         #endif
             gl_Position = u_mvp * vec4(vertexPosition, 1.0);
         }
@@ -102,10 +131,16 @@ internal static class ShaderSource
 
     public const string LitFragment = """
         #version 330
+        #if defined(TEXTURED) || defined(SHADOWS)
+        #define SEPARATE_ADD
+        #endif
         #ifdef TEXTURED
         in vec2 v_uv;
         #endif
         in vec3 v_front;
+        #ifdef SEPARATE_ADD
+        in vec3 v_add;
+        #endif
         #ifdef BLEND
         in float v_alpha;
         #endif
@@ -113,7 +148,6 @@ internal static class ShaderSource
         in vec3 v_back;
         #endif
         uniform sampler2D u_tex;
-        uniform vec3 u_emission;
         #ifdef SHADOWS
         in vec4 v_sunFront;
         #ifdef TWO_SIDED
@@ -123,12 +157,6 @@ internal static class ShaderSource
         uniform sampler2D u_shadowMap;
         uniform float u_shadowStrength;
         uniform float u_shadowTexel;
-        #endif
-        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
-        in vec3 v_eye;
-        uniform vec3 u_fogColor;
-        // y density, z start, w end.
-        uniform vec4 u_fog;
         #endif
         out vec4 fragColor;
 
@@ -169,16 +197,10 @@ internal static class ShaderSource
         #endif
             if (sun.w > 0.0) light += sun.rgb * sunVisibility(sun.w);
         #endif
-            vec3 rgb = tex.rgb * light + u_emission;
-        #if defined(FOG_LINEAR)
-            float f = (u_fog.w - length(v_eye)) / max(u_fog.w - u_fog.z, 0.001);
-        #elif defined(FOG_EXP)
-            float f = exp(-u_fog.y * length(v_eye));
-        #elif defined(FOG_EXP2)
-            float f = exp(-u_fog.y * u_fog.y * dot(v_eye, v_eye));
-        #endif
-        #if defined(FOG_LINEAR) || defined(FOG_EXP) || defined(FOG_EXP2)
-            rgb = mix(u_fogColor, rgb, clamp(f, 0.0, 1.0));
+        #ifdef SEPARATE_ADD
+            vec3 rgb = tex.rgb * light + v_add;
+        #else
+            vec3 rgb = light;
         #endif
         #ifdef BLEND
             fragColor = vec4(rgb, tex.a * v_alpha);
