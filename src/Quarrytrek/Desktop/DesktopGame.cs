@@ -69,6 +69,7 @@ public static class DesktopGame
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to show: wait for the window to come back without spinning, and keep the clock from counting the gap.
+                session.Present();
                 Raylib.PollInputEvents();
                 Thread.Sleep(50);
                 last = now();

@@ -47,8 +47,12 @@ internal sealed class DesktopSession : IDisposable
     public Action<InputState>? AfterInputRead { get; set; }
 
     /// <summary>
-    /// One frame: input, simulation, sound, 3D and UI, then the end of the frame. A capture path
-    /// writes this frame as a PNG; returns false only when that capture failed.
+    /// One frame: input, simulation, sound, then the last frame is shown, then 3D and UI. A capture
+    /// path writes this frame as a PNG; returns false only when that capture failed.
+    /// The picture drawn here is shown at the start of the next frame (or by <see cref="Present"/>):
+    /// a software GL rasterises it on its own threads while this thread reads the input and steps
+    /// the simulation, instead of both waiting in turn. The game sees the same order of work:
+    /// what a frame shows is what its simulation step left.
     /// </summary>
     public bool Frame(EngineHost host, float dt, string? capturePath = null)
     {
@@ -64,6 +68,7 @@ internal sealed class DesktopSession : IDisposable
         host.TickSimulation(dt);
         _audio.Update(host);
 
+        Present();
         Raylib.BeginDrawing();
         _frame.Draw(host, w, h);
         bool ok = capturePath == null || _frame.Capture(host, w, h, 1, capturePath);
@@ -73,11 +78,23 @@ internal sealed class DesktopSession : IDisposable
             ok &= FrameRenderer.CaptureShown(shown);
         }
         ServeCaptures(host, w, h);
-        Raylib.EndDrawing();
+        Gl.Flush();
+        _drawn = true;
 
         host.FinishFrame();
         GpuCache.EndFrame();
         return ok;
+    }
+
+    // A frame is drawn and waits to be shown.
+    private bool _drawn;
+
+    /// <summary>Shows the frame drawn last (swaps the window's buffers and reads new input events); nothing when it is shown already.</summary>
+    public void Present()
+    {
+        if (!_drawn) return;
+        _drawn = false;
+        Raylib.EndDrawing();
     }
 
     /// <summary>
@@ -89,6 +106,7 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Just clears and shows the window: the bench's measure of an empty frame.</summary>
     public void EmptyFrame()
     {
+        Present();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndDrawing();
@@ -106,6 +124,7 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        Present();
         _frame.Dispose();
         // Fonts and the UI copy belong to this window's GL context; a later window must make its own.
         UiPainter.Shutdown();

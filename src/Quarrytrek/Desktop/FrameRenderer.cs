@@ -40,6 +40,8 @@ internal sealed class FrameRenderer : IDisposable
             // No anti-aliasing: straight into the window, sparing a full-screen copy.
             ReleaseTarget();
             _scene.Render(host, width, height);
+            // The 3D picture rasterises while the UI is laid out and batched.
+            Gl.Flush();
         }
         else
         {

@@ -72,4 +72,34 @@ internal static unsafe class Gl
     }
 
     public const int CullFaceBack = 1;
+
+    private static delegate* unmanaged<void> _flush;
+    private static bool _flushLooked;
+
+    /// <summary>
+    /// Hands what has been drawn so far to the GL to get on with (glFlush). A software GL starts
+    /// rasterising it on its own threads and the caller goes on with the next work; without a
+    /// flush it would wait for the buffer swap. No-op where the GL library cannot be found.
+    /// </summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_flushLooked)
+        {
+            _flushLooked = true;
+            _flush = (delegate* unmanaged<void>)FindGlExport("glFlush");
+        }
+        if (_flush != null) _flush();
+    }
+
+    private static nint FindGlExport(string name)
+    {
+        string[] libraries = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (var library in libraries)
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad(library, out var lib)
+                && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, name, out var fn)) return fn;
+        return 0;
+    }
 }
