@@ -84,6 +84,12 @@ internal static unsafe class Gl
     public static void Flush()
     {
         Rlgl.DrawRenderBatchActive();
+        FlushGl();
+    }
+
+    /// <summary><see cref="Flush"/> without drawing raylib's own batch first (inside the renderer's passes, where it is empty).</summary>
+    public static void FlushGl()
+    {
         if (!_flushLooked)
         {
             _flushLooked = true;

@@ -48,6 +48,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Program;
     }
 
+    /// <summary>
+    /// Triangles handed to the GL between flushes. A software GL shades and bins the triangles of
+    /// a draw on the calling thread and rasterises them on its worker threads only once flushed:
+    /// flushing every few thousand lets the pixels of the first surfaces fill while the next ones
+    /// are still being set up, instead of all of them waiting for the end of the frame.
+    /// </summary>
+    internal const int FlushTriangles = 6000;
+    private int _sinceFlush;
+
     /// <summary>Figures of the last frame.</summary>
     public int DrawCalls { get; private set; }
     public long Triangles { get; private set; }
@@ -326,6 +335,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _batcher.Draw(role);
                 DrawCalls++;
                 Triangles += _batcher.IndexCount(role) / 3;
+                CountForFlush(_batcher.IndexCount(role) / 3);
                 continue;
             }
             Gl.Matrix(program.Mvp, it.Model * viewProj);
@@ -356,8 +366,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
             DrawCalls++;
             Triangles += c.IndexCount / 3;
+            CountForFlush(c.IndexCount / 3);
         }
         Rlgl.DisableVertexArray();
+    }
+
+    private void CountForFlush(int triangles)
+    {
+        _sinceFlush += triangles;
+        if (_sinceFlush < FlushTriangles) return;
+        _sinceFlush = 0;
+        Gl.FlushGl();
     }
 
     // The uniforms every surface of a camera pass shares, into one program.
