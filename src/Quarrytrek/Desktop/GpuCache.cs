@@ -14,6 +14,8 @@ namespace Quarrytrek.Desktop;
 public static unsafe class GpuCache
 {
     private const long MaxIdleFrames = 600;
+    /// <summary>A chunk of a mesh that does not change is drawn culled in the camera pass from this many triangles.</summary>
+    internal const int MinCulledTriangles = 256;
 
     private static readonly VersionedCache<EngineTexture, RlTexture> Textures = new(t => t.version, UploadTexture, t => Raylib.UnloadTexture(t));
     private static readonly VersionedCache<Mesh, GpuMesh> Meshes = new(m => m.version, UploadMesh, ReleaseMesh);
@@ -153,6 +155,14 @@ public static unsafe class GpuCache
         }
         gpu.LocalBounds = LocalBounds(src);
         gpu.Small = chunks.Length == 1 && chunks[0].VertexCount <= MeshBatcher.MaxMeshVertices ? chunks[0] : null;
+        // Triangles are culled on the CPU for big meshes that stand still, and for small ones as they are merged.
+        for (int i = 0; i < chunks.Length; i++)
+        {
+            ref var g = ref gpu.Chunks[i];
+            bool culledAlone = !gpu.Dynamic && chunks[i].IndexCount / 3 >= MinCulledTriangles;
+            g.Triangles = culledAlone || gpu.Small != null ? TriangleSet.Build(chunks[i]) : null;
+            if (g.Culled != null) g.Culled.Valid = false;
+        }
         gpu.World = null;
         return gpu;
     }
@@ -187,6 +197,19 @@ public static unsafe class GpuCache
             g.Vbo = Rlgl.LoadVertexBuffer(dynamic ? null : pv, vBytes, dynamic);
             if (dynamic) Rlgl.UpdateVertexBuffer(g.Vbo, pv, c.VertexCount * GpuVertex.Size, 0);
         }
+        SetAttributes();
+        fixed (ushort* pi = c.Indices)
+        {
+            g.Ebo = Rlgl.LoadVertexBufferElement(dynamic ? null : pi, iBytes, dynamic);
+            if (dynamic) Rlgl.UpdateVertexBufferElements(g.Ebo, pi, c.IndexCount * 2, 0);
+        }
+        Rlgl.DisableVertexArray();
+        return g;
+    }
+
+    // The vertex layout of the bound vertex buffer, into the bound vertex array.
+    private static void SetAttributes()
+    {
         Rlgl.SetVertexAttribute(0, 3, GlFloat, false, GpuVertex.Size, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 2, GlFloat, false, GpuVertex.Size, 24);
@@ -195,13 +218,26 @@ public static unsafe class GpuCache
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, GpuVertex.Size, 32);
         Rlgl.EnableVertexAttribute(3);
-        fixed (ushort* pi = c.Indices)
-        {
-            g.Ebo = Rlgl.LoadVertexBufferElement(dynamic ? null : pi, iBytes, dynamic);
-            if (dynamic) Rlgl.UpdateVertexBufferElements(g.Ebo, pi, c.IndexCount * 2, 0);
-        }
+    }
+
+    /// <summary>A second vertex array over the chunk's vertices with an element buffer of its own, room for every index.</summary>
+    internal static CulledDraw CreateCulled(in GpuChunk g)
+    {
+        var d = new CulledDraw { Vao = Rlgl.LoadVertexArray() };
+        Rlgl.EnableVertexArray(d.Vao);
+        Rlgl.EnableVertexBuffer(g.Vbo);
+        SetAttributes();
+        d.Ebo = Rlgl.LoadVertexBufferElement(null, Math.Max(2, g.IndexCount * 2), true);
         Rlgl.DisableVertexArray();
-        return g;
+        return d;
+    }
+
+    /// <summary>Replaces a culled draw's indices; its vertex array is left bound.</summary>
+    internal static void UpdateCulled(CulledDraw d, ReadOnlySpan<ushort> indices)
+    {
+        // The element buffer binding belongs to the bound vertex array: bind its own first.
+        Rlgl.EnableVertexArray(d.Vao);
+        fixed (ushort* p = indices) Rlgl.UpdateVertexBufferElements(d.Ebo, p, indices.Length * 2, 0);
     }
 
     internal static void UpdateChunk(ref GpuChunk g, MeshChunk c)
@@ -220,6 +256,11 @@ public static unsafe class GpuCache
         Rlgl.UnloadVertexBuffer(c.Vbo);
         Rlgl.UnloadVertexBuffer(c.Ebo);
         Rlgl.UnloadVertexArray(c.Vao);
+        if (c.Culled is { } d)
+        {
+            Rlgl.UnloadVertexBuffer(d.Ebo);
+            Rlgl.UnloadVertexArray(d.Vao);
+        }
     }
 
     private static void ReleaseChunks(GpuMesh m)

@@ -8,6 +8,26 @@ internal struct GpuChunk
     public uint Vao, Vbo, Ebo;
     public int IndexCount;
     public int VertexBytes, IndexBytes;
+    /// <summary>The chunk's triangles for culling on the CPU; null for meshes that change.</summary>
+    public TriangleSet? Triangles;
+    /// <summary>The camera pass's copy of the chunk holding only the triangles that can show, made on first use.</summary>
+    public CulledDraw? Culled;
+}
+
+/// <summary>
+/// A second vertex array over a chunk's vertex buffer whose element buffer holds the triangles
+/// left after culling for one model and camera; kept while both stand still.
+/// </summary>
+internal sealed class CulledDraw
+{
+    public uint Vao, Ebo;
+    /// <summary>Indices that survived for <see cref="Model"/> and <see cref="ViewProj"/>.</summary>
+    public int Count;
+    public Matrix4x4 Model, ViewProj;
+    public bool Backs, Valid;
+
+    public bool Holds(in Matrix4x4 model, in Matrix4x4 viewProj, bool backs) =>
+        Valid && Backs == backs && Model == model && ViewProj == viewProj;
 }
 
 /// <summary>An engine mesh on the GPU, with the local box it was uploaded with.</summary>

@@ -65,6 +65,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Small opaque meshes sharing a program and material are drawn as one (see <see cref="MeshBatcher"/>); off draws each alone.</summary>
     internal bool MergeSmallMeshes { get; set; } = true;
 
+    /// <summary>Triangles a draw cannot show (off screen, or facing away where back faces are culled) are left out before the GL sees them; off hands it every one.</summary>
+    internal bool CullTriangles { get; set; } = true;
+    // The indices that survive culling, on their way into a chunk's culled element buffer.
+    private ushort[] _culledIndices = new ushort[3 * 4096];
+    private bool _perspective;
+
     public SceneRenderer()
     {
         _depthMvp = Gl.Loc(_depth, "u_mvp");
@@ -149,6 +155,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewProj = view * proj;
         var camPos = cam.transform.position;
         var camFwd = cam.transform.forward;
+        _perspective = !cam.orthographic;
 
         Rlgl.EnableDepthMask();
         var skyMaterial = cam.GetComponent<Skybox>() is { enabled: true, material: { } own } ? own : RenderSettings.skybox;
@@ -342,14 +349,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Gl.Matrix(program.Model, it.Model);
             // Column-vector normal matrix is the inverse transpose; transposing for the upload cancels.
             Gl.MatrixRaw(program.NormalMat, Matrix4x4.Invert(it.Model, out var inv) ? inv : Matrix4x4.Identity);
-            DrawMesh(it.Mesh);
+            if (CullTriangles) DrawCulled(it.Mesh, it.Model, viewProj, camPos, _perspective && CullsBackFaces(it.Material));
+            else DrawMesh(it.Mesh);
         }
     }
 
+    internal static bool CullsBackFaces(Material m) => m.kind != ShaderKind.Transparent && !m.doubleSided;
+
     private void SetMaterial(LitProgram p, Material m)
     {
-        bool culled = m.kind != ShaderKind.Transparent && !m.doubleSided;
-        if (culled) Rlgl.EnableBackfaceCulling();
+        if (CullsBackFaces(m)) Rlgl.EnableBackfaceCulling();
         else Rlgl.DisableBackfaceCulling();
         Gl.Vec4(p.Color, Gl.Rgba(m.color));
         Gl.Vec3(p.Emission, Gl.Rgb(m.emissionColor));
@@ -360,15 +369,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     internal void DrawMesh(GpuMesh mesh)
     {
-        foreach (var c in mesh.Chunks)
+        foreach (var c in mesh.Chunks) DrawChunk(c.Vao, c.IndexCount);
+        Rlgl.DisableVertexArray();
+    }
+
+    // A camera pass's draw of a mesh: chunks big enough draw only the triangles that can show,
+    // culled again only when the model or the camera moved.
+    private void DrawCulled(GpuMesh mesh, Matrix4x4 model, Matrix4x4 viewProj, Vector3 camPos, bool backs)
+    {
+        var chunks = mesh.Chunks;
+        for (int i = 0; i < chunks.Length; i++)
         {
-            if (!Rlgl.EnableVertexArray(c.Vao)) continue;
-            Rlgl.DrawVertexArrayElements(0, c.IndexCount, null);
-            DrawCalls++;
-            Triangles += c.IndexCount / 3;
-            CountForFlush(c.IndexCount / 3);
+            ref var c = ref chunks[i];
+            if (mesh.Dynamic || c.Triangles is not { } tris || tris.Count < GpuCache.MinCulledTriangles)
+            {
+                DrawChunk(c.Vao, c.IndexCount);
+                continue;
+            }
+            var culled = c.Culled ??= GpuCache.CreateCulled(c);
+            if (!culled.Holds(model, viewProj, backs))
+            {
+                if (_culledIndices.Length < c.IndexCount) _culledIndices = new ushort[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)c.IndexCount)];
+                int count = TriangleCuller.Cull(tris, CullView.From(model, viewProj, camPos, backs), _culledIndices);
+                // Nothing dropped: the full chunk draws as it is, no upload.
+                if (count > 0 && count < c.IndexCount) GpuCache.UpdateCulled(culled, _culledIndices.AsSpan(0, count));
+                culled.Count = count;
+                culled.Model = model;
+                culled.ViewProj = viewProj;
+                culled.Backs = backs;
+                culled.Valid = true;
+            }
+            if (culled.Count == c.IndexCount) DrawChunk(c.Vao, c.IndexCount);
+            else if (culled.Count > 0) DrawChunk(culled.Vao, culled.Count);
         }
         Rlgl.DisableVertexArray();
+    }
+
+    private void DrawChunk(uint vao, int indexCount)
+    {
+        if (!Rlgl.EnableVertexArray(vao)) return;
+        Rlgl.DrawVertexArrayElements(0, indexCount, null);
+        DrawCalls++;
+        Triangles += indexCount / 3;
+        CountForFlush(indexCount / 3);
     }
 
     private void CountForFlush(int triangles)
