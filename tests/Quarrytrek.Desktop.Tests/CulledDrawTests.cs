@@ -122,7 +122,7 @@ public sealed class CulledDrawTests
             var (culled, culledTris) = Capture("culled.png", cull: true);
             var (whole, wholeTris) = Capture("whole.png", cull: false);
             AssertSamePicture(whole, culled, "still");
-            Assert.True(culledTris * 4 < wholeTris * 3, $"culled {culledTris} triangles, whole {wholeTris}");
+            Assert.True(culledTris * 2 < wholeTris, $"culled {culledTris} triangles, whole {wholeTris}");
             // The mesh moved: its kept list is culled afresh.
             plain.transform.position += cam.right * 2f - cam.up;
             plain.transform.rotation = Quat.Euler(80f, -40f, 10f);

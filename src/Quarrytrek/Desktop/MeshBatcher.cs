@@ -27,6 +27,7 @@ internal sealed class MeshBatcher : IDisposable
     private readonly List<int> _roles = new(512);
     private readonly List<Group> _groups = new(32);
     private readonly MeshChunk _stream = new() { Vertices = new GpuVertex[4096], Indices = new ushort[8192] };
+    private readonly GpuVertex[] _placed = new GpuVertex[MaxMeshVertices];
     private GpuChunk _gpu;
     private bool _hasGpu;
     private int _plan;
@@ -46,9 +47,11 @@ internal sealed class MeshBatcher : IDisposable
 
     /// <summary>
     /// Groups the items (in drawing order) and fills the stream with the merged ones; returns
-    /// false when nothing merges, so the list draws as it is.
+    /// false when nothing merges, so the list draws as it is. With <paramref name="cull"/> each
+    /// member's triangles that the camera cannot see are left out of the stream, and the vertices
+    /// only they used with them.
     /// </summary>
-    public bool Plan(List<SceneRenderer.DrawItem> items)
+    public bool Plan(List<SceneRenderer.DrawItem> items, bool cull, Matrix4x4 viewProj, Vector3 camPos, bool perspective)
     {
         _roles.Clear();
         _groups.Clear();
@@ -81,18 +84,21 @@ internal sealed class MeshBatcher : IDisposable
             if (group.Count < 2) continue;
             group.IndexStart = indices;
             int start = vertices;
+            bool backs = perspective && SceneRenderer.CullsBackFaces(group.Material);
+            int members = 0;
             for (int i = group.First; i < count; i++)
             {
                 var it = items[i];
                 if (it.Mesh.Small is not { } small || it.Program != group.Program || !ReferenceEquals(it.Material, group.Material)) continue;
                 if (vertices + small.VertexCount > MaxStreamVertices) break;
-                Append(it.Mesh, it.Model, ref vertices, ref indices);
+                Append(it.Mesh, it.Model, cull, viewProj, camPos, backs, ref vertices, ref indices);
                 _roles[i] = i == group.First ? g : Merged;
+                members++;
             }
             group.IndexCount = indices - group.IndexStart;
             _groups[g] = group;
             // Only one member fitted: it draws as it is.
-            if (vertices - start == items[group.First].Mesh.Small!.VertexCount)
+            if (members == 1)
             {
                 _roles[group.First] = Alone;
                 vertices = start;
@@ -113,33 +119,67 @@ internal sealed class MeshBatcher : IDisposable
         return -1;
     }
 
-    private void Append(GpuMesh mesh, Matrix4x4 model, ref int vertices, ref int indices)
+    private void Append(GpuMesh mesh, Matrix4x4 model, bool cull, in Matrix4x4 viewProj, Vector3 camPos, bool backs, ref int vertices, ref int indices)
     {
         var small = mesh.Small!;
         Grow(ref _stream.Vertices, vertices + small.VertexCount);
         Grow(ref _stream.Indices, indices + small.IndexCount);
-        var dst = _stream.Vertices.AsSpan(vertices, small.VertexCount);
-        // A mesh drawn by one renderer only (a piece of the world) usually stands still: its placed
-        // vertices are kept and copied while its matrix holds. Shared meshes (a load's pieces) are placed afresh.
         if (mesh.LastPlan == _plan) mesh.Shared = true;
         mesh.LastPlan = _plan;
-        if (!mesh.Shared && mesh.World != null && mesh.WorldModel == model) mesh.World.AsSpan().CopyTo(dst);
+        // Only the triangles that can show enter the index stream, and only the vertices they use
+        // (about half the stream in a level frame: less to copy and upload).
+        var idx = _stream.Indices.AsSpan(indices, small.IndexCount);
+        int added = small.IndexCount;
+        if (cull && mesh.Chunks[0].Triangles is { } tris) added = TriangleCuller.Cull(tris, CullView.From(model, viewProj, camPos, backs), idx);
+        else small.Indices.AsSpan(0, small.IndexCount).CopyTo(idx);
+        if (added == 0) return;
+        idx = idx[..added];
+        var placed = Placed(mesh, model);
+        var dst = _stream.Vertices.AsSpan(vertices, small.VertexCount);
+        int used;
+        if (added == small.IndexCount)
+        {
+            placed.CopyTo(dst);
+            used = small.VertexCount;
+            for (int k = 0; k < idx.Length; k++) idx[k] = (ushort)(idx[k] + vertices);
+        }
         else
         {
-            Place(small, model, dst);
-            if (!mesh.Shared)
+            Span<ushort> map = stackalloc ushort[small.VertexCount];
+            map.Fill(ushort.MaxValue);
+            used = 0;
+            for (int k = 0; k < idx.Length; k++)
             {
-                if (mesh.World?.Length != small.VertexCount) mesh.World = new GpuVertex[small.VertexCount];
-                dst.CopyTo(mesh.World);
-                mesh.WorldModel = model;
+                int v = idx[k];
+                if (map[v] == ushort.MaxValue)
+                {
+                    map[v] = (ushort)used;
+                    dst[used++] = placed[v];
+                }
+                idx[k] = (ushort)(map[v] + vertices);
             }
-            else mesh.World = null;
         }
-        var idx = _stream.Indices.AsSpan(indices, small.IndexCount);
-        var srcIdx = small.Indices.AsSpan(0, small.IndexCount);
-        for (int k = 0; k < srcIdx.Length; k++) idx[k] = (ushort)(srcIdx[k] + vertices);
-        vertices += small.VertexCount;
-        indices += small.IndexCount;
+        vertices += used;
+        indices += added;
+    }
+
+    // The small mesh's vertices in the world. A mesh drawn by one renderer only (a piece of the
+    // world) usually stands still: its placed vertices are kept while its matrix holds. Shared
+    // meshes (a load's pieces) are placed afresh.
+    private ReadOnlySpan<GpuVertex> Placed(GpuMesh mesh, Matrix4x4 model)
+    {
+        var small = mesh.Small!;
+        if (mesh.Shared)
+        {
+            mesh.World = null;
+            Place(small, model, _placed);
+            return _placed.AsSpan(0, small.VertexCount);
+        }
+        if (mesh.World?.Length != small.VertexCount) mesh.World = new GpuVertex[small.VertexCount];
+        else if (mesh.WorldModel == model) return mesh.World;
+        Place(small, model, mesh.World);
+        mesh.WorldModel = model;
+        return mesh.World;
     }
 
     private static void Place(MeshChunk small, Matrix4x4 model, Span<GpuVertex> dst)

@@ -315,7 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Material? current = null;
         LitProgram? program = null;
-        merge = merge && MergeSmallMeshes && _batcher.Plan(items);
+        merge = merge && MergeSmallMeshes && _batcher.Plan(items, CullTriangles, viewProj, camPos, _perspective);
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -335,6 +335,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (role >= 0)
             {
+                // Every triangle of the batch was culled.
+                if (_batcher.IndexCount(role) == 0) continue;
                 // The merged vertices are in world space already.
                 Gl.Matrix(program.Mvp, viewProj);
                 Gl.Matrix(program.Model, Matrix4x4.Identity);
