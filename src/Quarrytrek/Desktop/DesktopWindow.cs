@@ -43,6 +43,7 @@ internal sealed class DesktopWindow
         fullscreen |= remember && settings.Fullscreen && !sizeGiven;
 
         RaylibLog.Install();
+        GlDriverOptions.Apply();
         var flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

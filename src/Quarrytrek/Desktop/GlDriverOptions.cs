@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace Quarrytrek.Desktop;
+
+/// <summary>
+/// Settings for Mesa's software rasteriser (llvmpipe), put in the process environment before the
+/// first window opens; other drivers ignore them. By default it starts one rasterising thread per
+/// core, and those threads then compete for the cores with the game thread (which does all the
+/// GL set-up work) and with the X server showing each frame: leaving three cores to them makes
+/// frames quicker. A value the player set in the environment is left as it is.
+/// </summary>
+internal static partial class GlDriverOptions
+{
+    public const string RasterThreads = "LP_NUM_THREADS";
+
+    /// <summary>Cores kept free of rasterising threads.</summary>
+    public const int KeptCores = 3;
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+
+    /// <summary>The rasterising threads for a machine of <paramref name="cores"/> cores; null leaves the driver's own choice (small machines).</summary>
+    internal static int? RasterThreadsFor(int cores) => cores >= 8 ? cores - KeptCores : null;
+
+    public static void Apply()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
+        // The managed environment is the one the process started with: a player's own setting shows here.
+        if (Environment.GetEnvironmentVariable(RasterThreads) != null) return;
+        if (RasterThreadsFor(Environment.ProcessorCount) is not int threads) return;
+        try { SetEnv(RasterThreads, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}
