@@ -188,4 +188,43 @@ public sealed class TriangleCullerTests
         // Double-sided: both stay.
         Assert.Equal(2, Kept(corners, s, backs: false).Count);
     }
+
+    [Fact]
+    public void DistanceBandsShowTheNearCopyWithinItsReachAndTheFarCopyBeyond()
+    {
+        // Eleven triangles right in front of the camera (eight go through the wide path, three
+        // through the tail), each with its band point a given distance (in mesh units) from the
+        // camera's place in the mesh, which the model scales down by two.
+        var camPos = new Vector3(0, 0, -10);
+        Matrix4x4.Invert(Matrix4x4.CreateTranslation(camPos), out var view);
+        var proj = Camera.Perspective(60f, 16f / 9f, 0.3f, 100f);
+        var model = Matrix4x4.CreateScale(0.5f);
+        var eyeLocal = new Vector3(0, 0, -20);
+        var cases = new (float Distance, float Reach, bool Shows)[]
+        {
+            (10f, 50f, true), (49.9f, 50f, true), (50f, 50f, false), (80f, 50f, false),
+            (10f, -50f, false), (49.9f, -50f, false), (50f, -50f, true), (80f, -50f, true),
+            (10f, 0f, true), (500f, 0f, true), (500f, 400f, false),
+        };
+        int n = cases.Length;
+        var chunk = new MeshChunk { Vertices = new GpuVertex[n * 3], Indices = new ushort[n * 3], VertexCount = n * 3, IndexCount = n * 3, Bands = new Vector4[n] };
+        for (int t = 0; t < n; t++)
+        {
+            chunk.Vertices[t * 3] = new GpuVertex { Position = new Vector3(0, 0, 0) };
+            chunk.Vertices[t * 3 + 1] = new GpuVertex { Position = new Vector3(1, 0, 0) };
+            chunk.Vertices[t * 3 + 2] = new GpuVertex { Position = new Vector3(0, 1, 0) };
+            for (int k = 0; k < 3; k++) chunk.Indices[t * 3 + k] = (ushort)(t * 3 + k);
+            var dir = Vector3.Normalize(new Vector3(MathF.Cos(t), 0.3f, MathF.Sin(t)));
+            chunk.Bands[t] = new Vector4(eyeLocal + dir * cases[t].Distance, cases[t].Reach);
+        }
+        var dst = new ushort[n * 3];
+        foreach (bool backs in new[] { false, true })
+        {
+            int written = TriangleCuller.Cull(TriangleSet.Build(chunk), CullView.From(model, view * proj, camPos, backs), dst);
+            var shown = new HashSet<int>();
+            for (int k = 0; k < written; k += 3) shown.Add(dst[k] / 3);
+            for (int t = 0; t < n; t++)
+                Assert.True(cases[t].Shows == shown.Contains(t), $"case {t}: {cases[t]} with back faces culled {backs}");
+        }
+    }
 }

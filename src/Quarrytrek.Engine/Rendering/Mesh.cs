@@ -13,6 +13,7 @@ public sealed class Mesh : Object
     private Color[] _colors = Array.Empty<Color>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
+    private Vector4[] _distanceBands = Array.Empty<Vector4>();
 
     public Mesh() => name = "Mesh";
 
@@ -41,6 +42,7 @@ public sealed class Mesh : Object
                 if ((uint)value[i] >= (uint)_vertices.Length)
                     throw new ArgumentException($"triangle index {value[i]} is outside the {_vertices.Length} vertices");
             _triangles = value;
+            if (_distanceBands.Length != 0 && _distanceBands.Length != value.Length / 3) _distanceBands = Array.Empty<Vector4>();
             // Culling needs the box; assigning triangles is the last step of building a mesh.
             RecalculateBounds();
             version++;
@@ -48,6 +50,27 @@ public sealed class Mesh : Object
     }
 
     public int vertexCount => _vertices.Length;
+
+    /// <summary>
+    /// Empty, or one entry per triangle saying from where it is drawn: (x, y, z) a point in mesh
+    /// space and w a reach in mesh units. A positive reach draws the triangle while the camera is
+    /// nearer than that to the point, a negative one while it is at least that far, zero always.
+    /// A mesh carries a detailed and a coarse copy of its far parts this way, each part tagged with
+    /// the same point: exactly one of the two is drawn, the coarse one once it is far enough away
+    /// that nobody can tell. Set it after <see cref="triangles"/>.
+    /// </summary>
+    public Vector4[] distanceBands
+    {
+        get => _distanceBands;
+        set
+        {
+            value ??= Array.Empty<Vector4>();
+            if (value.Length != 0 && value.Length != _triangles.Length / 3)
+                throw new ArgumentException($"{value.Length} distance bands for {_triangles.Length / 3} triangles");
+            _distanceBands = value;
+            version++;
+        }
+    }
 
     /// <summary>Marks the data changed after arrays were edited in place.</summary>
     public void MarkChanged() => version++;
@@ -60,6 +83,7 @@ public sealed class Mesh : Object
         _colors = Array.Empty<Color>();
         _uv = Array.Empty<Vector2>();
         _triangles = Array.Empty<int>();
+        _distanceBands = Array.Empty<Vector4>();
         bounds = default;
         version++;
     }
@@ -74,6 +98,7 @@ public sealed class Mesh : Object
         m._colors = (Color[])_colors.Clone();
         m._uv = (Vector2[])_uv.Clone();
         m._triangles = (int[])_triangles.Clone();
+        m._distanceBands = (Vector4[])_distanceBands.Clone();
         m.bounds = bounds;
         return m;
     }

@@ -12,7 +12,11 @@ internal sealed class MeshWriter
     private readonly List<Vector2> _uv = new();
     private readonly List<Color> _colors = new();
     private readonly List<int> _triangles = new();
+    private readonly List<Vector4> _bands = new();
     private readonly bool _withColors;
+
+    /// <summary>The distance band the triangles added next are drawn in (see <see cref="Mesh.distanceBands"/>); zero draws them always.</summary>
+    public Vector4 Band { get; set; }
 
     public MeshWriter(bool withColors = false) => _withColors = withColors;
 
@@ -34,6 +38,7 @@ internal sealed class MeshWriter
         var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
         if (Vector3.Dot(face, outward) < 0f) (b, c) = (c, b);
         _triangles.Add(a); _triangles.Add(b); _triangles.Add(c);
+        _bands.Add(Band);
     }
 
     /// <summary>Corners a, b, c, d in order round the face; per-corner normals default to the face normal.</summary>
@@ -112,6 +117,7 @@ internal sealed class MeshWriter
         };
         if (_withColors) mesh.colors = _colors.ToArray();
         mesh.triangles = _triangles.ToArray();
+        if (_bands.Exists(b => b.W != 0f)) mesh.distanceBands = _bands.ToArray();
         mesh.RecalculateBounds();
         return mesh;
     }

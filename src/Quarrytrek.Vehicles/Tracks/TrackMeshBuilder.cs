@@ -50,26 +50,36 @@ public static class TrackMeshBuilder
     {
         var w = new MeshWriter();
         float t = layout.Definition.thickness;
-        for (int i = 0; i < layout.SegmentCount; i++)
+        // Runs of up to FarBlock plain segments: each is written in detail and once more as one
+        // coarse piece, the detail drawn within FarReach of the run's middle and the coarse piece
+        // beyond. Most of a long level's slab is far away, and there its sides are a few pixels tall.
+        for (int i = 0; i < layout.SegmentCount;)
         {
-            if (!layout.IsSegmentSolid(i) || layout.IsStep(i)) continue;
-            var a = layout.SegmentStart(i);
-            var b = layout.SegmentEnd(i);
-            float ua = a.distance * SlabUv, ub = (b.distance < a.distance ? b.distance + layout.Length : b.distance) * SlabUv;
-            Vector3 BottomLeft(TrackSection s) => s.baseCentre - s.right * s.halfWidth - s.up * t;
-            Vector3 BottomRight(TrackSection s) => s.baseCentre + s.right * s.halfWidth - s.up * t;
-            Vector3 aL = layout.SurfacePoint(a, -1f), bL = layout.SurfacePoint(b, -1f);
-            Vector3 aR = layout.SurfacePoint(a, 1f), bR = layout.SurfacePoint(b, 1f);
-            float ha = Vector3.Distance(aL, BottomLeft(a)) * SlabUv, hb = Vector3.Distance(bL, BottomLeft(b)) * SlabUv;
-            w.AddQuad(aL, BottomLeft(a), BottomLeft(b), bL, -a.right,
-                new(ua, 0), new(ua, ha), new(ub, hb), new(ub, 0));
-            ha = Vector3.Distance(aR, BottomRight(a)) * SlabUv; hb = Vector3.Distance(bR, BottomRight(b)) * SlabUv;
-            w.AddQuad(aR, bR, BottomRight(b), BottomRight(a), a.right,
-                new(ua, 0), new(ub, 0), new(ub, hb), new(ua, ha));
-            float wa = 2f * a.halfWidth * SlabUv, wb = 2f * b.halfWidth * SlabUv;
-            w.AddQuad(BottomLeft(a), BottomRight(a), BottomRight(b), BottomLeft(b), -a.up,
-                new(0, ua), new(wa, ua), new(wb, ub), new(0, ub));
+            if (!layout.IsSegmentSolid(i) || layout.IsStep(i))
+            {
+                i++;
+                continue;
+            }
+            int last = i;
+            while (last + 1 < layout.SegmentCount && last - i + 1 < FarBlock && layout.IsSegmentSolid(last + 1) && !layout.IsStep(last + 1)) last++;
+            if (last == i)
+            {
+                w.Band = default;
+                AddSlabPiece(w, layout, layout.SegmentStart(i), layout.SegmentEnd(i));
+            }
+            else
+            {
+                var start = layout.SegmentStart(i);
+                var end = layout.SegmentEnd(last);
+                var middle = (start.baseCentre + end.baseCentre) * 0.5f;
+                w.Band = new Vector4(middle, FarReach);
+                for (int k = i; k <= last; k++) AddSlabPiece(w, layout, layout.SegmentStart(k), layout.SegmentEnd(k));
+                w.Band = new Vector4(middle, -FarReach);
+                AddSlabPiece(w, layout, start, end);
+            }
+            i = last + 1;
         }
+        w.Band = default;
         foreach (var (section, outward) in OpenEnds(layout))
         {
             var bl = section.baseCentre - section.right * section.halfWidth - section.up * t;
@@ -80,6 +90,32 @@ public static class TrackMeshBuilder
                 new(0, 0), new(2f * section.halfWidth * SlabUv, 0), new(2f * section.halfWidth * SlabUv, h), new(0, h));
         }
         return w.ToMesh(layout.Definition.name + " Slab");
+    }
+
+    /// <summary>Plain segments merged into one coarse piece of the slab for far away.</summary>
+    public const int FarBlock = 4;
+
+    /// <summary>Metres from a run of segments beyond which its coarse piece is drawn instead of its detail.</summary>
+    public const float FarReach = 350f;
+
+    // Both sides and the underside of the slab from section a to section b.
+    private static void AddSlabPiece(MeshWriter w, TrackLayout layout, TrackSection a, TrackSection b)
+    {
+        float t = layout.Definition.thickness;
+        float ua = a.distance * SlabUv, ub = (b.distance < a.distance ? b.distance + layout.Length : b.distance) * SlabUv;
+        Vector3 BottomLeft(TrackSection s) => s.baseCentre - s.right * s.halfWidth - s.up * t;
+        Vector3 BottomRight(TrackSection s) => s.baseCentre + s.right * s.halfWidth - s.up * t;
+        Vector3 aL = layout.SurfacePoint(a, -1f), bL = layout.SurfacePoint(b, -1f);
+        Vector3 aR = layout.SurfacePoint(a, 1f), bR = layout.SurfacePoint(b, 1f);
+        float ha = Vector3.Distance(aL, BottomLeft(a)) * SlabUv, hb = Vector3.Distance(bL, BottomLeft(b)) * SlabUv;
+        w.AddQuad(aL, BottomLeft(a), BottomLeft(b), bL, -a.right,
+            new(ua, 0), new(ua, ha), new(ub, hb), new(ub, 0));
+        ha = Vector3.Distance(aR, BottomRight(a)) * SlabUv; hb = Vector3.Distance(bR, BottomRight(b)) * SlabUv;
+        w.AddQuad(aR, bR, BottomRight(b), BottomRight(a), a.right,
+            new(ua, 0), new(ub, 0), new(ub, hb), new(ua, ha));
+        float wa = 2f * a.halfWidth * SlabUv, wb = 2f * b.halfWidth * SlabUv;
+        w.AddQuad(BottomLeft(a), BottomRight(a), BottomRight(b), BottomLeft(b), -a.up,
+            new(0, ua), new(wa, ua), new(wb, ub), new(0, ub));
     }
 
     /// <summary>

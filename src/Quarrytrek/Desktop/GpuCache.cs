@@ -154,12 +154,14 @@ public static unsafe class GpuCache
             for (int i = 0; i < chunks.Length; i++) gpu.Chunks[i] = CreateChunk(chunks[i], gpu.Dynamic);
         }
         gpu.LocalBounds = LocalBounds(src);
-        gpu.Small = chunks.Length == 1 && chunks[0].VertexCount <= MeshBatcher.MaxMeshVertices ? chunks[0] : null;
+        // A mesh with distance bands holds two copies of its far parts: it is always drawn through the culler, which picks one.
+        gpu.Banded = src.distanceBands.Length != 0;
+        gpu.Small = !gpu.Banded && chunks.Length == 1 && chunks[0].VertexCount <= MeshBatcher.MaxMeshVertices ? chunks[0] : null;
         // Triangles are culled on the CPU for big meshes that stand still, and for small ones as they are merged.
         for (int i = 0; i < chunks.Length; i++)
         {
             ref var g = ref gpu.Chunks[i];
-            bool culledAlone = !gpu.Dynamic && chunks[i].IndexCount / 3 >= MinCulledTriangles;
+            bool culledAlone = gpu.Banded || (!gpu.Dynamic && chunks[i].IndexCount / 3 >= MinCulledTriangles);
             g.Triangles = culledAlone || gpu.Small != null ? TriangleSet.Build(chunks[i]) : null;
             if (g.Culled != null) g.Culled.Valid = false;
         }

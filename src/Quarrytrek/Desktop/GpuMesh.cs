@@ -36,6 +36,8 @@ internal sealed class GpuMesh
     public GpuChunk[] Chunks = Array.Empty<GpuChunk>();
     public Bounds LocalBounds;
     public bool Dynamic;
+    /// <summary>The mesh has distance bands (see Mesh.distanceBands): only the culler may draw it.</summary>
+    public bool Banded;
     /// <summary>The packed vertices and indices of a mesh small enough to be drawn merged with others (see <see cref="MeshBatcher"/>); null otherwise.</summary>
     public MeshChunk? Small;
     // The batcher's copy of the small mesh placed in the world, with the matrix it was placed by.

@@ -21,4 +21,6 @@ internal sealed class MeshChunk
     public ushort[] Indices = Array.Empty<ushort>();
     public int VertexCount;
     public int IndexCount;
+    /// <summary>The mesh's distance bands for these triangles (see Mesh.distanceBands), or null.</summary>
+    public Vector4[]? Bands;
 }

@@ -21,10 +21,11 @@ internal static class MeshPacker
         var uv = mesh.uv.Length == v.Length ? mesh.uv : null;
         var colors = mesh.colors.Length == v.Length ? mesh.colors : null;
         int triCount = tris.Length / 3;
+        var bands = mesh.distanceBands.Length == triCount ? mesh.distanceBands : null;
 
         if (v.Length <= MaxChunkVertices)
         {
-            var chunk = new MeshChunk { Vertices = new GpuVertex[v.Length], Indices = new ushort[triCount * 3], VertexCount = v.Length, IndexCount = triCount * 3 };
+            var chunk = new MeshChunk { Vertices = new GpuVertex[v.Length], Indices = new ushort[triCount * 3], VertexCount = v.Length, IndexCount = triCount * 3, Bands = bands };
             for (int i = 0; i < v.Length; i++) chunk.Vertices[i] = MakeVertex(i, v, normals, uv, colors);
             for (int t = 0; t < triCount; t++)
             {
@@ -41,10 +42,16 @@ internal static class MeshPacker
         int serial = 0;
         var verts = new List<GpuVertex>(MaxChunkVertices);
         var idx = new List<ushort>(MaxChunkVertices * 3);
+        int chunkFirst = 0;
         void Flush()
         {
             if (idx.Count == 0) return;
-            chunks.Add(new MeshChunk { Vertices = verts.ToArray(), Indices = idx.ToArray(), VertexCount = verts.Count, IndexCount = idx.Count });
+            chunks.Add(new MeshChunk
+            {
+                Vertices = verts.ToArray(), Indices = idx.ToArray(), VertexCount = verts.Count, IndexCount = idx.Count,
+                Bands = bands?.AsSpan(chunkFirst, idx.Count / 3).ToArray(),
+            });
+            chunkFirst += idx.Count / 3;
             verts.Clear();
             idx.Clear();
         }

@@ -351,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Gl.Matrix(program.Model, it.Model);
             // Column-vector normal matrix is the inverse transpose; transposing for the upload cancels.
             Gl.MatrixRaw(program.NormalMat, Matrix4x4.Invert(it.Model, out var inv) ? inv : Matrix4x4.Identity);
-            if (CullTriangles) DrawCulled(it.Mesh, it.Model, viewProj, camPos, _perspective && CullsBackFaces(it.Material));
+            if (CullTriangles || it.Mesh.Banded) DrawCulled(it.Mesh, it.Model, viewProj, camPos, _perspective && CullsBackFaces(it.Material));
             else DrawMesh(it.Mesh);
         }
     }
@@ -383,7 +383,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < chunks.Length; i++)
         {
             ref var c = ref chunks[i];
-            if (mesh.Dynamic || c.Triangles is not { } tris || tris.Count < GpuCache.MinCulledTriangles)
+            if (c.Triangles is not { } tris || (!mesh.Banded && (mesh.Dynamic || tris.Count < GpuCache.MinCulledTriangles)))
             {
                 DrawChunk(c.Vao, c.IndexCount);
                 continue;

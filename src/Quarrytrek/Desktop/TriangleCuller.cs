@@ -17,6 +17,8 @@ internal sealed class TriangleSet
     public float[] Cx = Array.Empty<float>(), Cy = Array.Empty<float>(), Cz = Array.Empty<float>(), R = Array.Empty<float>();
     /// <summary>The largest coordinate of any corner: how coarse float arithmetic on this mesh gets.</summary>
     public float Reach;
+    /// <summary>Distance bands (point and signed squared reach, see Mesh.distanceBands), or null when every triangle is drawn at any distance.</summary>
+    public float[]? Bx, By, Bz, Bw;
 
     public static TriangleSet Build(MeshChunk chunk)
     {
@@ -59,6 +61,16 @@ internal sealed class TriangleSet
             reach = MathF.Max(reach, MaxAbs(c));
         }
         s.Reach = reach;
+        if (chunk.Bands is { } bands)
+        {
+            s.Bx = new float[n]; s.By = new float[n]; s.Bz = new float[n]; s.Bw = new float[n];
+            for (int t = 0; t < n; t++)
+            {
+                var band = bands[t];
+                s.Bx[t] = band.X; s.By[t] = band.Y; s.Bz[t] = band.Z;
+                s.Bw[t] = MathF.Sign(band.W) * band.W * band.W;
+            }
+        }
         return s;
     }
 
@@ -73,13 +85,16 @@ internal readonly struct CullView
 {
     public readonly Vector4 Left, Right, Bottom, Top, Near, Far;
     public readonly Vector3 Eye;
+    /// <summary>The camera in the mesh's space for distance bands; NaN when the model cannot be inverted (a flat model: no banded triangle is drawn).</summary>
+    public readonly Vector3 Camera;
     // +1 or -1: a triangle faces the eye when Facing * (dot(n, eye) - d) > 0; 0 keeps every face.
     public readonly float Facing;
     // Local distance of the eye from a triangle's plane within which the face is kept anyway.
     public readonly float EdgeOn;
 
-    private CullView(Matrix4x4 mvp, Vector3 eye, float facing, float edgeOn)
+    private CullView(Matrix4x4 mvp, Vector3 eye, float facing, float edgeOn, Vector3 camera)
     {
+        Camera = camera;
         // clip = v * mvp: each clip coordinate is v dotted with a column (Gribb and Hartmann).
         var c1 = new Vector4(mvp.M11, mvp.M21, mvp.M31, mvp.M41);
         var c2 = new Vector4(mvp.M12, mvp.M22, mvp.M32, mvp.M42);
@@ -103,22 +118,24 @@ internal readonly struct CullView
     public static CullView From(Matrix4x4 model, Matrix4x4 viewProj, Vector3 camPos, bool cullBacks)
     {
         var mvp = model * viewProj;
-        if (!cullBacks || !Matrix4x4.Invert(model, out var inv)) return new CullView(mvp, Vector3.Zero, 0f, 0f);
-        var eye = Vector3.Transform(camPos, inv);
+        bool invertible = Matrix4x4.Invert(model, out var inv);
+        var camera = invertible ? Vector3.Transform(camPos, inv) : new Vector3(float.NaN);
+        if (!cullBacks || !invertible) return new CullView(mvp, Vector3.Zero, 0f, 0f, camera);
+        var eye = camera;
         // GL's front is counter-clockwise in NDC. For a triangle in front of the camera the NDC
         // area's sign is that of h * det(mvp) * (dot(n, eye) - d), h the eye's clip depth: a
         // mirroring model flips det, a projection looking the other way flips h.
         float h = Vector4.Transform(new Vector4(eye, 1f), mvp).Z;
         float det = mvp.GetDeterminant();
         if (!(MathF.Abs(h) > 0f) || !(MathF.Abs(det) > 0f) || !float.IsFinite(eye.X + eye.Y + eye.Z))
-            return new CullView(mvp, Vector3.Zero, 0f, 0f);
+            return new CullView(mvp, Vector3.Zero, 0f, 0f, camera);
         // About a millimetre in the world, in this mesh's units: the shortest axis of the model
         // bounds how far a local distance can shrink on the way out.
         float shortest = MathF.Sqrt(MathF.Min(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             MathF.Min(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        if (!(shortest > 1e-12f)) return new CullView(mvp, Vector3.Zero, 0f, 0f);
+        if (!(shortest > 1e-12f)) return new CullView(mvp, Vector3.Zero, 0f, 0f, camera);
         float edgeOn = 1e-3f / shortest + 4e-7f * TriangleSet.MaxAbs(eye);
-        return new CullView(mvp, eye, MathF.Sign(h) * MathF.Sign(det), edgeOn);
+        return new CullView(mvp, eye, MathF.Sign(h) * MathF.Sign(det), edgeOn, camera);
     }
 
     private static Vector4 Normalised(Vector4 p)
@@ -163,6 +180,10 @@ internal static class TriangleCuller
             var facing = Vector256.Create(view.Facing);
             var limit = Vector256.Create(-edgeOn);
             bool backs = view.Facing != 0f;
+            bool banded = set.Bw != null;
+            var camX = Vector256.Create(view.Camera.X);
+            var camY = Vector256.Create(view.Camera.Y);
+            var camZ = Vector256.Create(view.Camera.Z);
             for (; t + 8 <= n; t += 8)
             {
                 var cx = Load(set.Cx, t);
@@ -180,6 +201,17 @@ internal static class TriangleCuller
                     var side = Load(set.Nx, t) * ex + Load(set.Ny, t) * ey
                         + Load(set.Nz, t) * ez - Load(set.D, t);
                     outside |= Vector256.LessThan(side * facing, limit);
+                }
+                if (banded)
+                {
+                    var dx = Load(set.Bx!, t) - camX;
+                    var dy = Load(set.By!, t) - camY;
+                    var dz = Load(set.Bz!, t) - camZ;
+                    var d2 = dx * dx + dy * dy + dz * dz;
+                    var w = Load(set.Bw!, t);
+                    // Near copy (w > 0) out from w on; far copy (w < 0) out within -w; a camera that cannot be placed (NaN) shows neither.
+                    outside |= (Vector256.GreaterThan(w, Vector256<float>.Zero) & ~Vector256.LessThan(d2, w))
+                        | (Vector256.LessThan(w, Vector256<float>.Zero) & ~Vector256.GreaterThanOrEqual(d2, -w));
                 }
                 uint keep = ~outside.ExtractMostSignificantBits() & 0xFFu;
                 if (keep == 0xFFu)
@@ -209,6 +241,7 @@ internal static class TriangleCuller
 
     private static bool Shows(TriangleSet s, in CullView v, int t, float edgeOn)
     {
+        if (s.Bw is { } bw && !InBand(bw[t], Vector3.DistanceSquared(new Vector3(s.Bx![t], s.By![t], s.Bz![t]), v.Camera))) return false;
         var c = new Vector3(s.Cx[t], s.Cy[t], s.Cz[t]);
         float negR = -s.R[t];
         if (Distance(v.Left, c) < negR || Distance(v.Right, c) < negR || Distance(v.Bottom, c) < negR
@@ -217,6 +250,9 @@ internal static class TriangleCuller
         float side = s.Nx[t] * v.Eye.X + s.Ny[t] * v.Eye.Y + s.Nz[t] * v.Eye.Z - s.D[t];
         return !(side * v.Facing < -edgeOn);
     }
+
+    /// <summary>Whether a triangle of band <paramref name="w"/> (signed squared reach) shows at squared distance <paramref name="d2"/>.</summary>
+    internal static bool InBand(float w, float d2) => w > 0f ? d2 < w : w < 0f ? d2 >= -w : true;
 
     private static float Distance(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
 
