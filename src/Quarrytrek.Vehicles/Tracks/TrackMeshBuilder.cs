@@ -13,36 +13,67 @@ public static class TrackMeshBuilder
     public static Mesh BuildSurface(TrackLayout layout)
     {
         var w = new MeshWriter();
-        for (int i = 0; i < layout.SegmentCount; i++)
+        // As the slab (see BuildSlab): runs of plain segments of one width in columns get a coarse copy for far away.
+        for (int i = 0; i < layout.SegmentCount;)
         {
-            if (!layout.IsSegmentSolid(i)) continue;
+            if (!layout.IsSegmentSolid(i))
+            {
+                i++;
+                continue;
+            }
             var a = layout.SegmentStart(i);
-            var b = layout.SegmentEnd(i);
-            float va = a.distance / SurfaceRepeat;
-            float vb = (b.distance < a.distance ? b.distance + layout.Length : b.distance) / SurfaceRepeat;
             if (layout.IsStep(i))
             {
+                var b = layout.SegmentEnd(i);
+                float va = a.distance / SurfaceRepeat;
                 // The drop-off face: flat shaded, facing down the road.
+                w.Band = default;
                 w.AddQuad(layout.SurfacePoint(a, -1f), layout.SurfacePoint(b, -1f), layout.SurfacePoint(b, 1f), layout.SurfacePoint(a, 1f), a.forward,
                     new(0, va), new(0, va + 0.05f), new(1, va + 0.05f), new(1, va));
+                i++;
                 continue;
             }
             int cols = layout.ColumnsFor(i);
-            for (int c = 0; c < cols; c++)
+            int last = i;
+            while (last + 1 < layout.SegmentCount && last - i + 1 < FarBlock && layout.IsSegmentSolid(last + 1) && !layout.IsStep(last + 1)
+                && layout.ColumnsFor(last + 1) == cols) last++;
+            if (last == i)
             {
-                float u0 = -1f + 2f * c / cols, u1 = -1f + 2f * (c + 1) / cols;
-                var p0 = layout.SurfacePoint(a, u0); var p1 = layout.SurfacePoint(b, u0);
-                var p2 = layout.SurfacePoint(b, u1); var p3 = layout.SurfacePoint(a, u1);
-                var n = cols == 1 ? SurfaceNormal(a, b) : FaceNormal(p0, p1, p2, p3, a.up);
-                float t0 = 0.5f * (u0 + 1f), t1 = 0.5f * (u1 + 1f);
-                if (cols == 1)
-                    w.AddQuad(p0, p1, p2, p3, n, new(t0, va), new(t0, vb), new(t1, vb), new(t1, va),
-                        normalA: a.up, normalB: b.up, normalC: b.up, normalD: a.up);
-                else
-                    w.AddQuad(p0, p1, p2, p3, n, new(t0, va), new(t0, vb), new(t1, vb), new(t1, va));
+                w.Band = default;
+                AddSurfacePiece(w, layout, a, layout.SegmentEnd(i), cols);
             }
+            else
+            {
+                var end = layout.SegmentEnd(last);
+                var middle = (a.baseCentre + end.baseCentre) * 0.5f;
+                w.Band = new Vector4(middle, FarReach);
+                for (int k = i; k <= last; k++) AddSurfacePiece(w, layout, layout.SegmentStart(k), layout.SegmentEnd(k), cols);
+                w.Band = new Vector4(middle, -FarReach);
+                AddSurfacePiece(w, layout, a, end, cols);
+            }
+            i = last + 1;
         }
         return w.ToMesh(layout.Definition.name + " Surface");
+    }
+
+    // The driving surface from section a to section b in cols columns across.
+    private static void AddSurfacePiece(MeshWriter w, TrackLayout layout, TrackSection a, TrackSection b, int cols)
+    {
+        float va = a.distance / SurfaceRepeat;
+        float vb = (b.distance < a.distance ? b.distance + layout.Length : b.distance) / SurfaceRepeat;
+        for (int c = 0; c < cols; c++)
+        {
+            float u0 = -1f + 2f * c / cols, u1 = -1f + 2f * (c + 1) / cols;
+            var p0 = layout.SurfacePoint(a, u0); var p1 = layout.SurfacePoint(b, u0);
+            var p2 = layout.SurfacePoint(b, u1); var p3 = layout.SurfacePoint(a, u1);
+            var n = cols == 1 ? SurfaceNormal(a, b) : FaceNormal(p0, p1, p2, p3, a.up);
+            float t0 = 0.5f * (u0 + 1f), t1 = 0.5f * (u1 + 1f);
+            if (cols == 1)
+                w.AddQuad(p0, p1, p2, p3, n, new(t0, va), new(t0, vb), new(t1, vb), new(t1, va),
+                    normalA: a.up, normalB: b.up, normalC: b.up, normalD: a.up);
+            else
+                w.AddQuad(p0, p1, p2, p3, n, new(t0, va), new(t0, vb), new(t1, vb), new(t1, va));
+        }
     }
 
     /// <summary>The slab below the surface: both sides, the underside and the faces at gaps and open ends.</summary>
@@ -92,7 +123,7 @@ public static class TrackMeshBuilder
         return w.ToMesh(layout.Definition.name + " Slab");
     }
 
-    /// <summary>Plain segments merged into one coarse piece of the slab for far away.</summary>
+    /// <summary>Plain segments merged into one coarse piece of the surface and the slab for far away.</summary>
     public const int FarBlock = 4;
 
     /// <summary>Metres from a run of segments beyond which its coarse piece is drawn instead of its detail.</summary>

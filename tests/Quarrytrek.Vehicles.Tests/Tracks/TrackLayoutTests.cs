@@ -164,34 +164,36 @@ public class TrackLayoutTests
     [InlineData(349f)]
     [InlineData(351f)]
     [InlineData(2000f)]
-    public void SlabShowsExactlyOneCopyOfEachPartAtAnyDistance(float away)
+    public void SurfaceAndSlabShowExactlyOneCopyOfEachPartAtAnyDistance(float away)
     {
         var ramp = new TrackFeatureDefinition { kind = TrackFeatureKind.Ramp, start = 120, length = 10, height = 2, landing = 10 };
         var ring = Ring();
         // A drop-off in the loop: runs of plain segments end at it.
         ring.features = new List<TrackFeatureDefinition> { ramp };
         var layout = new TrackLayout(ring);
-        var slab = TrackMeshBuilder.BuildSlab(layout);
-        var bands = slab.distanceBands;
-        Assert.Equal(slab.triangles.Length / 3, bands.Length);
-        // The detailed slab alone: what the picture must show wherever the camera is.
-        double detailed = 0, shown = 0;
         var camera = layout.SectionAt(0f).baseCentre + new Vector3(away, 30f, 0f);
-        var v = slab.vertices;
-        var t = slab.triangles;
-        for (int i = 0; i < bands.Length; i++)
+        foreach (var mesh in new[] { TrackMeshBuilder.BuildSurface(layout), TrackMeshBuilder.BuildSlab(layout) })
         {
-            double area = Vector3.Cross(v[t[i * 3 + 1]] - v[t[i * 3]], v[t[i * 3 + 2]] - v[t[i * 3]]).Length() * 0.5;
-            var b = bands[i];
-            if (b.W >= 0f) detailed += area;
-            float d2 = Vector3.DistanceSquared(new Vector3(b.X, b.Y, b.Z), camera);
-            bool shows = b.W > 0f ? d2 < b.W * b.W : b.W < 0f ? d2 >= b.W * b.W : true;
-            if (shows) shown += area;
+            var bands = mesh.distanceBands;
+            Assert.Equal(mesh.triangles.Length / 3, bands.Length);
+            Assert.Contains(bands, b => b.W < 0f);
+            // The detailed mesh alone: what the picture must show wherever the camera is.
+            double detailed = 0, shown = 0;
+            var v = mesh.vertices;
+            var t = mesh.triangles;
+            for (int i = 0; i < bands.Length; i++)
+            {
+                double area = Vector3.Cross(v[t[i * 3 + 1]] - v[t[i * 3]], v[t[i * 3 + 2]] - v[t[i * 3]]).Length() * 0.5;
+                var b = bands[i];
+                if (b.W >= 0f) detailed += area;
+                float d2 = Vector3.DistanceSquared(new Vector3(b.X, b.Y, b.Z), camera);
+                bool shows = b.W > 0f ? d2 < b.W * b.W : b.W < 0f ? d2 >= b.W * b.W : true;
+                if (shows) shown += area;
+            }
+            // A part drawn twice or not at all would change the shown area by a whole run of segments
+            // (a few percent of this small loop); the coarse pieces' chords cut its tight curves by a fraction of one.
+            Assert.True(Math.Abs(detailed - shown) < detailed * 0.01, $"{mesh.name}: {shown:F1} m² shown of {detailed:F1}");
         }
-        Assert.Contains(bands, b => b.W < 0f);
-        // A part drawn twice or not at all would change the shown area by a whole run of segments
-        // (a few percent of this small loop); the coarse pieces' chords cut its tight curves by a fraction of one.
-        Assert.Equal(detailed, shown, detailed * 0.01);
     }
 
     [Fact]
