@@ -116,6 +116,27 @@ public class WorldBuilderTests
     }
 
     [Fact]
+    public void EveryRunOfRailHasItsDetailAndOneFarCopyAtTheSameReach()
+    {
+        using var host = new HeadlessHost();
+        var world = WorldBuilder.Build(TrackBuilder.Build(Career(15)), TrackLook.Forest, 7);
+        var mesh = world.GetComponentsInChildren<MeshFilter>().First(f => f.gameObject.name == "Barriers").sharedMesh!;
+        var bands = mesh.distanceBands;
+        Assert.Equal(mesh.triangles.Length / 3, bands.Length);
+        var runs = bands.Where(b => b.W != 0f).GroupBy(b => new Vector3(b.X, b.Y, b.Z)).ToList();
+        Assert.True(runs.Count > 20, $"{runs.Count} runs of rail with a far copy");
+        foreach (var run in runs)
+        {
+            // The same point and reach both ways: at any distance exactly one of the two is drawn.
+            Assert.Contains(run, b => b.W > 0f);
+            Assert.Contains(run, b => b.W < 0f);
+            Assert.Single(run.Select(b => MathF.Abs(b.W)).Distinct());
+            // The far copy is the cheaper one.
+            Assert.True(run.Count(b => b.W < 0f) < run.Count(b => b.W > 0f));
+        }
+    }
+
+    [Fact]
     public void RailsGuardSharpTurnsButNeverBridgesGapsOrOpenStretches()
     {
         var ring = TrackLayoutTests.Ring(radius: 40f, points: 16);

@@ -81,24 +81,42 @@ internal static class BarrierBuilder
         var wall = new MeshWriter();
         foreach (var (mask, side) in new[] { (left, -1f), (right, 1f) })
         {
-            for (int k = 0; k + 1 < mask.Length; k++)
+            for (int k = 0; k + 1 < mask.Length;)
             {
-                if (!mask[k] || !mask[k + 1]) continue;
-                var a = Edge(layout, k * Step, side, out var outA, out var upA);
-                var b = Edge(layout, (k + 1) * Step, side, out var outB, out var upB);
-                info.barrierMetres += Vector3.Distance(a, b);
-                // The rail: a flat band facing both ways with a lip on top.
-                var rail = style.barrierRail;
-                visual.AddQuad(a + upA * RailLow, b + upB * RailLow, b + upB * RailHigh, a + upA * RailHigh, outA, default, default, default, default, rail);
-                visual.AddQuad(a + upA * RailLow - outA * 0.06f, a + upA * RailHigh - outA * 0.06f, b + upB * RailHigh - outB * 0.06f, b + upB * RailLow - outB * 0.06f, -outA, default, default, default, default, rail * 0.85f);
-                visual.AddQuad(a + upA * RailHigh, b + upB * RailHigh, b + upB * RailHigh - outB * 0.06f, a + upA * RailHigh - outA * 0.06f, upA, default, default, default, default, rail);
-                if (k % 2 == 0)
+                if (!mask[k] || !mask[k + 1])
                 {
-                    var rot = Quat.LookRotation(Vec.SafeNormalize(b - a), upA);
-                    visual.AddBox(a - outA * 0.1f + upA * (RailHigh * 0.5f), new Vector3(0.14f, RailHigh, 0.14f), rot, 1f, style.barrierPost);
+                    k++;
+                    continue;
                 }
-                // Only the face toward the road collides: nothing reaches a rail from outside.
-                wall.AddQuad(a, b, b + upB * WallHeight, a + upA * WallHeight, -outA, default, default, default, default);
+                // Up to FarSteps steps of rail in a row: in detail near by, as one plain run of rail beyond
+                // TrackMeshBuilder.FarReach (posts a few centimetres wide are below a pixel there).
+                int end = k + 1;
+                while (end + 1 < mask.Length && end - k < FarSteps && mask[end + 1]) end++;
+                var first = Edge(layout, k * Step, side, out var outFirst, out var upFirst);
+                var last = Edge(layout, end * Step, side, out var outLast, out var upLast);
+                var middle = (first + last) * 0.5f;
+                visual.Band = end - k > 1 ? new Vector4(middle, TrackMeshBuilder.FarReach) : default;
+                for (int j = k; j < end; j++)
+                {
+                    var a = Edge(layout, j * Step, side, out var outA, out var upA);
+                    var b = Edge(layout, (j + 1) * Step, side, out var outB, out var upB);
+                    info.barrierMetres += Vector3.Distance(a, b);
+                    AddRail(visual, style, a, b, outA, outB, upA, upB);
+                    if (j % 2 == 0)
+                    {
+                        var rot = Quat.LookRotation(Vec.SafeNormalize(b - a), upA);
+                        visual.AddBox(a - outA * 0.1f + upA * (RailHigh * 0.5f), new Vector3(0.14f, RailHigh, 0.14f), rot, 1f, style.barrierPost);
+                    }
+                    // Only the face toward the road collides: nothing reaches a rail from outside.
+                    wall.AddQuad(a, b, b + upB * WallHeight, a + upA * WallHeight, -outA, default, default, default, default);
+                }
+                if (end - k > 1)
+                {
+                    visual.Band = new Vector4(middle, -TrackMeshBuilder.FarReach);
+                    AddRail(visual, style, first, last, outFirst, outLast, upFirst, upLast);
+                }
+                visual.Band = default;
+                k = end;
             }
         }
         if (visual.VertexCount == 0) return;
@@ -109,6 +127,18 @@ internal static class BarrierBuilder
         var col = new GameObject("Barrier Collider");
         col.transform.SetParent(parent, false);
         col.AddComponent<MeshCollider>().sharedMesh = wall.ToMesh("Barrier Collider");
+    }
+
+    /// <summary>Steps of rail drawn as one piece far away.</summary>
+    private const int FarSteps = 4;
+
+    // The rail from a to b: a flat band facing both ways with a lip on top.
+    private static void AddRail(MeshWriter visual, WorldStyle style, Vector3 a, Vector3 b, Vector3 outA, Vector3 outB, Vector3 upA, Vector3 upB)
+    {
+        var rail = style.barrierRail;
+        visual.AddQuad(a + upA * RailLow, b + upB * RailLow, b + upB * RailHigh, a + upA * RailHigh, outA, default, default, default, default, rail);
+        visual.AddQuad(a + upA * RailLow - outA * 0.06f, a + upA * RailHigh - outA * 0.06f, b + upB * RailHigh - outB * 0.06f, b + upB * RailLow - outB * 0.06f, -outA, default, default, default, default, rail * 0.85f);
+        visual.AddQuad(a + upA * RailHigh, b + upB * RailHigh, b + upB * RailHigh - outB * 0.06f, a + upA * RailHigh - outA * 0.06f, upA, default, default, default, default, rail);
     }
 
     private static Vector3 Edge(TrackLayout layout, float s, float side, out Vector3 outward, out Vector3 up)
