@@ -31,14 +31,17 @@ internal static partial class GlDriverOptions
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return;
         if (RasterThreadsFor(Environment.ProcessorCount) is int threads)
             Set(RasterThreads, threads.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Set(ThreadedDispatch, "true");
+        // Mesa announces every option taken from the environment on the terminal; ours is not news to the player.
+        if (Set(ThreadedDispatch, "true")) Set(MesaDebug, "silent");
     }
 
-    private static void Set(string name, string value)
+    public const string MesaDebug = "MESA_DEBUG";
+
+    private static bool Set(string name, string value)
     {
         // The managed environment is the one the process started with: a player's own setting shows here.
-        if (Environment.GetEnvironmentVariable(name) != null) return;
-        try { SetEnv(name, value, 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (Environment.GetEnvironmentVariable(name) != null) return false;
+        try { return SetEnv(name, value, 0) == 0; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 }
