@@ -14,6 +14,8 @@ namespace Quarrytrek.Bench;
 /// </summary>
 public static class LevelBench
 {
+    private const int JitWarmFrames = 600;
+
     /// <summary>Median frame of the longest level (autopilot, quality 3) over an empty window's, 1280×720, vsync off.</summary>
     public static BenchFigure? FrameRatio()
     {
@@ -35,6 +37,10 @@ public static class LevelBench
             for (int i = 0; i < 60 * 20; i++) host.Tick(1f / 60f);
             Action empty = session.EmptyFrame;
             Action scene = () => session.Frame(host, 1f / 60f);
+            // Frames that stand still (no time passes, the truck stays put) until the JIT has moved
+            // the renderer's per-frame code to its optimised tier: run on its own this figure would
+            // otherwise time code still being profiled, which a player only meets in a level's first seconds.
+            for (int i = 0; i < JitWarmFrames; i++) session.Frame(host, 0f);
             for (int i = 0; i < RenderBench.Warmup; i++)
             {
                 empty();
