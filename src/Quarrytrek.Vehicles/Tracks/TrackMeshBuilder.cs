@@ -13,7 +13,7 @@ public static class TrackMeshBuilder
     public static Mesh BuildSurface(TrackLayout layout)
     {
         var w = new MeshWriter();
-        // As the slab (see BuildSlab): runs of plain segments of one width in columns get a coarse copy for far away.
+        // Runs of plain segments of one count of columns get a coarse copy for far away (see WriteRun).
         for (int i = 0; i < layout.SegmentCount;)
         {
             if (!layout.IsSegmentSolid(i))
@@ -34,24 +34,8 @@ public static class TrackMeshBuilder
                 continue;
             }
             int cols = layout.ColumnsFor(i);
-            int last = i;
-            while (last + 1 < layout.SegmentCount && last - i + 1 < FarBlock && layout.IsSegmentSolid(last + 1) && !layout.IsStep(last + 1)
-                && layout.ColumnsFor(last + 1) == cols) last++;
-            if (last == i)
-            {
-                w.Band = default;
-                AddSurfacePiece(w, layout, a, layout.SegmentEnd(i), cols);
-            }
-            else
-            {
-                var end = layout.SegmentEnd(last);
-                var middle = (a.baseCentre + end.baseCentre) * 0.5f;
-                w.Band = new Vector4(middle, FarReach);
-                for (int k = i; k <= last; k++) AddSurfacePiece(w, layout, layout.SegmentStart(k), layout.SegmentEnd(k), cols);
-                w.Band = new Vector4(middle, -FarReach);
-                AddSurfacePiece(w, layout, a, end, cols);
-            }
-            i = last + 1;
+            i = WriteRun(w, layout, i, k => layout.IsSegmentSolid(k) && !layout.IsStep(k) && layout.ColumnsFor(k) == cols,
+                (from, to) => AddSurfacePiece(w, layout, from, to, cols)) + 1;
         }
         return w.ToMesh(layout.Definition.name + " Surface");
     }
@@ -81,9 +65,7 @@ public static class TrackMeshBuilder
     {
         var w = new MeshWriter();
         float t = layout.Definition.thickness;
-        // Runs of up to FarBlock plain segments: each is written in detail and once more as one
-        // coarse piece, the detail drawn within FarReach of the run's middle and the coarse piece
-        // beyond. Most of a long level's slab is far away, and there its sides are a few pixels tall.
+        // Most of a long level's slab is far away, and there its sides are a few pixels tall (see WriteRun).
         for (int i = 0; i < layout.SegmentCount;)
         {
             if (!layout.IsSegmentSolid(i) || layout.IsStep(i))
@@ -91,24 +73,7 @@ public static class TrackMeshBuilder
                 i++;
                 continue;
             }
-            int last = i;
-            while (last + 1 < layout.SegmentCount && last - i + 1 < FarBlock && layout.IsSegmentSolid(last + 1) && !layout.IsStep(last + 1)) last++;
-            if (last == i)
-            {
-                w.Band = default;
-                AddSlabPiece(w, layout, layout.SegmentStart(i), layout.SegmentEnd(i));
-            }
-            else
-            {
-                var start = layout.SegmentStart(i);
-                var end = layout.SegmentEnd(last);
-                var middle = (start.baseCentre + end.baseCentre) * 0.5f;
-                w.Band = new Vector4(middle, FarReach);
-                for (int k = i; k <= last; k++) AddSlabPiece(w, layout, layout.SegmentStart(k), layout.SegmentEnd(k));
-                w.Band = new Vector4(middle, -FarReach);
-                AddSlabPiece(w, layout, start, end);
-            }
-            i = last + 1;
+            i = WriteRun(w, layout, i, k => layout.IsSegmentSolid(k) && !layout.IsStep(k), (from, to) => AddSlabPiece(w, layout, from, to)) + 1;
         }
         w.Band = default;
         foreach (var (section, outward) in OpenEnds(layout))
@@ -128,6 +93,33 @@ public static class TrackMeshBuilder
 
     /// <summary>Metres from a run of segments beyond which its coarse piece is drawn instead of its detail.</summary>
     public const float FarReach = 350f;
+
+    /// <summary>
+    /// Writes segment <paramref name="first"/> and the ones after it that <paramref name="joins"/>
+    /// takes, up to FarBlock in all, with <paramref name="piece"/> (from one section to another):
+    /// each segment in detail, drawn within FarReach of the run's middle, and the whole run once
+    /// more as one coarse piece, drawn beyond. Returns the run's last segment.
+    /// </summary>
+    private static int WriteRun(MeshWriter w, TrackLayout layout, int first, Func<int, bool> joins, Action<TrackSection, TrackSection> piece)
+    {
+        int last = first;
+        while (last + 1 < layout.SegmentCount && last - first + 1 < FarBlock && joins(last + 1)) last++;
+        var start = layout.SegmentStart(first);
+        var end = layout.SegmentEnd(last);
+        if (last == first)
+        {
+            w.Band = default;
+            piece(start, end);
+            return last;
+        }
+        var middle = (start.baseCentre + end.baseCentre) * 0.5f;
+        w.Band = new Vector4(middle, FarReach);
+        for (int k = first; k <= last; k++) piece(layout.SegmentStart(k), layout.SegmentEnd(k));
+        w.Band = new Vector4(middle, -FarReach);
+        piece(start, end);
+        w.Band = default;
+        return last;
+    }
 
     // Both sides and the underside of the slab from section a to section b.
     private static void AddSlabPiece(MeshWriter w, TrackLayout layout, TrackSection a, TrackSection b)
