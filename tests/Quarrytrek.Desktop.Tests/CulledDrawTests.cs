@@ -8,26 +8,6 @@ public sealed class CulledDrawTests
 
     public CulledDrawTests(SandboxWindow window) => this.window = window;
 
-    // A closed sphere of many triangles (fronts outward).
-    private static Mesh Ball(int slices, int stacks)
-    {
-        var v = new List<Vector3>();
-        for (int j = 0; j <= stacks; j++)
-            for (int i = 0; i <= slices; i++)
-            {
-                float th = MathF.PI * j / stacks, ph = 2f * MathF.PI * i / slices;
-                v.Add(new Vector3(MathF.Sin(th) * MathF.Cos(ph), MathF.Cos(th), MathF.Sin(th) * MathF.Sin(ph)) * 0.5f);
-            }
-        var t = new List<int>();
-        for (int j = 0; j < stacks; j++)
-            for (int i = 0; i < slices; i++)
-            {
-                int a = j * (slices + 1) + i, b = a + slices + 1;
-                t.AddRange(new[] { a, a + 1, b, a + 1, b + 1, b });
-            }
-        return Finish("Cull Ball", v, t);
-    }
-
     // A wavy sheet of cells × cells squares, size metres across, its heights ± amplitude.
     private static Mesh Sheet(int cells, float size, float amplitude)
     {
@@ -95,7 +75,8 @@ public sealed class CulledDrawTests
         {
             var cam = Camera.main!.transform;
             var at = cam.position + cam.forward * 9f;
-            var ball = Ball(48, 32);
+            // A closed sphere of many triangles.
+            var ball = PrimitiveMeshes.Sphere(48, 32);
             var orange = new Material(ShaderKind.Lit, "Cull Orange") { color = new Color(0.9f, 0.5f, 0.2f) };
             var blue = new Material(ShaderKind.Lit, "Cull Blue") { color = new Color(0.3f, 0.5f, 0.9f) };
             var twoSided = new Material(ShaderKind.Lit, "Cull Two Sided") { color = new Color(0.4f, 0.85f, 0.4f), doubleSided = true };
