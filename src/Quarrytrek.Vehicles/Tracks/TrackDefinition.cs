@@ -8,6 +8,11 @@ public sealed class TrackDefinition : IDefinition
     /// <summary>A loop joins the last point back to the first.</summary>
     public bool closed { get; set; } = true;
     public float width { get; set; } = 10f;
+    /// <summary>
+    /// Concrete shoulder beyond each kerb, metres (none on a narrow bridge): a wheel that runs off the
+    /// asphalt at a slow pace still has the slab under it.
+    /// </summary>
+    public float verge { get; set; } = 0.8f;
     /// <summary>Depth of the road slab under its surface.</summary>
     public float thickness { get; set; } = 0.8f;
     /// <summary>Spacing of the road's cross-sections on plain stretches, metres.</summary>
@@ -40,6 +45,7 @@ public sealed class TrackDefinition : IDefinition
         }
         DefinitionFile.Positive(problems, "width", width);
         DefinitionFile.Positive(problems, "thickness", thickness);
+        if (!(verge >= 0f && verge <= 5f)) problems.Add($"verge must be between 0 and 5 m (is {verge})");
         if (!(sampleSpacing >= 0.25f)) problems.Add("sampleSpacing must be at least 0.25 m");
         DefinitionFile.Positive(problems, "pillarSpacing", pillarSpacing);
         DefinitionFile.Positive(problems, "pillarWidth", pillarWidth);

@@ -98,6 +98,26 @@ public sealed class TrackLayout
         return f.height * (1f - t * t * (3f - 2f * t));
     }
 
+    /// <summary>The shoulder beyond each edge at a distance: the track's own, fading to none on a narrow bridge.</summary>
+    public float VergeAt(float s)
+    {
+        s = CentreLine.Wrap(s);
+        float v = Definition.verge;
+        foreach (var f in _features)
+        {
+            if (f.kind != TrackFeatureKind.Narrow || s < f.start || s > f.end) continue;
+            float taper = MathF.Min(NarrowTaper, f.length * 0.5f);
+            float edge = MathF.Min(s - f.start, f.end - s);
+            float k = taper > 0f ? Mathf.Clamp01(edge / taper) : 1f;
+            v = MathF.Min(v, Definition.verge * (1f - k * k * (3f - 2f * k)));
+        }
+        return v;
+    }
+
+    /// <summary>The slab's outer edge on a section (side -1 left, 1 right), level with the road's edge.</summary>
+    public Vector3 EdgePoint(in TrackSection section, float side)
+        => SurfacePoint(section, side) + section.right * (side * section.verge);
+
     public float HalfWidthAt(float s)
     {
         s = CentreLine.Wrap(s);
@@ -141,7 +161,7 @@ public sealed class TrackLayout
     {
         var frame = CentreLine.FrameAt(s);
         return new TrackSection(s, frame.position + frame.up * HeightAt(s, afterStep), frame.position,
-            frame.forward, frame.right, frame.up, HalfWidthAt(s), afterStep);
+            frame.forward, frame.right, frame.up, HalfWidthAt(s), afterStep, VergeAt(s));
     }
 
     /// <summary>A point of the driving surface on a section, <paramref name="across"/> from -1 (left edge) to 1 (right edge).</summary>

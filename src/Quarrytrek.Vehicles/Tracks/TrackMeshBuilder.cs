@@ -28,7 +28,7 @@ public static class TrackMeshBuilder
                 float va = a.distance / SurfaceRepeat;
                 // The drop-off face: flat shaded, facing down the road.
                 w.Band = default;
-                w.AddQuad(layout.SurfacePoint(a, -1f), layout.SurfacePoint(b, -1f), layout.SurfacePoint(b, 1f), layout.SurfacePoint(a, 1f), a.forward,
+                w.AddQuad(layout.EdgePoint(a, -1f), layout.EdgePoint(b, -1f), layout.EdgePoint(b, 1f), layout.EdgePoint(a, 1f), a.forward,
                     new(0, va), new(0, va + 0.05f), new(1, va + 0.05f), new(1, va));
                 i++;
                 continue;
@@ -78,12 +78,12 @@ public static class TrackMeshBuilder
         w.Band = default;
         foreach (var (section, outward) in OpenEnds(layout))
         {
-            var bl = section.baseCentre - section.right * section.halfWidth - section.up * t;
-            var br = section.baseCentre + section.right * section.halfWidth - section.up * t;
-            var tl = layout.SurfacePoint(section, -1f);
+            var bl = section.baseCentre - section.right * section.slabHalfWidth - section.up * t;
+            var br = section.baseCentre + section.right * section.slabHalfWidth - section.up * t;
+            var tl = layout.EdgePoint(section, -1f);
             float h = Vector3.Distance(tl, bl) * SlabUv;
-            w.AddQuad(tl, layout.SurfacePoint(section, 1f), br, bl, outward,
-                new(0, 0), new(2f * section.halfWidth * SlabUv, 0), new(2f * section.halfWidth * SlabUv, h), new(0, h));
+            w.AddQuad(tl, layout.EdgePoint(section, 1f), br, bl, outward,
+                new(0, 0), new(2f * section.slabHalfWidth * SlabUv, 0), new(2f * section.slabHalfWidth * SlabUv, h), new(0, h));
         }
         return w.ToMesh(layout.Definition.name + " Slab");
     }
@@ -126,17 +126,25 @@ public static class TrackMeshBuilder
     {
         float t = layout.Definition.thickness;
         float ua = a.distance * SlabUv, ub = (b.distance < a.distance ? b.distance + layout.Length : b.distance) * SlabUv;
-        Vector3 BottomLeft(TrackSection s) => s.baseCentre - s.right * s.halfWidth - s.up * t;
-        Vector3 BottomRight(TrackSection s) => s.baseCentre + s.right * s.halfWidth - s.up * t;
-        Vector3 aL = layout.SurfacePoint(a, -1f), bL = layout.SurfacePoint(b, -1f);
-        Vector3 aR = layout.SurfacePoint(a, 1f), bR = layout.SurfacePoint(b, 1f);
+        Vector3 BottomLeft(TrackSection s) => s.baseCentre - s.right * s.slabHalfWidth - s.up * t;
+        Vector3 BottomRight(TrackSection s) => s.baseCentre + s.right * s.slabHalfWidth - s.up * t;
+        Vector3 aL = layout.EdgePoint(a, -1f), bL = layout.EdgePoint(b, -1f);
+        Vector3 aR = layout.EdgePoint(a, 1f), bR = layout.EdgePoint(b, 1f);
+        // The shoulders' tops, in the slab's concrete beside the kerbs.
+        if (a.verge > 0f || b.verge > 0f)
+        {
+            Vector3 aKL = layout.SurfacePoint(a, -1f), bKL = layout.SurfacePoint(b, -1f);
+            Vector3 aKR = layout.SurfacePoint(a, 1f), bKR = layout.SurfacePoint(b, 1f);
+            w.AddQuad(aL, bL, bKL, aKL, a.up, new(ua, 0), new(ub, 0), new(ub, a.verge * SlabUv), new(ua, a.verge * SlabUv));
+            w.AddQuad(aKR, bKR, bR, aR, a.up, new(ua, 0), new(ub, 0), new(ub, a.verge * SlabUv), new(ua, a.verge * SlabUv));
+        }
         float ha = Vector3.Distance(aL, BottomLeft(a)) * SlabUv, hb = Vector3.Distance(bL, BottomLeft(b)) * SlabUv;
         w.AddQuad(aL, BottomLeft(a), BottomLeft(b), bL, -a.right,
             new(ua, 0), new(ua, ha), new(ub, hb), new(ub, 0));
         ha = Vector3.Distance(aR, BottomRight(a)) * SlabUv; hb = Vector3.Distance(bR, BottomRight(b)) * SlabUv;
         w.AddQuad(aR, bR, BottomRight(b), BottomRight(a), a.right,
             new(ua, 0), new(ub, 0), new(ub, hb), new(ua, ha));
-        float wa = 2f * a.halfWidth * SlabUv, wb = 2f * b.halfWidth * SlabUv;
+        float wa = 2f * a.slabHalfWidth * SlabUv, wb = 2f * b.slabHalfWidth * SlabUv;
         w.AddQuad(BottomLeft(a), BottomRight(a), BottomRight(b), BottomLeft(b), -a.up,
             new(0, ua), new(wa, ua), new(wb, ub), new(0, ub));
     }
@@ -161,15 +169,18 @@ public static class TrackMeshBuilder
                 float u0 = -1f + 2f * c / cols, u1 = -1f + 2f * (c + 1) / cols;
                 var p0 = layout.SurfacePoint(a, u0); var p1 = layout.SurfacePoint(b, u0);
                 var p2 = layout.SurfacePoint(b, u1); var p3 = layout.SurfacePoint(a, u1);
+                // The outer strips run on over the shoulders, level with the kerb: no extra faces to search.
+                if (c == 0) { p0 = layout.EdgePoint(a, -1f); p1 = layout.EdgePoint(b, -1f); }
+                if (c == cols - 1) { p2 = layout.EdgePoint(b, 1f); p3 = layout.EdgePoint(a, 1f); }
                 var n = layout.IsStep(i) ? a.forward : cols == 1 ? SurfaceNormal(a, b) : FaceNormal(p0, p1, p2, p3, a.up);
                 w.AddQuad(p0, p1, p2, p3, n, default, default, default, default);
             }
         }
         foreach (var (section, outward) in OpenEnds(layout))
         {
-            var bl = section.baseCentre - section.right * section.halfWidth - section.up * t;
-            var br = section.baseCentre + section.right * section.halfWidth - section.up * t;
-            w.AddQuad(layout.SurfacePoint(section, -1f), layout.SurfacePoint(section, 1f), br, bl, outward, default, default, default, default);
+            var bl = section.baseCentre - section.right * section.slabHalfWidth - section.up * t;
+            var br = section.baseCentre + section.right * section.slabHalfWidth - section.up * t;
+            w.AddQuad(layout.EdgePoint(section, -1f), layout.EdgePoint(section, 1f), br, bl, outward, default, default, default, default);
         }
         return w.ToMesh(layout.Definition.name + " Collider");
     }

@@ -14,4 +14,9 @@ public readonly record struct TrackSection(
     Vector3 right,
     Vector3 up,
     float halfWidth,
-    bool afterStep = false);
+    bool afterStep = false,
+    float verge = 0f)
+{
+    /// <summary>From the centre line to the slab's outer edge: the road and its shoulder.</summary>
+    public float slabHalfWidth => halfWidth + verge;
+}

@@ -146,6 +146,6 @@ internal static class BarrierBuilder
         var sec = layout.SectionAt(MathF.Min(s, layout.Length));
         outward = sec.right * side;
         up = sec.up;
-        return layout.SurfacePoint(sec, side) - outward * Inset;
+        return layout.EdgePoint(sec, side) - outward * Inset;
     }
 }
