@@ -13,6 +13,12 @@ public sealed class WheelCollider : Collider
 {
     private Vector3 _center;
     public float radius = 0.5f;
+    /// <summary>
+    /// Tread width (m). Above zero the wheel feels the ground across its tread, not only down its
+    /// centre line: it stands on the highest ground under it, so a tyre half over the road's edge
+    /// still carries its corner and only drops once the whole tread is past.
+    /// </summary>
+    public float width;
     public float suspensionDistance = 0.3f;
     public JointSpring suspensionSpring = new(35000f, 4500f, 0.5f);
     /// <summary>Wheel mass (kg): sets how quickly torque spins it up.</summary>
@@ -97,7 +103,7 @@ public sealed class WheelCollider : Collider
         float sd = MathF.Max(suspensionDistance, 0f);
         float inertia = Inertia;
 
-        _grounded = world.RaycastIgnoring(origin, -up, out var ray, sd + r, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, rb.pb);
+        _grounded = CastTread(world, rb, origin, up, t.right, sd + r, out var ray);
         if (!_grounded)
         {
             _travel = sd;
@@ -205,6 +211,22 @@ public sealed class WheelCollider : Collider
             sidewaysSlip = slipLat,
             collider = ray.collider,
         };
+    }
+
+    private bool CastTread(PhysicsWorld world, Rigidbody rb, Vector3 origin, Vector3 up, Vector3 across, float reach, out RaycastHit best)
+    {
+        bool any = world.RaycastIgnoring(origin, -up, out best, reach, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, rb.pb);
+        if (width <= 0f) return any;
+        // The tread's edges, a little inside so a tyre running along a kerb line does not flicker.
+        float half = width * 0.4f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            if (!world.RaycastIgnoring(origin + across * (half * side), -up, out var h, reach, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, rb.pb)) continue;
+            if (any && h.distance >= best.distance - 1e-3f) continue;
+            best = h;
+            any = true;
+        }
+        return any;
     }
 
     /// <summary>Slip-curve grip, raised to the peak (static friction) as the tyre comes to rest.</summary>

@@ -145,8 +145,7 @@ public sealed class AIDriver : MonoBehaviour
         float wheelbase = WheelBase();
         float ld = MathF.Max(local.Length(), 1f);
         float steerDeg = MathF.Atan2(2f * wheelbase * MathF.Sin(alpha), ld) * Mathf.Rad2Deg;
-        float speedScale = Mathf.Lerp(1f, HandlingProfile.Current.steerAtTopSpeed, Mathf.Clamp01(MathF.Abs(v) / MathF.Max(1f, truck.topSpeed / 3.6f)));
-        float steer = steerDeg / MathF.Max(1f, truck.definition.steerAngle * speedScale);
+        float steer = steerDeg / MathF.Max(1f, truck.SteerLimitAt(v, HandlingProfile.Current.steerAtTopSpeed));
         // Pure pursuit cuts a bend a little; beside a truck it is passing, that little matters.
         // Damped by the sideways speed, so a truck moving over settles in its lane instead of swinging past it.
         if (_traffic.Count > 0 && _laneOffset != 0f) steer += Math.Clamp((_laneOffset - _lateral) * 0.12f - _lateralSpeed * 0.1f, -0.2f, 0.2f);

@@ -225,6 +225,7 @@ public static class TruckBuilder
                 go.transform.localPosition = new Vector3(side * w.halfTrack, w.mountHeight, w.axles[a]);
                 var wc = go.AddComponent<WheelCollider>();
                 wc.radius = w.radius;
+                wc.width = w.width;
                 wc.suspensionDistance = w.suspensionDistance;
                 wc.suspensionSpring = new JointSpring(w.spring, w.damper, 0.5f);
                 wc.mass = w.wheelMass;

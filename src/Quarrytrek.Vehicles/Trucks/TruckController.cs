@@ -155,6 +155,8 @@ public sealed partial class TruckController : MonoBehaviour
         float drivePedal = reversing ? brakePedal : throttlePedal;
         float brakeOnly = reversing ? throttlePedal : brakePedal;
         brakeInput = brakeOnly;
+        _liftOffPedal = drivePedal;
+        _liftOffReversing = reversing;
 
         float hold = ParkingHold(drivePedal, v);
         DriveWheels(drivePedal, brakeOnly, reversing, wanted.boost, profile, v, hold);
@@ -173,10 +175,40 @@ public sealed partial class TruckController : MonoBehaviour
         throttlePedal = Mathf.MoveTowards(throttlePedal, Mathf.Clamp01(wanted.throttle), dt * (wanted.throttle > throttlePedal ? 2.5f : 5f));
         brakePedal = Mathf.MoveTowards(brakePedal, Mathf.Clamp01(wanted.brake), dt * 5f);
         float target = Math.Clamp(wanted.steer, -1f, 1f);
-        float rate = MathF.Abs(target) < MathF.Abs(steerInput) || MathF.Sign(target) != MathF.Sign(steerInput) ? 4f : 2.5f;
+        // Quick at a crawl, calm at speed: a key tap at 50 km/h is a nudge, not a swerve. Letting go
+        // (or turning back) is always quicker, so a tap never leaves the wheel wound on.
+        float pace = Mathf.Clamp01((MathF.Abs(forwardSpeed) * 3.6f - SteerCrawlKmh) / (SteerFastKmh - SteerCrawlKmh));
+        float toLock = Mathf.Lerp(definition.steerSeconds, definition.steerSecondsAtSpeed, pace);
+        bool easing = MathF.Abs(target) < MathF.Abs(steerInput) || MathF.Sign(target) != MathF.Sign(steerInput);
+        float rate = easing ? MathF.Max(4f, 1.6f / toLock) : 1f / toLock;
         steerInput = Mathf.MoveTowards(steerInput, target, dt * rate);
         handbrakeInput = Mathf.Clamp01(wanted.handbrake);
         throttleInput = throttlePedal;
+    }
+
+    private const float SteerCrawlKmh = 12f;
+    private const float SteerFastKmh = 60f;
+
+    /// <summary>Largest steering angle (degrees) at a road speed: the lock at a crawl, then what the sideways limit allows.</summary>
+    public float SteerLimitAt(float speedMs, float steerAtTopSpeed)
+    {
+        float lockDeg = definition.steerAngle;
+        float v = MathF.Abs(speedMs);
+        // The handling behaviour's own taper stays on top, so the game-wide choice still tells.
+        float taper = Mathf.Lerp(1f, steerAtTopSpeed, Mathf.Clamp01(v / MathF.Max(1f, topSpeed / 3.6f)));
+        float wheelbase = Wheelbase;
+        float g = MathF.Max(0.05f, definition.steerLimitG) * 9.81f;
+        float lateral = v > 0.5f ? MathF.Atan(wheelbase * g / (v * v)) * Mathf.Rad2Deg : lockDeg;
+        return MathF.Min(lockDeg * taper, MathF.Max(lateral, 2.5f));
+    }
+
+    private float Wheelbase
+    {
+        get
+        {
+            var axles = definition.wheels.axles;
+            return axles is { Length: >= 2 } ? MathF.Max(2f, axles[0] - axles[^1]) : 4f;
+        }
     }
 
     private void DriveWheels(float drivePedal, float brakePedal, bool reversing, bool boost, in HandlingProfile profile, float v, float hold)
@@ -198,8 +230,7 @@ public sealed partial class TruckController : MonoBehaviour
         float motorPerWheel = driven > 0 ? driveForce * radius / driven : 0f;
         if (reversing) motorPerWheel = -motorPerWheel;
         float brakePerWheel = engine.maxBrakeTorque / MathF.Max(1, wheels.Count);
-        float steerScale = Mathf.Lerp(1f, profile.steerAtTopSpeed, Mathf.Clamp01(absV / MathF.Max(1f, topSpeed / 3.6f)));
-        float steerAngle = steerInput * definition.steerAngle * steerScale;
+        float steerAngle = steerInput * SteerLimitAt(absV, profile.steerAtTopSpeed);
         float grip = definition.grip;
 
         bool grounded = false;
@@ -251,9 +282,38 @@ public sealed partial class TruckController : MonoBehaviour
             const float v100 = 100f / 3.6f;
             rb.AddForce(-vel * (MathF.Sqrt(v2) * definition.dragAt100 / (v100 * v100)));
         }
+        LiftOffDrag();
         AntiRoll(profile.antiRoll);
         RoadShock(dt);
         if (profile.yawDamping > 0f && isGrounded) DampSlides(profile.yawDamping);
+    }
+
+    [NonSerialized] private float _liftOffPedal;
+    [NonSerialized] private bool _liftOffReversing;
+
+    /// <summary>
+    /// Lifting off slows a truck: the engine held in gear, and the tyres' rolling loss, along the
+    /// road and only with wheels on it. Both come in above a bump row's pace, so a truck still rolls
+    /// gently over one (any loss at walking pace has a driver blipping the gas, and first gear turns
+    /// each blip into a lurch); the engine's share is off with the clutch (reversing, resetting, a
+    /// dead engine) and whenever the pedal is down.
+    /// </summary>
+    private void LiftOffDrag()
+    {
+        int onGround = 0;
+        foreach (var w in wheels) if (w && w.wheelCollider && w.wheelCollider.isGrounded) onGround++;
+        if (onGround == 0 || wheels.Count == 0) return;
+        var vel = rb.velocity;
+        var fwd = transform.forward;
+        float along = Vector3.Dot(vel, fwd);
+        float kmh = MathF.Abs(along) * 3.6f;
+        float fade = Mathf.Clamp01((kmh - 16f) / 14f);
+        if (fade <= 0f) return;
+        float weight = rb.mass * 9.81f * onGround / wheels.Count;
+        float force = definition.rollingResistance * weight;
+        if (engineRunning && !isResetting && !_liftOffReversing && gearbox.gear > 0)
+            force += definition.engineBrakeG * weight * (1f - Mathf.Clamp01(_liftOffPedal * 4f));
+        rb.AddForce(fwd * (-MathF.Sign(along) * force * fade));
     }
 
     /// <summary>Each axle's bar pushes the compressed side up and the other down, keeping a tall truck level.</summary>
@@ -268,6 +328,10 @@ public sealed partial class TruckController : MonoBehaviour
             if (!left || !right || !left.wheelCollider || !right.wheelCollider) continue;
             float travelL = Travel(left.wheelCollider, out bool gl);
             float travelR = Travel(right.wheelCollider, out bool gr);
+            // A bar twists against the ground under both wheels; with one wheel hanging there is
+            // nothing to push against, and pushing its grounded partner up would roll the truck
+            // towards the drop.
+            if (!gl || !gr) continue;
             float force = (travelL - travelR) * bar * definition.wheels.suspensionDistance;
             var up = transform.up;
             if (gl) rb.AddForceAtPosition(up * -force, left.transform.position);

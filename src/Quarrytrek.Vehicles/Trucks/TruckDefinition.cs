@@ -17,6 +17,19 @@ public sealed class TruckDefinition : IDefinition
     public DriveLayout drive { get; set; } = DriveLayout.Rear;
     /// <summary>Air drag force at 100 km/h, N.</summary>
     public float dragAt100 { get; set; } = 2500f;
+    /// <summary>Tyres' rolling resistance, a share of the truck's weight.</summary>
+    public float rollingResistance { get; set; } = 0.015f;
+    /// <summary>Slowing (in g) of the engine held in gear with the gas off, at cruising revs.</summary>
+    public float engineBrakeG { get; set; } = 0.055f;
+    /// <summary>
+    /// Sideways pull (in g) that full lock asks for at speed: above a crawl the largest steering
+    /// angle shrinks with the square of speed, so a held key makes the same sweep at any pace and
+    /// the truck stays well short of tipping.
+    /// </summary>
+    public float steerLimitG { get; set; } = 0.42f;
+    /// <summary>Seconds a held key takes the wheel to full lock at a crawl, and at 60 km/h and above.</summary>
+    public float steerSeconds { get; set; } = 0.3f;
+    public float steerSecondsAtSpeed { get; set; } = 1.1f;
     public TruckEngineDefinition engine { get; set; } = new();
     public WheelSetDefinition wheels { get; set; } = new();
     public TruckPartDefinition chassis { get; set; } = new();
@@ -39,6 +52,11 @@ public sealed class TruckDefinition : IDefinition
         DefinitionFile.Positive(problems, "topSpeedKmh", topSpeedKmh);
         DefinitionFile.Positive(problems, "grip", grip);
         DefinitionFile.NotNegative(problems, "dragAt100", dragAt100);
+        if (!(rollingResistance >= 0f && rollingResistance < 0.2f)) problems.Add($"rollingResistance must be between 0 and 0.2 (is {rollingResistance})");
+        if (!(engineBrakeG >= 0f && engineBrakeG < 0.5f)) problems.Add($"engineBrakeG must be between 0 and 0.5 (is {engineBrakeG})");
+        if (!(steerLimitG > 0.05f && steerLimitG <= 1.5f)) problems.Add($"steerLimitG must be between 0.05 and 1.5 (is {steerLimitG})");
+        if (!(steerSeconds > 0.02f && steerSeconds <= 5f)) problems.Add($"steerSeconds must be between 0.02 and 5 (is {steerSeconds})");
+        if (!(steerSecondsAtSpeed > 0.02f && steerSecondsAtSpeed <= 5f)) problems.Add($"steerSecondsAtSpeed must be between 0.02 and 5 (is {steerSecondsAtSpeed})");
         if (!(steerAngle > 0f && steerAngle < 60f)) problems.Add($"steerAngle must be between 0 and 60 degrees (is {steerAngle})");
         Vec3Json.Check(problems, "centreOfMass", centreOfMass, required: false);
         if (engine == null) problems.Add("engine is missing"); else engine.Validate(problems);
