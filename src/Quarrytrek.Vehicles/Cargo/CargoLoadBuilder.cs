@@ -23,10 +23,14 @@ public static class CargoLoadBuilder
         var load = root.AddComponent<CargoLoad>();
         load.kind = def.kind;
         var size = def.Size;
-        var physic = new PhysicMaterial(def.name) { dynamicFriction = def.friction, staticFriction = def.friction, bounciness = def.bounciness };
         int index = 0;
         foreach (var local in Layout(def))
         {
+            // No two pieces of a real load grip quite alike: a little spread, the same on
+            // every run, has a shake loosen the worst-held piece first instead of the whole top layer
+            // sliding off as one block.
+            float grip = def.friction * (1f + PieceSpread(index, 0) * 0.18f);
+            var physic = new PhysicMaterial(def.name) { dynamicFriction = grip, staticFriction = grip, bounciness = def.bounciness };
             var piece = MakePiece(def, size, physic, index++);
             piece.transform.SetParent(root.transform, false);
             piece.transform.localPosition = local;
@@ -45,6 +49,14 @@ public static class CargoLoadBuilder
         load.truck = truck;
         truck.load = load;
         return load;
+    }
+
+    /// <summary>A fixed spread for piece <paramref name="index"/>, -1 … 1 (a hash, not a random draw).</summary>
+    private static float PieceSpread(int index, int salt)
+    {
+        uint h = (uint)(index * 0x9E3779B1u) ^ (uint)(salt * 0x85EBCA77u);
+        h ^= h >> 15; h *= 0x2C1B3C6Du; h ^= h >> 12; h *= 0x297A2D39u; h ^= h >> 15;
+        return (h & 0xFFFF) / 32767.5f - 1f;
     }
 
     /// <summary>Piece centres in the floor's frame, bottom layer first.</summary>
