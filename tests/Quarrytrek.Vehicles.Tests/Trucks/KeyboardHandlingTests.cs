@@ -140,4 +140,26 @@ public sealed class KeyboardHandlingTests : IDisposable
         Assert.True(worst < 10f, $"held full lock at {kmh} km/h rolled the truck {worst:0} degrees");
         Assert.True(load.totalPieces - load.CountInBed() <= 2, $"{load.totalPieces - load.CountInBed()} pieces fell in a steady turn");
     }
+
+    [Theory]
+    [InlineData(25f)]
+    [InlineData(40f)]
+    [InlineData(55f)]
+    public void HalfLockAgainstABankedRoadTurnsTheTruckUpTheBank(float kmh)
+    {
+        // 7 degrees of bank, the right edge lower, all along a straight.
+        var road = new TrackDefinition { name = "Banked", closed = false, width = 12f };
+        for (int i = 0; i <= 60; i++) road.points.Add(new() { x = 0, y = 10, z = i * 14f, bank = MathF.Min(7f, i * 2.5f) });
+        var track = DriveRig.Track(road);
+        var truck = DriveRig.TruckOn(track, 10f);
+        _host.RunFor(1f);
+        Drive(truck, kmh, _ => 0f, 14f);
+        float yaw0 = Yaw(truck);
+        for (int i = 0; i < 90; i++)
+        {
+            truck.command = new DrivingCommand { throttle = truck.speed < kmh ? 0.5f : 0f, steer = -0.5f };
+            _host.Step();
+        }
+        Assert.True(Yaw(truck) - yaw0 < -5f, $"half lock up the bank turned the truck {Yaw(truck) - yaw0:0.0} degrees");
+    }
 }
