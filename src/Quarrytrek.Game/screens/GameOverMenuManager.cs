@@ -374,8 +374,8 @@ public sealed class GameOverMenuManager : MonoBehaviour
     {
         ShowLoading();
         Time.timeScale = 1f;
+        // The level's start is reported by its HUD as the reloaded scene starts: once per start.
         if (LevelScenes.ForEnvironment() is string scene) SceneLoads.Load(scene);
-        AnalyticsScript.instance?.AddAnalyticsEvent(EventName("level_start", "level_start_r"), new Dictionary<string, string> { ["level_index"] = N.ToString(CultureInfo.InvariantCulture) });
     }
 
     public void NexMove()
