@@ -17,7 +17,9 @@ public static class SessionScreens
     {
         // A new level scene is a new attempt.
         ReviveMenuManager.revivesThisAttempt = 0;
-        hud.gameOverMenu = Results().gameObject;
+        var results = Results();
+        results.draws = RewardDraws.ForNewAttempt();
+        hud.gameOverMenu = results.gameObject;
         hud.reviveMenu = Revive().gameObject;
         hud.NovideoPopUp = ReviveNoVideo(hud).modal.gameObject;
         var pause = Pause();
