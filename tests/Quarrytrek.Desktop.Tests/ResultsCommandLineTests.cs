@@ -60,6 +60,27 @@ public sealed class ResultsCommandLineTests : IDisposable
         Assert.Equal(JsonValueKind.Null, stats.RootElement.GetProperty("level_unlocked").ValueKind);
     }
 
+    /// <summary>The cash and experience of a lost level 1 (a new player each time).</summary>
+    private (int Cash, int Xp) LostRewards(params string[] extra)
+    {
+        if (Directory.Exists(Data)) Directory.Delete(Data, true);
+        var (code, stdout, err) = Run(new[] { "--headless", "--scene", "Offroad_Zandrik", "--level", "1", "--level-demo", "lost", "--until-outcome", "--frames", "600", "--stats", "--log-level", "error", "--ads", "none" }.Concat(extra).ToArray());
+        Assert.True(code == 0, err);
+        using var stats = JsonDocument.Parse(stdout.Trim());
+        var s = stats.RootElement;
+        Assert.True(s.GetProperty("results_shown").GetBoolean());
+        return (s.GetProperty("cash_awarded").GetInt32(), s.GetProperty("xp_awarded").GetInt32());
+    }
+
+    [Fact]
+    public void TheRewardsDifferFromRunToRunAndASeedGivenRepeatsThem()
+    {
+        // Three runs: two alike by chance is one in fifty thousand, three alike never.
+        var fresh = Enumerable.Range(0, 3).Select(_ => LostRewards()).ToList();
+        Assert.True(fresh.Distinct().Count() > 1, $"three runs paid {string.Join(", ", fresh)}");
+        Assert.Equal(LostRewards("--seed", "7"), LostRewards("--seed", "7"));
+    }
+
     /// <summary>Run in-process, as these tests run the command line, a look at the records must not keep the folder from a game started after it.</summary>
     [Fact]
     public void ALookAtTheRecordsLeavesTheDataFolderFreeForTheNextGame()

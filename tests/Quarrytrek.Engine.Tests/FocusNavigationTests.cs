@@ -263,6 +263,76 @@ public sealed class FocusNavigationTests : UiFixture
         Assert.Equal(new[] { "Resume" }, _pressed);
     }
 
+    /// <summary>A direction held down by key, d-pad or stick, and let go.</summary>
+    public static TheoryData<string> HeldDirections => new() { "arrow", "dpad", "stick" };
+
+    private void HoldRight(string how, bool held)
+    {
+        Host.Input.gamepadConnected = true;
+        switch (how)
+        {
+            case "arrow": Host.Input.SetKey(KeyCode.RightArrow, held); break;
+            case "dpad": Host.Input.SetGamepadButton(GamepadButton.DpadRight, held); break;
+            default: Host.Input.SetGamepadAxis(GamepadAxis.LeftX, held ? 1f : 0f); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(HeldDirections))]
+    public void ADirectionHeldAsAPopupOpensMovesNothingThereUntilPressedAgain(string how)
+    {
+        var popup = Ui.Popup("Revive", new Vector2(700, 0));
+        var row = popup.body.Row("Answers", spacing: 16, fit: true);
+        popup.modal.firstSelected = row.Button("Yes");
+        row.Button("No");
+        popup.Close();
+        Host.Step();
+
+        // Steering right, as the popup comes up, and long after.
+        HoldRight(how, true);
+        Host.RunFor(1f);
+        popup.Open();
+        Host.RunFor((float)EventSystem.RepeatDelay * 4);
+        Assert.Equal("Yes", Focused);
+
+        HoldRight(how, false);
+        Host.Step();
+        HoldRight(how, true);
+        Host.Step();
+        Assert.Equal("No", Focused);
+        HoldRight(how, false);
+        Host.Step();
+    }
+
+    [Fact]
+    public void ADirectionHeldInAPopupDoesNotWalkThePopupBelowWhenTheTopOneCloses()
+    {
+        var below = Ui.Popup("Revive", new Vector2(700, 0));
+        var row = below.body.Row("Answers", spacing: 16, fit: true);
+        below.modal.firstSelected = row.Button("Yes");
+        row.Button("No");
+        var top = Ui.Popup("Pause", new Vector2(400, 0));
+        top.body.Button("Resume", top.Close);
+        top.Close();
+        below.Close();
+        Host.Step();
+        below.Open();
+        Host.Step();
+        Assert.Equal("Yes", Focused);
+
+        top.Open();
+        Host.Step();
+        Host.Input.SetKey(KeyCode.RightArrow, true);
+        Host.Step();
+        top.Close();
+        Host.RunFor((float)EventSystem.RepeatDelay * 4);
+        Assert.Equal("Yes", Focused);
+        Host.Input.SetKey(KeyCode.RightArrow, false);
+        Host.Step();
+        Tap(KeyCode.RightArrow);
+        Assert.Equal("No", Focused);
+    }
+
     [Fact]
     public void DrivingActionsRestWhileAModalPopupIsOpen()
     {

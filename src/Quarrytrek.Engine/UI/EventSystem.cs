@@ -6,7 +6,8 @@ namespace Quarrytrek.Engine;
 /// the nearest object from there up the hierarchy that handles it. A drag taken by another object
 /// (a scroll view around a button) cancels the click. The arrow keys, Tab and the pad's d-pad move
 /// the focus among the navigable widgets in view (by position, or along explicit neighbours; held,
-/// they repeat); Enter or the pad's A presses the focused one; Escape or the pad's B goes to the
+/// they repeat, but only within the popup they were pressed in: a key held as a popup opens moves
+/// nothing there until it is pressed again); Enter or the pad's A presses the focused one; Escape or the pad's B goes to the
 /// open modal popup, else to the screen's <see cref="BackHandler"/>. All of these are input actions,
 /// so rebinding reaches them. While a modal popup is open focus stays inside it.
 /// The first canvas creates one that lives across scene loads.
@@ -253,6 +254,9 @@ public sealed class EventSystem : MonoBehaviour
 
     [NonSerialized] private int _heldDirection = -1;
     [NonSerialized] private double _nextRepeat;
+    // The popup on top when the held direction was pressed, and the frame of that press.
+    [NonSerialized] private ModalPopup? _heldIn;
+    [NonSerialized] private int _heldSince;
     [NonSerialized] private bool _pointerMode;
     [NonSerialized] private ModalPopup? _pendingModalFocus;
 
@@ -296,7 +300,7 @@ public sealed class EventSystem : MonoBehaviour
             }
         }
 
-        var dir = Direction(input, b, host.realTime);
+        var dir = Direction(input, b, host.realTime, modal, host.frameCount);
         bool prev = Down(InputAction.UiPrevious);
         bool next = !prev && Down(InputAction.UiNext);
         if (Down(InputAction.UiCancel) && !fresh)
@@ -346,25 +350,34 @@ public sealed class EventSystem : MonoBehaviour
         Sfx.Play(SoundEffect.UiFocusMove);
     }
 
-    /// <summary>The direction pressed this frame, or held long enough to repeat; zero for none.</summary>
-    private Vector2 Direction(InputState input, InputBindings b, double now)
+    /// <summary>
+    /// The direction pressed this frame, or held long enough to repeat; zero for none. A popup
+    /// takes only presses made while it is open: the arrows steer the truck, and one still held
+    /// as a popup opens (or comes back on top) must not walk its focus.
+    /// </summary>
+    private Vector2 Direction(InputState input, InputBindings b, double now, ModalPopup? modal, int frame)
     {
+        bool opening = modal != null && modal.openedFrame == frame;
         for (int i = 0; i < Directions.Length; i++)
         {
             var a = Directions[i].Action;
             if (b.Held(a, input, false) && !b.Held(a, input, true))
             {
                 _heldDirection = i;
+                _heldIn = modal;
+                _heldSince = frame;
                 _nextRepeat = now + RepeatDelay;
-                return Directions[i].Dir;
+                return opening ? Vector2.Zero : Directions[i].Dir;
             }
         }
         if (_heldDirection < 0) return Vector2.Zero;
         if (!b.Held(Directions[_heldDirection].Action, input, false))
         {
             _heldDirection = -1;
+            _heldIn = null;
             return Vector2.Zero;
         }
+        if (modal != _heldIn || (modal != null && _heldSince <= modal.openedFrame)) return Vector2.Zero;
         if (now < _nextRepeat) return Vector2.Zero;
         _nextRepeat = Math.Max(_nextRepeat + RepeatInterval, now);
         return Directions[_heldDirection].Dir;

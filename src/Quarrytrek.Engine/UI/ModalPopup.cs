@@ -22,6 +22,29 @@ public sealed class ModalPopup : UIBehaviour
 
     public bool isOpen => isActiveAndEnabled;
 
+    /// <summary>Open and the last one opened: the popup that has the player's input.</summary>
+    public bool isTop => isActiveAndEnabled && UiSystem.For(gameObject.host).TopModal() == this;
+
+    /// <summary>
+    /// On top, and neither opened nor uncovered by this frame's press: a key pressed now is meant
+    /// for it (for popups that read keys of their own).
+    /// </summary>
+    public bool takesKeysNow
+    {
+        get
+        {
+            if (!isTop) return false;
+            int frame = gameObject.host.frameCount;
+            return openedFrame != frame && UiSystem.For(gameObject.host).modalClosedFrame != frame;
+        }
+    }
+
+    /// <summary>
+    /// A popup has the player's input this frame: one is open, or one closed by this frame's press
+    /// (which is not also a press of what lies below).
+    /// </summary>
+    public static bool inputTaken => EngineHost.CurrentOrNull is { } host && UiSystem.For(host).BlocksGameplay(host.frameCount);
+
     public void Open() => gameObject.SetActive(true);
 
     public void Close() => gameObject.SetActive(false);

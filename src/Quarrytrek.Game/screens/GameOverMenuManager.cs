@@ -63,6 +63,9 @@ public sealed class GameOverMenuManager : MonoBehaviour
 
     public bool isShown => gameObject.activeInHierarchy;
 
+    /// <summary>The attempt's own reward draws (made as the attempt starts; see <see cref="RewardDraws"/>).</summary>
+    [NonSerialized] public System.Random? draws;
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -206,7 +209,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
         return "THE LOAD DID NOT MAKE IT";
     }
 
-    private static int Draw(int min, int max) => Random.Range(min, max + 1);
+    private int Draw(int min, int max) => (draws ??= RewardDraws.ForNewAttempt()).Next(min, max + 1);
 
     private static string EventName(string plain, string megaHard)
     {
@@ -374,8 +377,8 @@ public sealed class GameOverMenuManager : MonoBehaviour
     {
         ShowLoading();
         Time.timeScale = 1f;
+        // The level's start is reported by its HUD as the reloaded scene starts: once per start.
         if (LevelScenes.ForEnvironment() is string scene) SceneLoads.Load(scene);
-        AnalyticsScript.instance?.AddAnalyticsEvent(EventName("level_start", "level_start_r"), new Dictionary<string, string> { ["level_index"] = N.ToString(CultureInfo.InvariantCulture) });
     }
 
     public void NexMove()

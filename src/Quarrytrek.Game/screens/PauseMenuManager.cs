@@ -38,8 +38,17 @@ public sealed class PauseMenuManager : MonoBehaviour
     {
         lastToggleFrame = Time.frameCount;
         gameObject.SetActive(false);
-        Time.timeScale = 1f;
-        SoundBack();
+        // Over the revive offer the game stays held, and silent, as the offer holds it.
+        if (ReviveMenuManager.isOffered)
+        {
+            Time.timeScale = PausedTimeScale;
+            AudioListener.volume = 0f;
+        }
+        else
+        {
+            Time.timeScale = 1f;
+            SoundBack();
+        }
         AnalyticsScript.instance?.AddAnalyticsEvent("PauseResume", NoParameters);
     }
 

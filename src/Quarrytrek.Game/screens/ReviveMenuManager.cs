@@ -3,7 +3,11 @@ using Quarrytrek.Game.Session;
 
 namespace Quarrytrek.Game.Screens;
 
-/// <summary>Offered after a lost attempt while a rewarded video is ready: watch it and go on, or take the results.</summary>
+/// <summary>
+/// Offered after a lost attempt while a rewarded video is ready: watch it and go on, or take the
+/// results. Only its buttons decline: Escape, the pad's Start and B open the pause menu over it
+/// (the truck may still be tipping when the player reaches for Escape), and R watches the video.
+/// </summary>
 public sealed class ReviveMenuManager : MonoBehaviour
 {
     /// <summary>Revives paid in this level scene (a revived attempt sets no best time).</summary>
@@ -11,12 +15,26 @@ public sealed class ReviveMenuManager : MonoBehaviour
 
     public Button? firstButton;
 
+    /// <summary>The offer is up (perhaps under the pause menu).</summary>
+    public static bool isOffered => HudMenuManager.instance?.reviveMenu is { } m && m && m.activeInHierarchy;
+
     protected override void OnEnable()
     {
         Time.timeScale = PauseMenuManager.PausedTimeScale;
         AudioListener.volume = 0f;
         if (firstButton != null && EventSystem.current is { } es && !es.pointerMode) es.SetSelectedGameObject(firstButton.gameObject);
     }
+
+    protected override void Update()
+    {
+        // Its keys only while it is the popup on top, and not the press that closed the pause over it.
+        if (GetComponent<ModalPopup>() is not { takesKeysNow: true }) return;
+        if (Input.GetActionDownUnderPopup(InputAction.Reset)) YesRevive();
+        else if (Input.GetActionDownUnderPopup(InputAction.Pause)) Pause();
+    }
+
+    /// <summary>The pause menu over the offer; closing it comes back here.</summary>
+    public void Pause() => VehicleSpawnManager.instance?.PauseGame();
 
     public void YesRevive()
     {

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Quarrytrek.Game.Screens;
 
-/// <summary>The screens' statics (menu routing flags, revives, the records of the run) return to a fresh start with every new run.</summary>
+/// <summary>The screens' statics (menu routing flags, revives, the records of the run, the reward seed) return to a fresh start with every new run.</summary>
 internal static class ScreensProcessState
 {
     [ModuleInitializer]
@@ -16,5 +16,6 @@ internal static class ScreensProcessState
         MenuRouting.isRankUp = false;
         ReviveMenuManager.revivesThisAttempt = 0;
         LevelRecords.Reset();
+        RewardDraws.Reset();
     }
 }

@@ -17,7 +17,9 @@ public static class SessionScreens
     {
         // A new level scene is a new attempt.
         ReviveMenuManager.revivesThisAttempt = 0;
-        hud.gameOverMenu = Results().gameObject;
+        var results = Results();
+        results.draws = RewardDraws.ForNewAttempt();
+        hud.gameOverMenu = results.gameObject;
         hud.reviveMenu = Revive().gameObject;
         hud.NovideoPopUp = ReviveNoVideo(hud).modal.gameObject;
         var pause = Pause();
@@ -165,8 +167,9 @@ public static class SessionScreens
         m.firstButton = row.Button("WATCH VIDEO", m.YesRevive, icon: UiSprites.Play, size: new Vector2(300, 68), name: "Watch Video");
         row.Button("NO THANKS", m.NoRevive, UiButtonStyle.Secondary, size: new Vector2(240, 68), name: "No Thanks");
         p.modal.firstSelected = m.firstButton;
-        // Back declines, as the decline button does.
-        p.modal.onCancel.AddListener(m.NoRevive);
+        p.body.Label("R  watch the video     ·     Esc  pause", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Keys", new Vector2(620, 30));
+        // Back pauses: only the decline button gives the revive up.
+        p.modal.onCancel.AddListener(m.Pause);
         p.modal.gameObject.SetActive(false);
         return m;
     }
@@ -180,7 +183,8 @@ public static class SessionScreens
 
     private static PauseMenuManager Pause()
     {
-        var p = Screen("Pause", 520);
+        // Over the revive offer when opened from it.
+        var p = Screen("Pause", 520, order: 210);
         var m = p.modal.gameObject.AddComponent<PauseMenuManager>();
         var t = p.body.Label("PAUSED", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(460, 60));
         t.fontSize = 48;

@@ -10,7 +10,7 @@ namespace Quarrytrek.Game.Session;
 /// </summary>
 public sealed class VehicleSpawnManager : MonoBehaviour
 {
-    public const string ReviveText = "Tap Here to Revive";
+    public const string ReviveText = "Click or press Enter to revive";
 
     public TruckController[] selectableVehicles = Array.Empty<TruckController>();
     public GameObject[] LargeTruckGoods = Array.Empty<GameObject>();
@@ -58,6 +58,12 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         }
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
+    }
+
+    protected override void Update()
+    {
+        // Enter answers the prompt as a click does (R comes through the driving controls' reset).
+        if (isPromptShown && !ModalPopup.inputTaken && Input.GetActionDown(InputAction.UiSubmit)) ResetCar();
     }
 
     public void Spawn()

@@ -20,7 +20,7 @@ public static class CommandLine
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "Write a PNG of the last frame (with --frames) and exit" };
     private static readonly Option<bool> AutopilotOpt = new("--autopilot") { Description = "The AI drives the player's truck along the track" };
     private static readonly Option<string?> RecordAudioOpt = new("--record-audio") { Description = "Write the game's sound mix to this WAV file (48 kHz stereo float)" };
-    private static readonly Option<int?> SeedOpt = WholeNumber(new("--seed") { Description = "Seed of the game's random numbers" });
+    private static readonly Option<int?> SeedOpt = WholeNumber(new("--seed") { Description = "Seed of the game's random numbers, the rewards included (without it they differ from run to run)" });
     private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive)" };
     private static readonly Option<int?> LevelOpt = new("--level") { Description = "Career level to start, 1 to 15" };
     private static readonly Option<string?> DifficultyOpt = new("--difficulty") { Description = "Easy or Hard" };
@@ -82,7 +82,7 @@ public static class CommandLine
     public const string Usage =
         "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
-        "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail]\n" +
+        "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail] [--seed N]\n" +
         "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard]\n" +
         "       quarrytrek validate-levels [--difficulty Easy|Hard] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
@@ -134,6 +134,7 @@ public static class CommandLine
             Screenshot = r.GetValue(ScreenshotOpt),
             Autopilot = r.GetValue(AutopilotOpt),
             Seed = r.GetValue(SeedOpt) ?? 12345,
+            SeedGiven = r.GetValue(SeedOpt) != null,
             UntilOutcome = r.GetValue(UntilOutcomeOpt),
             Track = r.GetValue(TrackOpt),
             LevelDemo = r.GetValue(LevelDemoOpt),

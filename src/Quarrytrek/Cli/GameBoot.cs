@@ -18,6 +18,12 @@ public static class GameBoot
         GameSettings.LoadAndApply();
     }
 
+    /// <summary>
+    /// A seed from the OS for what must differ from run to run (the rewards). The world keeps the
+    /// fixed default seed, so a screenshot of frame N shows the same moment on every run.
+    /// </summary>
+    private static int FreshSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+
     /// <summary>Registers the scenes with the current host; returns the scene to start or null (after printing why).</summary>
     public static string? RegisterScenesAndPick(GameOptions o)
     {
@@ -26,6 +32,7 @@ public static class GameBoot
         // The menus make the advert facade once they exist; a scene started on its own makes it too.
         AdsSetup.createWithScenes = true;
         Quarrytrek.Game.Services.Adverts.AdvertSettings.overrideMode = o.Ads;
+        Quarrytrek.Game.Screens.RewardDraws.StartRun(o.SeedGiven ? o.Seed : FreshSeed());
         // Until the menus exist, a plain start drops the player straight onto the test track.
         var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) && !GameScenes.menuIsStandIn ? DefaultScene : GameScenes.DriveSandbox);
         if (!SceneManager.IsRegistered(scene))

@@ -19,6 +19,8 @@ public sealed class GameOptions
     public string? Screenshot { get; set; }
     public bool Autopilot { get; set; }
     public int Seed { get; set; } = 12345;
+    /// <summary>--seed was given: the rewards are drawn from it too, instead of from a seed the OS hands out.</summary>
+    public bool SeedGiven { get; set; }
     /// <summary>WAV file that takes down the sound mix of the run.</summary>
     public string? RecordAudio { get; set; }
     /// <summary>The level scene's session choice (the menus' job once they exist).</summary>

@@ -73,7 +73,7 @@ public static class ValidateLevelsCommand
             {
                 "--headless", "--scene", OffroadZandrikScene.Name, "--mode", "LEVEL", "--level", number.ToString(CultureInfo.InvariantCulture),
                 "--difficulty", difficulty, "--autopilot", "--stats", "--until-outcome", "--frames", (seconds * 60).ToString(CultureInfo.InvariantCulture),
-                "--log-level", "error", "--data-dir", dataDir,
+                "--log-level", "error", "--data-dir", dataDir, "--seed", Quarrytrek.Game.Screens.RewardDraws.FixedSeed.ToString(CultureInfo.InvariantCulture),
             });
             var statsLine = stdout.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
             if (exit != 0 || statsLine == null)

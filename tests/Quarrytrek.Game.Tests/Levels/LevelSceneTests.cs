@@ -94,7 +94,7 @@ public sealed class LevelSceneTests : LevelSceneTest
         var t = Truck.transform;
         Truck.PlaceAt(t.position + t.right * 14f - Vector3.UnitY * 4f, t.rotation);
         Assert.True(Host.RunUntil(() => VehicleSpawnManager.instance!.isPromptShown, 300));
-        Assert.Equal("Tap Here to Revive", VehicleSpawnManager.instance!.reviveText!.text);
+        Assert.Equal(VehicleSpawnManager.ReviveText, VehicleSpawnManager.instance!.reviveText!.text);
         Assert.Equal("fell", Outcome);
         Assert.False(MConstants.isGameOver);
 

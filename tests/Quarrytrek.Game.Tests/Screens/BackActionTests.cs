@@ -61,27 +61,6 @@ public sealed class BackActionTests : AdvertTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void BackOnTheReviveOfferDeclinesAndShowsTheResultsWithTimeStopped(bool pad)
-    {
-        LoadWithAds(1);
-        LoseByHealth();
-        Host.Step(2);
-        Assert.True(ReviveShown);
-        Back(pad);
-        Assert.False(ReviveShown);
-        Assert.True(ResultsShown);
-        Assert.False(AdsManager.isRevive);
-        Assert.Equal(0f, Time.timeScale);
-        Assert.False(Card.showing);
-        // The press that declined is not also the results' back.
-        Host.Step(5);
-        Assert.False(Results.leaving);
-        Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
-    }
-
-    [Theory]
     [InlineData("skip", false)]
     [InlineData("skip", true)]
     [InlineData("rate", false)]

@@ -233,11 +233,12 @@ public sealed class ResultsScreenTests : AdvertTest
         Events.Clear();
         var old = Hud;
         Results.Retry();
-        Assert.Equal(new[] { "level_start_e" }, Events);
+        // The start is reported once, by the level as it starts again.
+        Assert.Empty(Events);
         Assert.True(Host.RunUntil(() => HudMenuManager.instance != null && HudMenuManager.instance != old, 600));
         Host.Step(2);
         Assert.False(ResultsShown);
-        Assert.Equal(2, Events.Count(e => e == "level_start_e"));
+        Assert.Equal(new[] { "level_start_e" }, Events);
     }
 
     [Fact]

@@ -62,11 +62,12 @@ public static class LevelHud
         // Pause (never reached by the arrow keys, which drive).
         ui.IconButton(UiSprites.Pause, spawner.PauseGame, UiButtonStyle.Hud, new(90, 90), "Pause").At(new(1, 1), new(-260, -40)).navigable = false;
 
-        // The revive prompt: shown by a fall, pressed (or R) to put the truck back.
+        // The revive prompt: shown by a fall, clicked (or Enter, or R) to put the truck back.
         var prompt = new GameObject("Revive Prompt").AddComponent<RectTransform>();
         prompt.SetParent(root, false);
-        prompt.At(new(0.5f, 0.5f), new(0, 60), new(0.5f, 0.5f)).Size(new(560, 96));
-        var promptButton = Ui.Under(prompt).Button("", spawner.ResetCar, UiButtonStyle.Primary, size: new(560, 96), name: "Visual");
+        // Wide enough for the desktop's wording on one line.
+        prompt.At(new(0.5f, 0.5f), new(0, 60), new(0.5f, 0.5f)).Size(new(720, 96));
+        var promptButton = Ui.Under(prompt).Button("", spawner.ResetCar, UiButtonStyle.Primary, size: new(720, 96), name: "Visual");
         promptButton.At(new(0.5f, 0.5f), Vector2.Zero, new(0.5f, 0.5f));
         promptButton.navigable = false;
         spawner.reviveText = promptButton.GetComponentInChildren<Text>(includeInactive: true)!;
