@@ -30,7 +30,7 @@ public sealed class ReadyToGO : MonoBehaviour
     /// <summary>The truck has been released (keyboard and pad drive it from here on).</summary>
     [NonSerialized] public bool released;
 
-    [NonSerialized] private bool _playingLastFrame, _missionAfterRelease;
+    [NonSerialized] private bool _playingLastFrame, _missionAfterRelease, _missionWhileDriving;
 
     /// <summary>The on-screen reset shows on the easy difficulty and in the free mode only.</summary>
     public static bool ResetButtonAllowed => MConstants.Currentdifficulty == MConstants.LevelDifficulty.Easy
@@ -72,9 +72,11 @@ public sealed class ReadyToGO : MonoBehaviour
 
     protected override void Update()
     {
+        bool playing = !MConstants.isGameOver && Time.timeScale >= 1f;
+        // A menu or the results over the first seconds: the mission has had its turn.
+        if (_missionWhileDriving && !playing) HideMission();
         if (!introRunning) return;
         // A press that closed the pause menu (or came while it was up) is not also a skip.
-        bool playing = !MConstants.isGameOver && Time.timeScale >= 1f;
         if (playing && _playingLastFrame && SkipPressed()) IntroOver();
         _playingLastFrame = playing;
     }
@@ -149,11 +151,13 @@ public sealed class ReadyToGO : MonoBehaviour
     {
         if (MissionInfo == null) return;
         MissionInfo.SetActive(true);
+        _missionWhileDriving = true;
         Invoke(nameof(HideMission), MissionSeconds);
     }
 
     public void HideMission()
     {
+        _missionWhileDriving = false;
         if (MissionInfo != null) MissionInfo.SetActive(false);
     }
 

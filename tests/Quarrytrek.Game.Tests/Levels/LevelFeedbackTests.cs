@@ -173,7 +173,10 @@ public sealed class LevelFeedbackTests : LevelSceneTest
         Load(1, MConstants.LevelDifficulty.Hard);
         WaitForLoad();
         DropPieceOnTheRoad(0);
+        Assert.True(Ready.MissionInfo!.activeSelf, "level one's mission is still up");
         Assert.True(Host.RunUntil(() => ReviveShown, 120));
+        Host.Step(1);
+        Assert.False(Ready.MissionInfo.activeSelf);
         Hud.reviveMenu!.GetComponent<ReviveMenuManager>()!.NoRevive();
         var results = Hud.gameOverMenu!.GetComponent<GameOverMenuManager>()!;
         Assert.Equal("YOU CRASHED", results.failedReason!.text);

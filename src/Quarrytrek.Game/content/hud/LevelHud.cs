@@ -15,6 +15,9 @@ public static class LevelHud
 {
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.72f);
 
+    /// <summary>Losses and the hard rule: brighter than the theme's danger red, which goes dull on the dark plates.</summary>
+    private static readonly Color LossColor = new(1f, 0.36f, 0.3f);
+
     public const string HardRule = "HARD: one piece on the road ends the run";
     public const string SkipHint = "Enter / Space: skip";
 
@@ -63,13 +66,6 @@ public static class LevelHud
         readouts.gearText.color = theme.primaryColor;
         drive.Label("LOAD", UiTextStyle.Muted, TextAnchor.MiddleLeft, "Load Label", new(160, 26)).At(left, new(290, 22)).fontSize = 18;
         readouts.piecesText = Sized(drive.Label("", UiTextStyle.Title, TextAnchor.MiddleLeft, "Pieces", new(170, 44)).At(left, new(290, -12)), 34);
-        var lossFeed = root.gameObject.AddComponent<LoadLossFeed>();
-        // Just over the counter's right end, rising away from it.
-        lossFeed.from = new Vector2(-52, 4);
-        lossFeed.label = Sized(drive.Label("", UiTextStyle.Title, TextAnchor.LowerCenter, "Lost Pieces", new(120, 48)).At(new(1, 1), lossFeed.from, new(0.5f, 0)), 38);
-        lossFeed.label.color = theme.dangerColor;
-        Edged(lossFeed.label);
-
         // Checkpoint passed, under the next-checkpoint plate.
         var banner = ui.Panel("Checkpoint Banner", new(440, 64), PanelColor).At(new(0.5f, 1), new(0, -168), new(0.5f, 0.5f));
         var bannerGroup = banner.root.gameObject.AddComponent<CanvasGroup>();
@@ -111,7 +107,7 @@ public static class LevelHud
         if (hard)
         {
             var rule = Sized(missionPanel.Label(HardRule, UiTextStyle.Heading, TextAnchor.MiddleCenter, "Hard Rule", new(680, 36)).At(new(0.5f, 0), new(0, 16), new(0.5f, 0)), 24);
-            rule.color = theme.dangerColor;
+            rule.color = LossColor;
         }
         missionPanel.root.gameObject.SetActive(false);
         ready.MissionInfo = missionPanel.root.gameObject;
@@ -122,15 +118,16 @@ public static class LevelHud
         skip.root.gameObject.SetActive(false);
         ready.skipHint = skip.root.gameObject;
 
-        // Stepwise countdown.
+        // Stepwise countdown. The veil dims the shot, not the HUD over it.
         var black = ui.Image(UiSprites.White, new Color(0f, 0f, 0f, 0.3f), name: "Countdown Overlay");
         black.rectTransform.Stretch();
+        black.rectTransform.SetSiblingIndex(0);
         black.gameObject.SetActive(false);
         ready.blackImage = black.gameObject;
         ready.TextArray = new[] { "3", "2", "1", "GO!" }.Select(t =>
         {
-            // Above the mission panel, which stays up through the count.
-            var label = Sized(ui.Label(t, UiTextStyle.Title, TextAnchor.MiddleCenter, $"Countdown {t}", new(500, 200)).At(new(0.5f, 0.5f), new(0, 90)), 140);
+            // High in the sky of the shot, clear of the truck and of the mission panel, which stays up through the count.
+            var label = Sized(ui.Label(t, UiTextStyle.Title, TextAnchor.MiddleCenter, $"Countdown {t}", new(500, 170)).At(new(0.5f, 0.5f), new(0, 158)), 120);
             label.color = theme.primaryColor;
             Edged(label);
             label.gameObject.SetActive(false);
@@ -147,6 +144,13 @@ public static class LevelHud
             c.gameObject.SetActive(false);
             hud.AddGoldObjects.Add(c.gameObject);
         }
+
+        // The lost pieces' "–n", over everything else of the HUD (the mission panel is up at the start), just over the LOAD counter.
+        var lossFeed = root.gameObject.AddComponent<LoadLossFeed>();
+        lossFeed.from = new Vector2(120, 110);
+        lossFeed.label = Sized(ui.Label("", UiTextStyle.Title, TextAnchor.LowerCenter, "Lost Pieces", new(120, 48)).At(new(0.5f, 0), lossFeed.from, new(0.5f, 0)), 40);
+        lossFeed.label.color = LossColor;
+        Edged(lossFeed.label);
 
         Screens.SessionScreens.Build(hud, spawner);
     }
