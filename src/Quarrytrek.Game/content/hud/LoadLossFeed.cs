@@ -19,7 +19,7 @@ public sealed class LoadLossFeed : MonoBehaviour
 
     [NonSerialized] private Goods2? _load;
     [NonSerialized] private int _low;
-    [NonSerialized] private float _age = float.MaxValue, _nextSound, _now;
+    [NonSerialized] private float _age = float.MaxValue, _nextSound, _now, _nextRead;
     [NonSerialized] private int _pendingSounds, _soundsInRun;
 
     /// <summary>Pieces the shown "–n" counts (0 once it has faded).</summary>
@@ -32,6 +32,18 @@ public sealed class LoadLossFeed : MonoBehaviour
     protected override void Update()
     {
         _now += Time.unscaledDeltaTime;
+        // Free drive counts the bed piece by piece: ten times a second is soon enough.
+        if (State.MConstants.CurrentGameMode != State.MConstants.GAME_MODES.FREE || _now >= _nextRead)
+        {
+            _nextRead = _now + 0.1f;
+            Watch();
+        }
+        Animate();
+        Sound();
+    }
+
+    private void Watch()
+    {
         var (load, left, _) = PlayerLoad.Read();
         if (load != _load)
         {
@@ -44,8 +56,6 @@ public sealed class LoadLossFeed : MonoBehaviour
             Lost(_low - left);
             _low = left;
         }
-        Animate();
-        Sound();
     }
 
     private void Lost(int pieces)
