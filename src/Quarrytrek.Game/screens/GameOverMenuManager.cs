@@ -23,12 +23,16 @@ public sealed class GameOverMenuManager : MonoBehaviour
     public const float StarStep = 0.5f;
     public const float DoubledNextDelay = 0.4f;
 
+    public const string PieceOnTheRoad = "A PIECE FELL ON THE ROAD";
+
     public static GameOverMenuManager? instance;
 
     public GameObject? GameOverMenu;
     public GameObject? WinUI, FailUI;
     public GameObject[] WinButtons = new GameObject[3];
     public Text? failedReason;
+    /// <summary>Under the reason: what "YOU CRASHED" meant when it was a piece on the road on hard.</summary>
+    public Text? failedDetail;
     public Text? goldReward, freeMode;
     public GameObject? skipButton;
     public GameObject? SkipUI;
@@ -136,6 +140,11 @@ public sealed class GameOverMenuManager : MonoBehaviour
                 failedReason.text = AuthoredReason();
                 if (MConstants.isGoodDown) failedReason.text = "YOU CRASHED";
                 else if (MConstants.isTimeOver) failedReason.text = "TIME OVER";
+            }
+            if (failedDetail != null)
+            {
+                failedDetail.text = MConstants.isGoodDown ? PieceOnTheRoad : "";
+                failedDetail.gameObject.SetActive(MConstants.isGoodDown);
             }
             winOrLose = "Lost";
             rewardGold = Mode == MConstants.GAME_MODES.FREE ? Draw(20, 49) : 0;

@@ -101,6 +101,9 @@ public static class SessionScreens
         ft.color = Bad;
         ft.fontSize = 48;
         r.failedReason = fail.Label("THE LOAD DID NOT MAKE IT", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Reason", new Vector2(760, 44));
+        r.failedDetail = fail.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Reason Detail", new Vector2(760, 32));
+        r.failedDetail.color = Bad;
+        r.failedDetail.gameObject.SetActive(false);
         var failRewards = fail.Row("Rewards", spacing: 36, fit: true);
         r.freeMode = Chip(failRewards, UiSprites.Coin, "Coins");
         var failCash = Chip(failRewards, UiSprites.Cash, "Cash");

@@ -21,8 +21,8 @@ public sealed class GoodsCollision : MonoBehaviour
     {
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE || count != 0) return;
         count = 1;
+        // Heard from the HUD, which spaces the falls of a clump out.
         GoodsCopntroller.instance?.GoodCounter();
-        Sfx.PlayAt(SoundEffect.CargoFall, transform.position);
         Destroy(gameObject);
     }
 }

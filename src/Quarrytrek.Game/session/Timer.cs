@@ -28,8 +28,10 @@ public sealed class Timer : MonoBehaviour
     {
         MConstants.isTimeOver = false;
         time = Time.deltaTime;
-        tempTime = (CareerLevel?.time ?? 0f) - time;
-        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL) Show(tempTime);
+        var level = CareerLevel;
+        tempTime = (level?.time ?? 0f) - time;
+        // An untimed level's limit is only a default in its file: showing it would read as a countdown.
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && level is { isTimedMission: true }) Show(tempTime);
         else Show(0f);
     }
 

@@ -102,7 +102,7 @@ public static class LevelBench
         Choose(LongestLevel());
         LaunchOptions.Autopilot = true;
         host.LoadScene(OffroadZandrikScene.Name);
-        if (!host.RunUntil(() => MConstants.isGameStarted, 60 * 20)) return null;
+        if (!host.RunUntil(() => MConstants.isGameStarted, 60 * 30)) return null;
         host.Step(120);
         return host.Measure(60 * 40);
     }

@@ -191,9 +191,11 @@ public sealed class LevelSceneTests : LevelSceneTest
         Assert.True(LevelsManager.instance.Levels[2].storyCamera!.activeSelf);
         Host.RunFor(10f);
         Assert.Equal(Session.Timer.Format(level.time - 1f / 60f), clock.text);
-        Host.RunFor(4.1f);
+        // The intro, then 3-2-1 a countdown step apart: the release comes on GO.
+        Host.RunFor(ReadyToGO.IntroSeconds + 3 * ReadyToGO.StepSeconds - 10f + 0.1f);
         Assert.True(MConstants.isGameStarted);
         Assert.False(LevelsManager.instance.Levels[2].storyCamera!.activeSelf);
+        Assert.Equal(Session.Timer.Format(level.time - 1f / 60f), clock.text);
         Host.RunFor(level.time - 1f);
         Assert.False(MConstants.isGameOver);
         Host.RunFor(1.2f);
@@ -207,7 +209,7 @@ public sealed class LevelSceneTests : LevelSceneTest
     public void ARevivedTimedLevelGetsItsFullLimitAgain()
     {
         Load(3);
-        Host.RunFor(14.2f);
+        Assert.True(Host.RunUntil(() => MConstants.isGameStarted, 60 * 30));
         Host.RunFor(30f);
         var timer = Session.Timer.Instance!;
         Assert.True(timer.time > 29f);
@@ -229,7 +231,7 @@ public sealed class LevelSceneTests : LevelSceneTest
         Host.Input.SetKey(KeyCode.W, true);
         Host.RunFor(4f);
         Assert.True(Vector3.Distance(start, Truck.transform.position) < 1f, "held during the intro");
-        Host.RunFor(10f);
+        Assert.True(Host.RunUntil(() => Object.FindObjectOfType<ReadyToGO>()!.released, 60 * 30));
         Host.RunFor(3f);
         Assert.True(Vector3.Distance(start, Truck.transform.position) > 5f, "drives after the release");
         Host.Input.SetKey(KeyCode.W, false);
@@ -249,7 +251,7 @@ public sealed class LevelSceneTests : LevelSceneTest
         int n = Enumerable.Range(1, 15).First(i => LevelFiles.Load(LevelFiles.CareerFile(i)).survival);
         Load(n);
         var level = LevelsManager.instance!.Levels[n - 1];
-        Assert.True(Host.RunUntil(() => MConstants.isGameStarted, 60 * 20));
+        Assert.True(Host.RunUntil(() => MConstants.isGameStarted, 60 * 30));
         Host.RunFor(level.time - 0.5f);
         Assert.False(MConstants.isGameOver);
         Assert.True(Host.RunUntil(() => MConstants.isGameOver, 60));

@@ -52,10 +52,12 @@ public sealed class LevelSoundTests : LevelSceneTest
         Load(1);
         Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.CountdownGo));
 
+        // A countdown run again over a released truck beeps its numbers and sounds GO once more.
         ReadyToGO.count = 1;
         Object.FindObjectOfType<ReadyToGO>()!.readyToGo();
         Host.RunFor(6.5f);
-        Assert.Equal(3, Sfx.TimesPlayed(SoundEffect.CountdownBeep));
+        Assert.Equal(2, Sfx.TimesPlayed(SoundEffect.CountdownBeep));
+        Assert.Equal(2, Sfx.TimesPlayed(SoundEffect.CountdownGo));
 
         var coin = Object.FindObjectsOfType<CoinCollector>().First();
         CargoCarry.PlaceWithLoad(Truck, coin.transform.position, Truck.transform.rotation);

@@ -33,13 +33,7 @@ public sealed class HudReadouts : MonoBehaviour
             if (gear != _gear && gearText != null) { _gear = gear; gearText.text = gear < 0 ? "R" : "D"; }
         }
 
-        var goods = GoodsCopntroller.instance;
-        int left = 0, total = 0;
-        if (goods?.goods2 is { } load && load)
-        {
-            total = load.Totalgoods;
-            left = load.transform.childCount;
-        }
+        var (_, left, total) = PlayerLoad.Read();
         if ((left != _left || total != _total) && piecesText != null)
         {
             _left = left;
@@ -49,6 +43,13 @@ public sealed class HudReadouts : MonoBehaviour
 
         _course ??= LevelCourse.active;
         if (_course == null || checkpointText == null) return;
+        if (_course.checkpoints.Count == 0)
+        {
+            // Free drive has no checkpoints and no finish.
+            if (_passed != int.MaxValue) checkpointText.text = FreeDriveText;
+            _passed = int.MaxValue;
+            return;
+        }
         int passed = _course.passed, count = _course.checkpoints.Count;
         int metres = -1;
         if (passed < count && truck != null && CheckPointController.instance?.targetCheckPoint is { } target && target)
@@ -62,6 +63,8 @@ public sealed class HudReadouts : MonoBehaviour
             : passed == count - 1 ? $"Finish  {metres} m"
             : $"Checkpoint {passed + 1}/{count - 1}  {metres} m";
     }
+
+    public const string FreeDriveText = "Free drive";
 
     /// <summary>Whole metres close by, fives further off: the number settles instead of flickering.</summary>
     private static int Rounded(float metres) => metres < 50f ? (int)metres : 5 * (int)(metres / 5f);

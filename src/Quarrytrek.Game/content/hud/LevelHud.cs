@@ -1,4 +1,5 @@
 using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
 using Timer = Quarrytrek.Game.Session.Timer;
 
 namespace Quarrytrek.Game.Content.Hud;
@@ -6,12 +7,19 @@ namespace Quarrytrek.Game.Content.Hud;
 /// <summary>
 /// Builds the level HUD on its own canvas (1280 × 720 reference, scaled with the window): coins
 /// and health top left, the clock and next checkpoint top centre, speed, gear and load bottom
-/// centre, the pause button, the revive prompt, the mission panel, the countdown texts, and the
-/// session screens (results, revive, pause, no video, loading).
+/// centre, the pause button, the revive prompt, the mission panel, the countdown texts, the
+/// checkpoint banner, the lost-piece "–1", and the session screens (results, revive, pause, no
+/// video, loading).
 /// </summary>
 public static class LevelHud
 {
     private static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.72f);
+
+    /// <summary>Losses and the hard rule: brighter than the theme's danger red, which goes dull on the dark plates.</summary>
+    private static readonly Color LossColor = new(1f, 0.36f, 0.3f);
+
+    public const string HardRule = "HARD: one piece on the road ends the run";
+    public const string SkipHint = "Enter / Space: skip";
 
     public static void Build(HudMenuManager hud, Timer timer, VehicleSpawnManager spawner, ReadyToGO ready, string levelName, string mission)
     {
@@ -58,6 +66,17 @@ public static class LevelHud
         readouts.gearText.color = theme.primaryColor;
         drive.Label("LOAD", UiTextStyle.Muted, TextAnchor.MiddleLeft, "Load Label", new(160, 26)).At(left, new(290, 22)).fontSize = 18;
         readouts.piecesText = Sized(drive.Label("", UiTextStyle.Title, TextAnchor.MiddleLeft, "Pieces", new(170, 44)).At(left, new(290, -12)), 34);
+        // Checkpoint passed, under the next-checkpoint plate.
+        var banner = ui.Panel("Checkpoint Banner", new(440, 64), PanelColor).At(new(0.5f, 1), new(0, -168), new(0.5f, 0.5f));
+        var bannerGroup = banner.root.gameObject.AddComponent<CanvasGroup>();
+        bannerGroup.blocksRaycasts = false;
+        var bannerText = Sized(banner.Label("", UiTextStyle.Title, TextAnchor.MiddleCenter, "Text", new(440, 64)).At(new(0.5f, 0.5f), Vector2.Zero), 38);
+        bannerText.color = theme.primaryColor;
+        var bannerView = root.gameObject.AddComponent<CheckpointBanner>();
+        bannerView.plate = banner.root;
+        bannerView.group = bannerGroup;
+        bannerView.label = bannerText;
+        banner.root.gameObject.SetActive(false);
 
         // Pause (never reached by the arrow keys, which drive).
         ui.IconButton(UiSprites.Pause, spawner.PauseGame, UiButtonStyle.Hud, new(90, 90), "Pause").At(new(1, 1), new(-260, -40)).navigable = false;
@@ -78,23 +97,40 @@ public static class LevelHud
         pulse.enabled = false;
         spawner.resetAnim = pulse;
 
-        // Mission panel during the intro.
-        var missionPanel = ui.Panel("Mission", new(720, 170), new Color(0.08f, 0.1f, 0.14f, 0.86f)).At(new(0.5f, 0.5f), new(0, -150), new(0.5f, 0.5f));
+        // Mission panel during the intro; on hard it also says the rule that ends a run without warning.
+        bool hard = MConstants.Currentdifficulty == MConstants.LevelDifficulty.Hard && MConstants.CurrentGameMode != MConstants.GAME_MODES.FREE;
+        float missionHeight = hard ? 214 : 170;
+        var missionPanel = ui.Panel("Mission", new(720, missionHeight), new Color(0.08f, 0.1f, 0.14f, 0.86f))
+            .At(new(0.5f, 0.5f), new(0, -150 + (missionHeight - 170) * 0.5f), new(0.5f, 0.5f));
         var missionTitle = missionPanel.Label(levelName.ToUpperInvariant(), UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new(680, 50)).At(new(0.5f, 1), new(0, -14));
         missionTitle.color = theme.primaryColor;
         missionPanel.Label(mission, UiTextStyle.Body, TextAnchor.UpperCenter, "Text", new(660, 100)).At(new(0.5f, 1), new(0, -70)).fontSize = 26;
+        if (hard)
+        {
+            var rule = Sized(missionPanel.Label(HardRule, UiTextStyle.Heading, TextAnchor.MiddleCenter, "Hard Rule", new(680, 36)).At(new(0.5f, 0), new(0, 16), new(0.5f, 0)), 24);
+            rule.color = LossColor;
+        }
         missionPanel.root.gameObject.SetActive(false);
         ready.MissionInfo = missionPanel.root.gameObject;
 
-        // Stepwise countdown.
+        // The intro can be skipped; said small in the corner, out of the flight's way.
+        var skip = ui.Panel("Skip Hint", new(250, 40), PanelColor).At(new(1, 0), new(-20, 20), new(1, 0));
+        Sized(skip.Label(SkipHint, UiTextStyle.Muted, TextAnchor.MiddleCenter, "Text", new(250, 40)).At(new(0.5f, 0.5f), Vector2.Zero), 20);
+        skip.root.gameObject.SetActive(false);
+        ready.skipHint = skip.root.gameObject;
+
+        // Stepwise countdown. The veil dims the shot, not the HUD over it.
         var black = ui.Image(UiSprites.White, new Color(0f, 0f, 0f, 0.3f), name: "Countdown Overlay");
         black.rectTransform.Stretch();
+        black.rectTransform.SetSiblingIndex(0);
         black.gameObject.SetActive(false);
         ready.blackImage = black.gameObject;
         ready.TextArray = new[] { "3", "2", "1", "GO!" }.Select(t =>
         {
-            var label = Sized(ui.Label(t, UiTextStyle.Title, TextAnchor.MiddleCenter, $"Countdown {t}", new(500, 200)).At(new(0.5f, 0.5f), Vector2.Zero), 140);
+            // High in the sky of the shot, clear of the truck and of the mission panel, which stays up through the count.
+            var label = Sized(ui.Label(t, UiTextStyle.Title, TextAnchor.MiddleCenter, $"Countdown {t}", new(500, 170)).At(new(0.5f, 0.5f), new(0, 158)), 120);
             label.color = theme.primaryColor;
+            Edged(label);
             label.gameObject.SetActive(false);
             return label.gameObject;
         }).ToArray();
@@ -110,7 +146,22 @@ public static class LevelHud
             hud.AddGoldObjects.Add(c.gameObject);
         }
 
+        // The lost pieces' "–n", over everything else of the HUD (the mission panel is up at the start), just over the LOAD counter.
+        var lossFeed = root.gameObject.AddComponent<LoadLossFeed>();
+        lossFeed.from = new Vector2(120, 110);
+        lossFeed.label = Sized(ui.Label("", UiTextStyle.Title, TextAnchor.LowerCenter, "Lost Pieces", new(120, 48)).At(new(0.5f, 0), lossFeed.from, new(0.5f, 0)), 40);
+        lossFeed.label.color = LossColor;
+        Edged(lossFeed.label);
+
         Screens.SessionScreens.Build(hud, spawner);
+    }
+
+    /// <summary>A dark edge, so a bright text reads over sky, snow and sand alike.</summary>
+    private static void Edged(Text t)
+    {
+        var edge = t.gameObject.AddComponent<Outline>();
+        edge.effectColor = new Color(0f, 0f, 0f, 0.8f);
+        edge.effectDistance = new Vector2(2f, -2f);
     }
 
     /// <summary>HUD readouts are larger than the theme's sizes so they read at a glance while driving.</summary>

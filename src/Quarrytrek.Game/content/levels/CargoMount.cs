@@ -40,10 +40,10 @@ public sealed class CargoMount : MonoBehaviour
         load.kind = definition.kind;
         load.totalPieces = stacked.totalPieces;
         load.truck = truck;
-        // The load's knocks; a lost piece is sounded by its loss watcher, which is off in free drive.
+        // The load's knocks; a lost piece is sounded by the HUD with its "–1", once per piece.
         var sounds = gameObject.AddComponent<CargoSounds>();
         sounds.load = load;
-        sounds.soundFalls = State.MConstants.CurrentGameMode == State.MConstants.GAME_MODES.FREE;
+        sounds.soundFalls = false;
         if (GetComponent<Goods2>() is { } goods) goods.Totalgoods = stacked.totalPieces;
         Destroy(stacked.gameObject);
     }
