@@ -166,7 +166,9 @@ public static class OffroadZandrikScene
         TruckBuilder.Tag(truck, Tags.PlayerMain, Tags.PlayerCollider);
         truck.gameObject.AddComponent<GoodsCopntroller>();
         truck.gameObject.AddComponent<CargoRig>().catalog = cargo;
-        truck.gameObject.AddComponent<DriveGate>().autopilot = LaunchOptions.Autopilot;
+        var gate = truck.gameObject.AddComponent<DriveGate>();
+        gate.autopilot = LaunchOptions.Autopilot;
+        gate.keyboardDriver = LaunchOptions.KeyboardDriver;
         truck.gameObject.SetActive(false);
         return truck;
     }
