@@ -28,9 +28,9 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
     /// <summary>…and this far over it before it brakes; in between it coasts on the engine.</summary>
     public const float BrakeAbove = 1.6f;
     /// <summary>Share of the steering lock the road's bearing must call for before it presses a steering key…</summary>
-    public const float SteerOn = 0.25f;
+    public const float SteerOn = 0.3f;
     /// <summary>…and under which it lets go again.</summary>
-    public const float SteerOff = 0.1f;
+    public const float SteerOff = 0.12f;
     /// <summary>Aim point on the road ahead: this many metres, plus <see cref="AimSeconds"/> of driving.</summary>
     public const float AimMetres = 8f;
     public const float AimSeconds = 1.3f;
@@ -61,7 +61,7 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
     [NonSerialized] private readonly double[] _changedAt = new double[6];
     [NonSerialized] private DriverKeys _keys;
     [NonSerialized] private double _clock;
-    [NonSerialized] private double _nextDecision;
+    [NonSerialized] private long _steps;
     [NonSerialized] private float _upsetFor;
     [NonSerialized] private double _resetAskedAt = double.NegativeInfinity;
     [NonSerialized] private int _presses;
@@ -114,7 +114,7 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
     {
         _bound = BoundKeys();
         _clock = 0;
-        _nextDecision = 0;
+        _steps = 0;
         _seenCount = _seenNext = 0;
         Array.Fill(_changedAt, double.NegativeInfinity);
     }
@@ -124,14 +124,13 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
     protected override void FixedUpdate()
     {
         if (!truck || !truck.rb) return;
+        // Counted in whole steps: summing the step's float length would drift off the ticks within a minute.
+        float dt = Time.fixedDeltaTime;
+        _clock = _steps * (double)dt;
         Look();
-        if (_clock + Epsilon >= _nextDecision)
-        {
-            _nextDecision += DecisionInterval;
-            if (Seen(_clock - ReactionDelay) is { } o) Decide(o);
-        }
+        if (_steps % Math.Max(1, (int)MathF.Round(DecisionInterval / dt)) == 0 && Seen(_clock - ReactionDelay) is { } o) Decide(o);
         Measure();
-        _clock += Time.fixedDeltaTime;
+        _steps++;
     }
 
     private void Look()
