@@ -100,10 +100,7 @@ public static class OffroadZandrikScene
         var camera = cam.AddComponent<Camera>();
         camera.farClipPlane = 900f;
         cam.AddComponent<AudioListener>();
-        var follow = cam.AddComponent<VehicleFollowCamera>();
-        follow.distance = 13f;
-        follow.height = 5f;
-        follow.lookHeight = 2.2f;
+        cam.AddComponent<VehicleFollowCamera>();
 
         var controls = DrivingControlsBuilder.Build();
         var group = controls.gameObject.AddComponent<CanvasGroup>();
