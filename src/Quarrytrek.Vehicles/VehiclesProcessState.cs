@@ -15,5 +15,6 @@ internal static class VehiclesProcessState
         HandlingProfile.current = HandlingBehaviour.Custom;
         ControlSchemeSettings.Apply(ControlScheme.Buttons);
         VehicleFollowCamera.instance = null;
+        HoodCameraManager.instance = null;
     }
 }

@@ -9,6 +9,7 @@ public sealed class InputState
     private readonly bool[] _keys = new bool[(int)KeyCode.Count];
     private readonly bool[] _prevKeys = new bool[(int)KeyCode.Count];
     private readonly bool[] _releaseAfterFrame = new bool[(int)KeyCode.Count];
+    private readonly bool[] _scripted = new bool[(int)KeyCode.Count];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _prevMouse = new bool[3];
     private readonly bool[] _pad = new bool[(int)GamepadButton.Count];
@@ -45,6 +46,14 @@ public sealed class InputState
 
     public void SetKey(KeyCode key, bool held) => _keys[(int)key] = held;
 
+    /// <summary>
+    /// Holds a key down for a script (a driver bot) until it lets go. The host's own reading of the
+    /// keyboard each frame does not clear it, so the key reaches every reader just as a finger's would.
+    /// </summary>
+    public void SetScriptedKey(KeyCode key, bool held) => _scripted[(int)key] = held;
+
+    private bool Held(int k) => _keys[k] || _scripted[k];
+
     /// <summary>Presses a key for exactly one frame: down now, up on the next frame.</summary>
     public void Tap(KeyCode key)
     {
@@ -76,15 +85,15 @@ public sealed class InputState
 
     public void SetGamepadAxis(GamepadAxis a, float value) => _axes[(int)a] = Math.Clamp(value, -1f, 1f);
 
-    public bool GetKey(KeyCode k) => _keys[(int)k];
-    public bool GetKeyDown(KeyCode k) => _keys[(int)k] && !_prevKeys[(int)k];
-    public bool GetKeyUp(KeyCode k) => !_keys[(int)k] && _prevKeys[(int)k];
+    public bool GetKey(KeyCode k) => Held((int)k);
+    public bool GetKeyDown(KeyCode k) => Held((int)k) && !_prevKeys[(int)k];
+    public bool GetKeyUp(KeyCode k) => !Held((int)k) && _prevKeys[(int)k];
 
     public bool anyKeyDown
     {
         get
         {
-            for (int i = 1; i < _keys.Length; i++) if (_keys[i] && !_prevKeys[i]) return true;
+            for (int i = 1; i < _keys.Length; i++) if (Held(i) && !_prevKeys[i]) return true;
             for (int i = 0; i < 3; i++) if (_mouse[i] && !_prevMouse[i]) return true;
             return false;
         }
@@ -93,7 +102,7 @@ public sealed class InputState
     /// <summary>A key or pad button went down this frame (the mouse not counted).</summary>
     internal bool AnyKeyOrPadDown()
     {
-        for (int i = 1; i < _keys.Length; i++) if (_keys[i] && !_prevKeys[i]) return true;
+        for (int i = 1; i < _keys.Length; i++) if (Held(i) && !_prevKeys[i]) return true;
         for (int i = 0; i < _pad.Length; i++) if (_pad[i] && !_prevPad[i]) return true;
         return false;
     }
@@ -107,7 +116,7 @@ public sealed class InputState
     public float GetGamepadAxis(GamepadAxis a) => _axes[(int)a];
 
     // The same reads for this frame or the one before: input actions find their edges with them.
-    internal bool GetKey(KeyCode k, bool previous) => (uint)k < (uint)_keys.Length && (previous ? _prevKeys : _keys)[(int)k];
+    internal bool GetKey(KeyCode k, bool previous) => (uint)k < (uint)_keys.Length && (previous ? _prevKeys[(int)k] : Held((int)k));
     internal bool GetMouseButton(int b, bool previous) => (uint)b < 3 && (previous ? _prevMouse : _mouse)[b];
     internal bool GetGamepadButton(GamepadButton b, bool previous) => (uint)b < (uint)_pad.Length && (previous ? _prevPad : _pad)[(int)b];
     internal float GetGamepadAxis(GamepadAxis a, bool previous) => (uint)a < (uint)_axes.Length ? (previous ? _prevAxes : _axes)[(int)a] : 0f;
@@ -115,7 +124,7 @@ public sealed class InputState
     /// <summary>Called by the host after each frame: this frame becomes the previous one.</summary>
     internal void EndFrame()
     {
-        Array.Copy(_keys, _prevKeys, _keys.Length);
+        for (int i = 0; i < _keys.Length; i++) _prevKeys[i] = Held(i);
         Array.Copy(_mouse, _prevMouse, _mouse.Length);
         Array.Copy(_pad, _prevPad, _pad.Length);
         Array.Copy(_axes, _prevAxes, _axes.Length);

@@ -67,7 +67,6 @@ public static class DriveSandboxScene
 
         var follow = AddFollowCamera(player);
         var cam = follow.gameObject;
-        if (player.hoodCameraPoint != null) follow.hoodOffset = player.hoodCameraPoint.localPosition;
         follow.SetMode(view);
         if (orbit)
         {
@@ -99,9 +98,6 @@ public static class DriveSandboxScene
         camera.farClipPlane = 1200f;
         cam.AddComponent<AudioListener>();
         var follow = cam.AddComponent<VehicleFollowCamera>();
-        follow.distance = 13f;
-        follow.height = 5f;
-        follow.lookHeight = 2.2f;
         follow.SetTarget(player.transform);
         return follow;
     }

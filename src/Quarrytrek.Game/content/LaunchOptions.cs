@@ -8,6 +8,9 @@ public static class LaunchOptions
     /// <summary>The player's truck is driven along the scene's path by the AI driver (demos, level checks).</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>The player's truck in the level scene is driven by the keyboard driver: a bot of human limits pressing the player's keys.</summary>
+    public static bool KeyboardDriver { get; set; }
+
     /// <summary>Track file (under content/tracks, without .json) the track preview shows.</summary>
     public static string? Track { get; set; }
 

@@ -100,10 +100,7 @@ public static class OffroadZandrikScene
         var camera = cam.AddComponent<Camera>();
         camera.farClipPlane = 900f;
         cam.AddComponent<AudioListener>();
-        var follow = cam.AddComponent<VehicleFollowCamera>();
-        follow.distance = 13f;
-        follow.height = 5f;
-        follow.lookHeight = 2.2f;
+        cam.AddComponent<VehicleFollowCamera>();
 
         var controls = DrivingControlsBuilder.Build();
         var group = controls.gameObject.AddComponent<CanvasGroup>();
@@ -166,7 +163,9 @@ public static class OffroadZandrikScene
         TruckBuilder.Tag(truck, Tags.PlayerMain, Tags.PlayerCollider);
         truck.gameObject.AddComponent<GoodsCopntroller>();
         truck.gameObject.AddComponent<CargoRig>().catalog = cargo;
-        truck.gameObject.AddComponent<DriveGate>().autopilot = LaunchOptions.Autopilot;
+        var gate = truck.gameObject.AddComponent<DriveGate>();
+        gate.autopilot = LaunchOptions.Autopilot;
+        gate.keyboardDriver = LaunchOptions.KeyboardDriver;
         truck.gameObject.SetActive(false);
         return truck;
     }

@@ -176,6 +176,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         if (point == null || !point || truck == null) return;
         var t = point.transform;
         CargoCarry.PlaceWithLoad(truck, SetDownPoint(t.position), t.rotation);
+        follow?.Cut();
         if (truck.GetComponentInChildren<TruckTrailer>() is { } trailer)
         {
             trailer.transform.localRotation = Quaternion.Identity;

@@ -1,25 +1,35 @@
 namespace Quarrytrek.Vehicles;
 
 /// <summary>
-/// The driving camera: chases its target from behind in third person, or sits over the hood in
-/// first person. It turns with the truck a little late so speed and slides read on screen, the
-/// player can swing it round with the right mouse button or the right stick, and it pulls in
-/// when the road or a wall would come between it and the truck.
+/// The driving camera: chases its target from behind in third person, or sits in the driver's
+/// seat in first person. It keeps close to the truck's heading so the truck stays square in the
+/// middle of the picture, eases over bumps, cuts when the truck is put back after a fall, lets the
+/// player swing it round with the right mouse button or the right stick, and pulls in when the
+/// road or a wall would come between it and the truck.
 /// </summary>
 public sealed class VehicleFollowCamera : MonoBehaviour
 {
     public Transform? target;
     public FollowCameraMode mode = FollowCameraMode.ThirdPerson;
 
-    public float distance = 9f;
-    public float height = 3.6f;
+    public float distance = 13f;
+    public float height = 5f;
     /// <summary>Point on the truck the camera looks at, above its origin.</summary>
-    public float lookHeight = 1.6f;
-    /// <summary>How quickly the camera's yaw catches up with the truck's heading (per second).</summary>
-    public float yawFollowRate = 4f;
-    public float positionSmoothTime = 0.12f;
-    /// <summary>Local point of the first-person view in the target's frame (cab roof, looking over the hood).</summary>
-    public Vector3 hoodOffset = new(0f, 2.7f, 0.9f);
+    public float lookHeight = 2.2f;
+    /// <summary>
+    /// How quickly the view's yaw closes on the truck's heading (per second). At 8 a steady bend
+    /// leaves the view an eighth of a second of turning behind, and a third of a second after the
+    /// bend it is within a few tenths of a degree.
+    /// </summary>
+    public float yawFollowRate = 8f;
+    /// <summary>The same while the truck is off its wheels (tumbling, on its roof): the view does not whip round with it.</summary>
+    public float yawFollowRateOverturned = 1.5f;
+    /// <summary>How long the view takes to rise and sink with the truck (bumps, ramps, drops), seconds.</summary>
+    public float heightSmoothTime = 0.2f;
+    /// <summary>Furthest the view's height trails the truck's, metres: a long drop never takes the truck out of the picture.</summary>
+    public float maxHeightLag = 1.2f;
+    /// <summary>How quickly the camera moves back out once a wall that pulled it in is passed (per second).</summary>
+    public float pullOutRate = 3f;
     public float hoodFieldOfView = 70f;
     public float thirdPersonFieldOfView = 60f;
     /// <summary>Extra field of view at top speed so speed is felt.</summary>
@@ -31,11 +41,17 @@ public sealed class VehicleFollowCamera : MonoBehaviour
     public float dragSensitivity = 0.3f;
     public int obstacleMask = LayerMask.DefaultRaycastLayers;
 
-    private float _yaw;
-    private float _yawOffset;
-    private Vector3 _velocity;
-    private bool _snap = true;
-    private Camera? _camera;
+    [NonSerialized] private float _yaw;
+    [NonSerialized] private float _yawOffset;
+    [NonSerialized] private float _focusHeight, _focusHeightSpeed;
+    [NonSerialized] private float _reach;
+    [NonSerialized] private Vector3 _lastTargetPosition;
+    [NonSerialized] private Vector3 _lastTargetForward;
+    [NonSerialized] private bool _snap = true;
+    [NonSerialized] private Camera? _camera;
+    [NonSerialized] private Transform? _lookedUp;
+    [NonSerialized] private Rigidbody? _body;
+    [NonSerialized] private Transform? _cabEye;
 
     /// <summary>The follow camera of the scene, if any; set when it wakes.</summary>
     public static VehicleFollowCamera? instance { get; internal set; }
@@ -55,6 +71,9 @@ public sealed class VehicleFollowCamera : MonoBehaviour
 
     public float yawOffset => _yawOffset;
 
+    /// <summary>The view is the driver's seat of the target (first person, and the target has a cab view).</summary>
+    public bool viewingFromCab => mode == FollowCameraMode.FirstPerson && CabEye() != null;
+
     protected override void Awake()
     {
         instance = this;
@@ -73,10 +92,13 @@ public sealed class VehicleFollowCamera : MonoBehaviour
         _snap = true;
     }
 
-    /// <summary>Cycles to the next view.</summary>
+    /// <summary>Jumps to its place behind the target on the next frame instead of easing there (the truck was put back).</summary>
+    public void Cut() => _snap = true;
+
+    /// <summary>Cycles to the next view the target offers: the cab view only where the truck has one.</summary>
     public void ChangeCamera()
     {
-        var next = (FollowCameraMode)(((int)mode + 1) % 2);
+        var next = mode == FollowCameraMode.ThirdPerson && CabEye() != null ? FollowCameraMode.FirstPerson : FollowCameraMode.ThirdPerson;
         SetMode(next);
     }
 
@@ -90,14 +112,47 @@ public sealed class VehicleFollowCamera : MonoBehaviour
     protected override void LateUpdate()
     {
         if (target == null || !target) return;
+        Look(target);
         float dt = Time.deltaTime;
-        if (mode == FollowCameraMode.FirstPerson)
+        if (Teleported(dt)) _snap = true;
+        _lastTargetPosition = target.position;
+        _lastTargetForward = target.forward;
+        if (viewingFromCab)
         {
-            PlaceOnHood();
+            PlaceInCab();
             return;
         }
         ReadPlayerSwing();
         PlaceBehind(dt);
+    }
+
+    private void Look(Transform t)
+    {
+        if (_lookedUp == t) return;
+        _lookedUp = t;
+        _body = t.GetComponent<Rigidbody>();
+        var truck = t.GetComponent<TruckController>();
+        _cabEye = truck != null && t.GetComponent<HoodCameraManager>() != null ? truck.hoodCameraPoint : null;
+        _snap = true;
+    }
+
+    private Transform? CabEye()
+    {
+        if (target == null || !target) return null;
+        Look(target);
+        return _cabEye != null && _cabEye ? _cabEye : null;
+    }
+
+    /// <summary>The target moved or turned further since the last frame than its motion explains: it was put somewhere else.</summary>
+    private bool Teleported(float dt)
+    {
+        if (_snap) return false;
+        var t = target!;
+        float span = 3f * MathF.Max(dt, Time.fixedDeltaTime);
+        float speed = _body != null ? _body.velocity.Length() : 0f;
+        float spin = _body != null ? _body.angularVelocity.Length() * Mathf.Rad2Deg : 0f;
+        float turned = MathF.Acos(Mathf.Clamp(Vector3.Dot(t.forward, _lastTargetForward), -1f, 1f)) * Mathf.Rad2Deg;
+        return Vector3.Distance(t.position, _lastTargetPosition) > 3f + speed * span || turned > 20f + spin * span;
     }
 
     private void ReadPlayerSwing()
@@ -109,44 +164,74 @@ public sealed class VehicleFollowCamera : MonoBehaviour
         _yawOffset = Mathf.Repeat(_yawOffset + swing + 180f, 360f) - 180f;
     }
 
-    private void PlaceOnHood()
+    private void PlaceInCab()
     {
         var t = target!;
         // The view pitches with the truck but never rolls: a truck on its side or roof still shows a level horizon.
         var level = LevelRotation(t);
-        transform.SetPositionAndRotation(t.position + Quat.Rotate(level, hoodOffset), level);
+        transform.SetPositionAndRotation(t.position + Quat.Rotate(level, _cabEye!.localPosition), level);
         if (cameraComponent is { } c) c.fieldOfView = hoodFieldOfView;
         _snap = true;
     }
 
+    /// <summary>
+    /// Time since the physics step the target's pose comes from. Frames and physics steps beat
+    /// against each other (60 against 50 a second): following the pose as it was stepped would
+    /// shake the whole picture; carried on to the frame's moment, the view glides.
+    /// </summary>
+    private static float StepLead() => Mathf.Clamp(Time.time - Time.fixedTime, 0f, Time.fixedDeltaTime);
+
     private void PlaceBehind(float dt)
     {
         var t = target!;
-        var flatForward = t.forward with { Y = 0f };
-        float heading = flatForward.LengthSquared() > 1e-6f ? MathF.Atan2(flatForward.X, flatForward.Z) * Mathf.Rad2Deg : _yaw;
+        float lead = StepLead();
+        var velocity = _body != null ? _body.velocity : Vector3.Zero;
+        var at = t.position + velocity * lead;
+
+        var fwd = t.forward;
+        float flat = MathF.Sqrt(fwd.X * fwd.X + fwd.Z * fwd.Z);
+        float heading = flat > 1e-3f ? MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg : _yaw;
+        if (_body != null) heading += _body.angularVelocity.Y * Mathf.Rad2Deg * lead;
         if (_snap) _yaw = heading;
-        else _yaw += Mathf.DeltaAngle(_yaw, heading) * Mathf.Clamp01(yawFollowRate * dt);
+        else
+        {
+            // Nose straight up or down says little about where the truck is headed; the view mostly holds.
+            float rate = (t.up.Y > 0.3f ? yawFollowRate : yawFollowRateOverturned) * Mathf.Clamp01(flat * 2f);
+            _yaw += Mathf.DeltaAngle(_yaw, heading) * (1f - MathF.Exp(-rate * dt));
+        }
+
+        float wantedHeight = at.Y + lookHeight;
+        if (_snap || dt <= 0f)
+        {
+            _focusHeight = wantedHeight;
+            _focusHeightSpeed = 0f;
+        }
+        else
+        {
+            _focusHeight = Mathf.SmoothDamp(_focusHeight, wantedHeight, ref _focusHeightSpeed, heightSmoothTime, dt);
+            _focusHeight = Mathf.Clamp(_focusHeight, wantedHeight - maxHeightLag, wantedHeight + maxHeightLag);
+        }
+        var focus = new Vector3(at.X, _focusHeight, at.Z);
 
         var rot = Quat.Euler(0f, _yaw + _yawOffset, 0f);
-        var focus = t.position + Vector3.UnitY * lookHeight;
-        var desired = t.position + Quat.Rotate(rot, new Vector3(0f, height, -distance));
-        desired = PullInFromObstacles(focus, desired);
-
-        var pos = _snap || dt <= 0f ? desired : Vec.SmoothDamp(transform.position, desired, ref _velocity, positionSmoothTime, dt);
-        if (_snap) _velocity = Vector3.Zero;
+        var desired = focus + Quat.Rotate(rot, new Vector3(0f, height - lookHeight, -distance));
+        var away = desired - focus;
+        float full = away.Length();
+        var dir = away / full;
+        // Into the clear at once, back out gently: the view never shows the inside of a wall, nor jumps when one ends.
+        float clear = Vector3.Distance(focus, PullInFromObstacles(focus, desired));
+        if (_snap || clear < _reach || dt <= 0f) _reach = clear;
+        else _reach += (clear - _reach) * (1f - MathF.Exp(-pullOutRate * dt));
+        var pos = PullInFromObstacles(focus, focus + dir * _reach);
+        _reach = Vector3.Distance(focus, pos);
         _snap = false;
-        // Easing out may carry the camera into something the wanted place is clear of: that is never shown.
-        var clear = PullInFromObstacles(focus, pos);
-        if (clear != pos) _velocity = Vector3.Zero;
-        transform.position = clear;
+
+        transform.position = pos;
         // World up, whatever the truck does: the horizon stays level.
         transform.LookAt(focus, Vector3.UnitY);
 
         if (cameraComponent is { } c)
-        {
-            float speed = t.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
-            c.fieldOfView = thirdPersonFieldOfView + speedFieldOfView * Mathf.Clamp01(speed / speedForFullFieldOfView);
-        }
+            c.fieldOfView = thirdPersonFieldOfView + speedFieldOfView * Mathf.Clamp01(velocity.Length() / speedForFullFieldOfView);
     }
 
     /// <summary>The truck's heading and pitch without its roll.</summary>

@@ -30,11 +30,7 @@ public static class TruckBuilder
         AddEngineSound(root, def, truck);
 
         var cab = def.cab;
-        var hood = new GameObject("Hood Camera Point");
-        hood.transform.SetParent(root.transform, false);
-        float front = FrontOf(def);
-        hood.transform.localPosition = new Vector3(0f, cab.Centre.Y + cab.Size.Y * 0.5f - 0.25f, front + 0.35f);
-        truck.hoodCameraPoint = hood.transform;
+        CabView.Build(truck, root.transform.Find("Body")!);
         var focus = new GameObject("Camera Focus");
         focus.transform.SetParent(root.transform, false);
         focus.transform.localPosition = new Vector3(0f, cab.Centre.Y + cab.Size.Y * 0.5f, def.bed.FloorCentre.Z * 0.5f);

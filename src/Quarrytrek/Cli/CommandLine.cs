@@ -19,6 +19,7 @@ public static class CommandLine
     private static readonly Option<int?> FpsOpt = WholeNumber(new("--fps") { Description = "Cap the frame rate" });
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "Write a PNG of the last frame (with --frames) and exit" };
     private static readonly Option<bool> AutopilotOpt = new("--autopilot") { Description = "The AI drives the player's truck along the track" };
+    private static readonly Option<string?> DriverOpt = new("--driver") { Description = "Who drives the player's truck: autopilot (as --autopilot) or keyboard (a driver of human limits on the player's keys; the level scene)" };
     private static readonly Option<string?> RecordAudioOpt = new("--record-audio") { Description = "Write the game's sound mix to this WAV file (48 kHz stereo float)" };
     private static readonly Option<int?> SeedOpt = WholeNumber(new("--seed") { Description = "Seed of the game's random numbers, the rewards included (without it they differ from run to run)" });
     private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive)" };
@@ -41,6 +42,7 @@ public static class CommandLine
         };
         root.Options.Add(RecordAudioOpt);
         root.Options.Add(AdsOpt);
+        root.Options.Add(DriverOpt);
         root.SetAction(r =>
         {
             var o = ReadOptions(r, out var error);
@@ -82,9 +84,10 @@ public static class CommandLine
     public const string Usage =
         "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
+        "                  [--driver autopilot|keyboard]\n" +
         "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail] [--seed N]\n" +
         "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard]\n" +
-        "       quarrytrek validate-levels [--difficulty Easy|Hard] [--jobs N]\n" +
+        "       quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
         "       quarrytrek profile show [--data-dir DIR]\n" +
         "       quarrytrek promo show [--data-dir DIR]\n" +
@@ -171,6 +174,13 @@ public static class CommandLine
                 case "fail": o.Ads = Quarrytrek.Game.Services.Adverts.AdsOverride.Fail; break;
                 default: error = $"error: --ads must be fill, none or fail (not '{ads}')\n\n{Usage}"; return null;
             }
+        }
+        if (r.GetValue(DriverOpt) is string driver)
+        {
+            if (!LevelChoice.TryParseDriver(driver, out bool keyboard)) { error = $"error: --driver must be autopilot or keyboard (not '{driver}')\n\n{Usage}"; return null; }
+            if (keyboard && o.Autopilot) { error = $"error: --autopilot and --driver keyboard ask for two drivers; give one\n\n{Usage}"; return null; }
+            o.Autopilot = !keyboard;
+            o.KeyboardDriver = keyboard;
         }
         if (o.Screenshot != null && o.Frames == null) { error = $"error: --screenshot needs --frames\n\n{Usage}"; return null; }
         if (o.Screenshot != null && o.Headless) { error = $"error: --screenshot needs a window; it cannot be used with --headless\n\n{Usage}"; return null; }

@@ -18,6 +18,8 @@ public sealed class GameOptions
     public int? Fps { get; set; }
     public string? Screenshot { get; set; }
     public bool Autopilot { get; set; }
+    /// <summary>--driver keyboard: the bot of human limits drives the level scene's truck with the player's keys.</summary>
+    public bool KeyboardDriver { get; set; }
     public int Seed { get; set; } = 12345;
     /// <summary>--seed was given: the rewards are drawn from it too, instead of from a seed the OS hands out.</summary>
     public bool SeedGiven { get; set; }

@@ -18,6 +18,7 @@ public static class HeadlessRun
         if (scene == null) return ExitCodes.BadArguments;
         if (LevelChoice.Prepare(scene, o) is int failed) return failed;
         LaunchOptions.Autopilot = o.Autopilot;
+        LaunchOptions.KeyboardDriver = o.KeyboardDriver;
         LaunchOptions.Track = o.Track;
         LaunchOptions.Look = o.Look;
         LaunchOptions.Cargo = o.Cargo;
@@ -26,7 +27,9 @@ public static class HeadlessRun
         var level = o.UntilOutcome ? Quarrytrek.Engine.Object.FindObjectOfType<LevelSessionStats>() : null;
         // A win settles at the finish; its results (rewards, unlock, save) open a few seconds later.
         var results = level != null ? Quarrytrek.Game.Session.HudMenuManager.instance?.gameOverMenu : null;
-        var stats = host.Measure(frames, until: level != null ? () => level.settled && (level.outcome != "win" || results == null || results.activeSelf) : null);
+        // The keyboard driver answers a fall's prompt itself, as a player would: a fall is not the end of its run.
+        bool Ended(string outcome) => outcome != "fell" || !o.KeyboardDriver;
+        var stats = host.Measure(frames, until: level != null ? () => level.settled && Ended(level.outcome) && (level.outcome != "win" || results == null || results.activeSelf) : null);
         recording?.Stop();
         foreach (var source in Quarrytrek.Engine.Object.FindObjectsOfType<IStatsSource>()) source.AddStats(stats);
         if (o.Stats) Console.Out.WriteLine(stats.ToJson());

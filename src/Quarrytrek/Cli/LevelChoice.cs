@@ -20,6 +20,49 @@ public static class LevelChoice
         return false;
     }
 
+    /// <summary>--driver: who drives the player's truck instead of the player.</summary>
+    public static bool TryParseDriver(string s, out bool keyboard)
+    {
+        keyboard = s.Equals("keyboard", StringComparison.OrdinalIgnoreCase);
+        return keyboard || s.Equals("autopilot", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// Career level numbers from "N", "A-B" or a comma list of either ("1-5,9"), each 1 to
+    /// <see cref="LevelCount"/>, in order without repeats; false with a message on anything else.
+    /// </summary>
+    public static bool TryParseLevels(string text, out List<int> levels, out string error)
+    {
+        levels = new List<int>();
+        error = "";
+        var chosen = new SortedSet<int>();
+        foreach (var raw in text.Split(','))
+        {
+            var part = raw.Trim();
+            var ends = part.Split('-');
+            if (part.Length == 0 || ends.Length > 2 || !ends.All(e => e.Length > 0 && e.All(char.IsAsciiDigit) && e.Length <= 3))
+            {
+                error = $"--levels: '{text}' is not a level list (for example 3, 1-5 or 1-5,9)";
+                return false;
+            }
+            int from = int.Parse(ends[0], System.Globalization.CultureInfo.InvariantCulture);
+            int to = int.Parse(ends[^1], System.Globalization.CultureInfo.InvariantCulture);
+            if (from < 1 || to > LevelCount || from > LevelCount || to < 1)
+            {
+                error = $"--levels: levels run from 1 to {LevelCount} (not '{part}')";
+                return false;
+            }
+            if (from > to)
+            {
+                error = $"--levels: '{part}' runs backwards";
+                return false;
+            }
+            for (int n = from; n <= to; n++) chosen.Add(n);
+        }
+        levels.AddRange(chosen);
+        return true;
+    }
+
     public static bool TryParseDifficulty(string s, out MConstants.LevelDifficulty difficulty)
     {
         difficulty = MConstants.LevelDifficulty.Easy;
@@ -31,6 +74,11 @@ public static class LevelChoice
     /// <summary>For the level scene: sets the session state and checks the files; returns an exit code on failure.</summary>
     public static int? Prepare(string scene, GameOptions o)
     {
+        if (o.KeyboardDriver && scene != OffroadZandrikScene.Name)
+        {
+            Console.Error.WriteLine($"error: --driver keyboard drives the level scene only (--scene {OffroadZandrikScene.Name}), not {scene}");
+            return ExitCodes.BadArguments;
+        }
         if (scene != OffroadZandrikScene.Name) return null;
         MConstants.CurrentGameMode = o.Mode;
         MConstants.CurrentLevelNumber = o.Level;

@@ -12,9 +12,9 @@ using Quarrytrek.Vehicles;
 namespace Quarrytrek.Cli;
 
 /// <summary>
-/// `quarrytrek validate-levels [--difficulty Easy|Hard] [--jobs N]`: drives every career level
-/// headless with the autopilot, each in its own process (several at once), and prints one JSON
-/// line per level. Exit 1 when a level cannot be finished.
+/// `quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N]`:
+/// drives the career levels headless with the autopilot or the keyboard driver, each in its own
+/// process (several at once), and prints one JSON line per level. Exit 1 when a level is not won.
 /// </summary>
 public static class ValidateLevelsCommand
 {
@@ -22,21 +22,44 @@ public static class ValidateLevelsCommand
     {
         var difficulty = new Option<string?>("--difficulty") { Description = "Easy (default) or Hard" };
         var jobs = new Option<int?>("--jobs") { Description = "Levels driven at once (default: half the cores)" };
-        var cmd = new Command("validate-levels", "Drive every career level with the autopilot and print one JSON line per level") { difficulty, jobs };
-        cmd.SetAction(r => Run(r.GetValue(difficulty) ?? "Easy", r.GetValue(jobs)));
+        var driver = new Option<string?>("--driver") { Description = "autopilot (default) or keyboard (a driver of human limits)" };
+        var levels = new Option<string?>("--levels") { Description = "Levels to drive: N, A-B or a comma list (default: all)" };
+        var level = new Option<string?>("--level") { Description = "One level to drive" };
+        var cmd = new Command("validate-levels", "Drive the career levels with the autopilot or the keyboard driver and print one JSON line per level") { difficulty, driver, levels, level, jobs };
+        cmd.SetAction(r => Run(r.GetValue(difficulty) ?? "Easy", r.GetValue(jobs), r.GetValue(driver) ?? "autopilot", r.GetValue(levels), r.GetValue(level)));
         return cmd;
     }
 
-    public static int Run(string difficulty, int? jobs)
+    public static int Run(string difficulty, int? jobs, string driver = "autopilot", string? levelList = null, string? oneLevel = null)
     {
         if (!LevelChoice.TryParseDifficulty(difficulty, out var d))
         {
             Console.Error.WriteLine($"error: --difficulty must be Easy or Hard (not '{difficulty}')");
             return ExitCodes.BadArguments;
         }
-        if (jobs is < 1 or > 64)
+        if (!LevelChoice.TryParseDriver(driver, out bool keyboard))
         {
-            Console.Error.WriteLine("error: --jobs must be between 1 and 64");
+            Console.Error.WriteLine($"error: --driver must be autopilot or keyboard (not '{driver}')");
+            return ExitCodes.BadArguments;
+        }
+        if (levelList != null && oneLevel != null)
+        {
+            Console.Error.WriteLine("error: give --levels or --level, not both");
+            return ExitCodes.BadArguments;
+        }
+        var wanted = Enumerable.Range(1, LevelChoice.LevelCount).ToList();
+        if (oneLevel != null)
+        {
+            if (!int.TryParse(oneLevel, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > LevelChoice.LevelCount)
+            {
+                Console.Error.WriteLine($"error: --level must be a level number from 1 to {LevelChoice.LevelCount} (not '{oneLevel}')");
+                return ExitCodes.BadArguments;
+            }
+            wanted = new List<int> { n };
+        }
+        else if (levelList != null && !LevelChoice.TryParseLevels(levelList, out wanted, out string why))
+        {
+            Console.Error.WriteLine($"error: {why}");
             return ExitCodes.BadArguments;
         }
         List<LevelDefinition> levels;
@@ -51,18 +74,20 @@ public static class ValidateLevelsCommand
             return ExitCodes.Failure;
         }
 
-        var lines = new string[levels.Count];
-        var finished = new bool[levels.Count];
+        var lines = new string[wanted.Count];
+        var finished = new bool[wanted.Count];
         int parallel = jobs ?? Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
-        Parallel.For(0, levels.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
+        string driverName = keyboard ? "keyboard" : "autopilot";
+        Parallel.For(0, wanted.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
-            (lines[i], finished[i]) = Drive(i + 1, levels[i], d.ToString());
+            int n = wanted[i];
+            (lines[i], finished[i]) = Drive(n, levels[n - 1], d.ToString(), driverName);
         });
         foreach (var line in lines) Console.Out.WriteLine(line);
         return finished.All(f => f) ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static (string line, bool finished) Drive(int number, LevelDefinition level, string difficulty)
+    private static (string line, bool finished) Drive(int number, LevelDefinition level, string difficulty, string driver)
     {
         // Long enough for the intro, the drive and the results; a timed level ends by its clock anyway.
         int seconds = (int)MathF.Ceiling(level.timed ? level.timeLimit + 60f : 600f);
@@ -72,19 +97,19 @@ public static class ValidateLevelsCommand
             var (exit, stdout, stderr) = RunSelf(new[]
             {
                 "--headless", "--scene", OffroadZandrikScene.Name, "--mode", "LEVEL", "--level", number.ToString(CultureInfo.InvariantCulture),
-                "--difficulty", difficulty, "--autopilot", "--stats", "--until-outcome", "--frames", (seconds * 60).ToString(CultureInfo.InvariantCulture),
+                "--difficulty", difficulty, "--driver", driver, "--stats", "--until-outcome", "--frames", (seconds * 60).ToString(CultureInfo.InvariantCulture),
                 "--log-level", "error", "--data-dir", dataDir, "--seed", Quarrytrek.Game.Screens.RewardDraws.FixedSeed.ToString(CultureInfo.InvariantCulture),
             });
             var statsLine = stdout.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
             if (exit != 0 || statsLine == null)
             {
                 string why = stderr.Split('\n').FirstOrDefault(l => l.Trim().Length > 0)?.Trim() ?? $"exit code {exit}";
-                return (Line(number, false, "error", null, extra: ("error", why)), false);
+                return (Line(number, driver, false, "error", null, extra: ("error", why)), false);
             }
             var stats = JsonNode.Parse(statsLine)!.AsObject();
             string outcome = stats["outcome"]?.GetValue<string>() ?? "running";
             bool done = outcome == "win";
-            return (Line(number, done, outcome, stats), done);
+            return (Line(number, driver, done, outcome, stats), done);
         }
         finally
         {
@@ -92,16 +117,20 @@ public static class ValidateLevelsCommand
         }
     }
 
-    private static string Line(int number, bool finished, string outcome, JsonObject? stats, (string key, string value)? extra = null)
+    /// <summary>One level's line: what the headless run printed, under the names the level files use.</summary>
+    public static string Line(int number, string driver, bool finished, string outcome, JsonObject? stats, (string key, string value)? extra = null)
     {
         var o = new JsonObject
         {
             ["level"] = number,
+            ["driver"] = driver,
             ["finished"] = finished,
             ["outcome"] = outcome,
         };
-        foreach (var key in new[] { "time_s", "time_limit_s", "pieces_lost", "allowance", "stars", "length_m" })
+        foreach (var key in new[] { "time_s", "time_limit_s", "pieces_lost", "allowance", "stars", "length_m", "rollovers" })
             o[key] = stats?[key]?.DeepClone();
+        // Where a lost run ended; a win has none.
+        o["fail_at_m"] = finished ? null : stats?["fail_at_m"]?.DeepClone();
         o["checkpoints"] = stats?["checkpoints_total"]?.DeepClone();
         if (extra is { } e) o[e.key] = e.value;
         return o.ToJsonString(new JsonSerializerOptions { WriteIndented = false });

@@ -46,6 +46,7 @@ public static class DesktopGame
         }
         if (o.Fps is int fps) Raylib.SetTargetFPS(fps);
         LaunchOptions.Autopilot = o.Autopilot;
+        LaunchOptions.KeyboardDriver = o.KeyboardDriver;
         LaunchOptions.Track = o.Track;
         LaunchOptions.Look = o.Look;
         LaunchOptions.Cargo = o.Cargo;

@@ -8,9 +8,17 @@ public sealed class CameraRigTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private static (GameObject Truck, VehicleFollowCamera Follow) Rig(float truckYaw)
+    /// <summary>A camera on a truck held still where it is put (a real one, with its cab view), or on a bare object.</summary>
+    private static (GameObject Truck, VehicleFollowCamera Follow) Rig(float truckYaw, bool bare = false)
     {
-        var truck = new GameObject("truck");
+        GameObject truck;
+        if (bare) truck = new GameObject("truck");
+        else
+        {
+            var built = TruckBuilder.Build(TestContent.Truck(0));
+            built.rb.isKinematic = true;
+            truck = built.gameObject;
+        }
         truck.transform.rotation = Quat.Euler(0f, truckYaw, 0f);
         var camGo = new GameObject("follow camera");
         camGo.AddComponent<Camera>();
@@ -43,7 +51,8 @@ public sealed class CameraRigTests : IDisposable
         follow.ChangeCamera();
         _host.Step();
         Assert.Equal(FollowCameraMode.FirstPerson, follow.mode);
-        Assert.True(Vector3.Distance(truck.transform.TransformPoint(follow.hoodOffset), follow.transform.position) < 1e-3f);
+        var eye = truck.GetComponent<TruckController>()!.hoodCameraPoint!;
+        Assert.True(Vector3.Distance(eye.position, follow.transform.position) < 1e-3f);
         Assert.True(Vector3.Dot(truck.transform.forward, follow.transform.forward) > 0.999f);
 
         follow.ChangeCamera();
@@ -52,6 +61,21 @@ public sealed class CameraRigTests : IDisposable
         Assert.Equal(90f, follow.yawOffset);
         // Swung 90 degrees round from behind a truck facing +Z: the camera is off to the truck's left.
         Assert.True(follow.transform.position.X < -5f, $"camera at {follow.transform.position}");
+    }
+
+    [Fact]
+    public void ATargetWithoutACabViewIsOnlyOfferedTheViewFromBehind()
+    {
+        var (truck, follow) = Rig(truckYaw: 0f, bare: true);
+        _host.Step();
+        follow.ChangeCamera();
+        _host.Step();
+        Assert.Equal(FollowCameraMode.ThirdPerson, follow.mode);
+        // Told to sit in a cab there is none of, it stays behind.
+        follow.SetMode(FollowCameraMode.FirstPerson);
+        _host.Step();
+        Assert.False(follow.viewingFromCab);
+        Assert.True(follow.transform.position.Z < -5f, $"camera at {follow.transform.position}");
     }
 
     [Fact]

@@ -4,11 +4,13 @@ namespace Quarrytrek.Game.Content.Levels;
 
 /// <summary>
 /// Holds the player's truck on its brakes until the start releases it: keyboard and pad drive
-/// from the release on, never during the intro. With the autopilot, the AI driver takes over then.
+/// from the release on, never during the intro. With the autopilot, the AI driver takes over then;
+/// with the keyboard driver, a bot pressing the player's keys.
 /// </summary>
 public sealed class DriveGate : MonoBehaviour
 {
     public bool autopilot;
+    public bool keyboardDriver;
 
     [NonSerialized] private TruckController? _truck;
     [NonSerialized] private ReadyToGO? _start;
@@ -29,7 +31,14 @@ public sealed class DriveGate : MonoBehaviour
         if (_start != null && !_start.released) return;
         enabled = false;
         _truck.externalControl = false;
-        if (!autopilot || LevelCourse.active?.track is not { } track) return;
+        if (!(autopilot || keyboardDriver) || LevelCourse.active?.track is not { } track) return;
+        if (keyboardDriver)
+        {
+            var keys = gameObject.AddComponent<KeyboardDriver>();
+            keys.truck = _truck;
+            keys.SetPath(track.path);
+            return;
+        }
         var pilot = gameObject.AddComponent<AIDriver>();
         pilot.truck = _truck;
         pilot.topSpeed = _truck.topSpeed;

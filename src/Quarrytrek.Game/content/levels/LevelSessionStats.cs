@@ -10,6 +10,18 @@ namespace Quarrytrek.Game.Content.Levels;
 public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
 {
     [NonSerialized] private string? _ended;
+    [NonSerialized] private bool _wasResetting;
+    [NonSerialized] private float _endedAt = float.NaN;
+    [NonSerialized] private float _startAt = float.NaN;
+
+    /// <summary>
+    /// Times the player's truck was put back on the road during the attempt (the revive prompt after
+    /// a fall, or the reset key after the truck tipped over or got stuck): each start of a reset counts once.
+    /// </summary>
+    public int rollovers { get; private set; }
+
+    /// <summary>Metres along the track from the start to where the truck stood when the attempt was lost; NaN otherwise.</summary>
+    public float failAtMetres => _ended is { } e && e != "win" ? _endedAt : float.NaN;
 
     /// <summary>The attempt's outcome as far as it is known now.</summary>
     public string outcome
@@ -27,7 +39,33 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
 
     private static bool ReviveOffered => HudMenuManager.instance?.reviveMenu is { } m && m && m.activeSelf;
 
-    protected override void FixedUpdate() => Latch();
+    protected override void FixedUpdate()
+    {
+        Latch();
+        // The truck is first seen standing on its start marker.
+        if (float.IsNaN(_startAt)) _startAt = Along();
+        bool resetting = PlayerTruck() is { isResetting: true };
+        if (resetting && !_wasResetting) rollovers++;
+        _wasResetting = resetting;
+    }
+
+    private static TruckController? PlayerTruck()
+        => VehicleSpawnManager.instance?.player is { } p && p ? p.GetComponent<TruckController>() : null;
+
+    /// <summary>Metres along the track's path to the player's truck; NaN without either.</summary>
+    private static float Along()
+    {
+        var truck = PlayerTruck();
+        if (LevelCourse.active?.track?.path is not { } path || path.Count < 2 || truck == null) return float.NaN;
+        return path.Geometry.Project(truck.transform.position);
+    }
+
+    /// <summary>Metres along the track from where the truck started to where it is now (a loop wraps).</summary>
+    private float AlongFromStart()
+    {
+        float along = Along() - _startAt;
+        return LevelCourse.active?.track?.path is { } path && path.Geometry.Loop && along < 0f ? along + path.Geometry.Length : along;
+    }
 
     protected override void Update() => Latch();
 
@@ -40,6 +78,7 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         else if (MConstants.isTimeOver) _ended = "time_over";
         else if (HudMenuManager.instance is { currentHealth: <= 0f }) _ended = "health_out";
         else _ended = "cargo_lost";
+        _endedAt = AlongFromStart();
     }
 
     public void AddStats(FrameStats stats)
@@ -64,6 +103,9 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         stats.Add("time_s", Session.Timer.Instance?.time ?? 0f);
         stats.Add("time_limit_s", level is { isTimedMission: true } && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? level.time : double.NaN);
         stats.Add("length_m", course?.lengthMeters ?? 0f);
+        stats.Add("rollovers", rollovers);
+        // A run still waiting on a fall's prompt when the frames ran out ended where it fell.
+        stats.Add("fail_at_m", outcome == "fell" ? AlongFromStart() : failAtMetres);
     }
 
     /// <summary>The stars the results would give: the rating's thresholds over the pieces lost.</summary>
