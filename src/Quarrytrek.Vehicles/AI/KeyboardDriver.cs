@@ -34,6 +34,10 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
     /// <summary>Aim point on the road ahead: this many metres, plus <see cref="AimSeconds"/> of driving.</summary>
     public const float AimMetres = 8f;
     public const float AimSeconds = 1.3f;
+    /// <summary>Share of the room between the truck's side and the edge it lets the truck drift before it steers back whatever the wheel wants.</summary>
+    public const float EdgeShare = 0.4f;
+    /// <summary>How far ahead it reads the road's width for that room, metres.</summary>
+    public const float EdgeLookMetres = 25f;
     /// <summary>
     /// Seconds it reckons the truck's seen motion (its drift and turn) on by before it steers: its
     /// reaction time and about as long again for a key to take effect.
@@ -190,12 +194,36 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
             else if (v < target) wanted &= ~DriverKeys.Brake;
         }
 
-        float need = SteerNeeded(g, s, o.ReckonedAhead(Anticipation));
-        if (need > SteerOn) wanted = (wanted | DriverKeys.Right) & ~DriverKeys.Left;
-        else if (need < -SteerOn) wanted = (wanted | DriverKeys.Left) & ~DriverKeys.Right;
+        var ahead = o.ReckonedAhead(Anticipation);
+        float need = SteerNeeded(g, s, ahead);
+        // A driver keeps off the edges by how far off the middle the truck is, not only by how much
+        // the wheel wants: on a narrow deck a metre off is a wheel over the side, at any speed.
+        float drift = Drifting(g, s, ahead);
+        if (need > SteerOn || (drift < 0f && need > 0f)) wanted = (wanted | DriverKeys.Right) & ~DriverKeys.Left;
+        else if (need < -SteerOn || (drift > 0f && need < 0f)) wanted = (wanted | DriverKeys.Left) & ~DriverKeys.Right;
         else if (MathF.Abs(need) < SteerOff) wanted &= ~(DriverKeys.Left | DriverKeys.Right);
         Press(wanted);
     }
+
+    /// <summary>
+    /// Signed metres (right positive) by which the pose seen sits further off the middle than the
+    /// room the road ahead leaves allows (<see cref="EdgeShare"/> of the gap between the truck's
+    /// side and the edge); zero while it is well clear.
+    /// </summary>
+    private float Drifting(PathGeometry g, float s, in Observation o)
+    {
+        float road = path!.NarrowestBetween(s, s + EdgeLookMetres);
+        if (!float.IsFinite(road)) return 0f;
+        float room = MathF.Max(0.2f, 0.5f * road - TruckHalfWidth());
+        float at = g.Project(o.position, s);
+        var off = o.position - g.PointAt(at);
+        var along = g.DirectionAt(at);
+        float x = Vector3.Dot(off, Vec.SafeNormalize(Vector3.Cross(Vector3.UnitY, along)));
+        float allowed = room * EdgeShare;
+        return MathF.Abs(x) > allowed ? x - MathF.Sign(x) * allowed : 0f;
+    }
+
+    private float TruckHalfWidth() => 0.5f * MathF.Max(truck.definition.cab.Size.X, truck.definition.bed.width);
 
     /// <summary>
     /// Share of full lock (signed, right positive) that pure pursuit of a point on the centre line

@@ -8,7 +8,8 @@ namespace Quarrytrek.Vehicles;
 /// </summary>
 public sealed class TrackLayout
 {
-    private const float NarrowTaper = 4f;
+    /// <summary>Metres over which the road funnels into a narrow bridge: a gentle funnel, not a notch a wheel drops into.</summary>
+    private const float NarrowTaper = 10f;
     private readonly List<TrackFeatureDefinition> _features;
 
     public TrackLayout(TrackDefinition definition)

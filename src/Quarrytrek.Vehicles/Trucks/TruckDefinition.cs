@@ -29,7 +29,7 @@ public sealed class TruckDefinition : IDefinition
     public float steerLimitG { get; set; } = 0.42f;
     /// <summary>Seconds a held key takes the wheel to full lock at a crawl, and at 60 km/h and above.</summary>
     public float steerSeconds { get; set; } = 0.3f;
-    public float steerSecondsAtSpeed { get; set; } = 1.1f;
+    public float steerSecondsAtSpeed { get; set; } = 0.7f;
     public TruckEngineDefinition engine { get; set; } = new();
     public WheelSetDefinition wheels { get; set; } = new();
     public TruckPartDefinition chassis { get; set; } = new();

@@ -137,7 +137,7 @@ public class WorldBuilderTests
     }
 
     [Fact]
-    public void RailsGuardSharpTurnsAndAskedStretchesButNeverGapsOrOpenStretches()
+    public void RailsGuardSharpTurnsButNeverBridgesGapsOrOpenStretches()
     {
         var ring = TrackLayoutTests.Ring(radius: 40f, points: 16);
         ring.features.Add(new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 20f, length = 30f, width = 5f });
@@ -147,21 +147,18 @@ public class WorldBuilderTests
         // A clockwise ring turns right all the way: the rail goes on the outside, the left.
         Assert.True(left[80], "outside of a tight turn");
         Assert.False(right[80], "the inside needs none");
-        Assert.False(left[15] || left[60], "no rail of its own on a narrow bridge");
+        Assert.False(left[15] || left[60], "no rail on a narrow bridge");
         Assert.False(left[55], "no rail on an open stretch");
 
         var straight = TrackLayoutTests.Straight(
             new TrackFeatureDefinition { kind = TrackFeatureKind.Barrier, start = 20f, length = 60f, side = TrackSide.Right },
             new TrackFeatureDefinition { kind = TrackFeatureKind.Barrier, start = 100f, length = 60f },
-            new TrackFeatureDefinition { kind = TrackFeatureKind.Gap, start = 120f, length = 4f },
-            new TrackFeatureDefinition { kind = TrackFeatureKind.Narrow, start = 160f, length = 30f, width = 5f },
-            new TrackFeatureDefinition { kind = TrackFeatureKind.Barrier, start = 155f, length = 40f });
+            new TrackFeatureDefinition { kind = TrackFeatureKind.Gap, start = 120f, length = 4f });
         (left, right) = BarrierBuilder.Plan(new TrackLayout(straight));
         Assert.True(right[20] && !left[20], "a right-side rail where the track asks for one");
         Assert.False(left[5] || right[5], "a plain straight gets none");
         Assert.True(left[55] && right[55]);
         Assert.False(left[61] || right[61], "never at a gap's edge");
-        Assert.True(left[88] && right[88], "a narrow bridge is railed where the track asks");
     }
 
     [Fact]

@@ -3,9 +3,8 @@ namespace Quarrytrek.Vehicles;
 /// <summary>
 /// Guard rails along the road's edges where a fall would be unfair: the outside of sharp turns,
 /// and wherever the track asks for one. Never on ramps, gaps or stretches the track marks open,
-/// where the edge is the point; a narrow bridge gets none of its own, only a rail the track asks
-/// for there (the first bridge of the career is railed so it can be learnt). One mesh to draw and
-/// one static collider.
+/// where the edge is the point, nor on a narrow bridge unless the track asks for it there. One mesh
+/// to draw and one static collider.
 /// </summary>
 internal static class BarrierBuilder
 {
@@ -24,14 +23,16 @@ internal static class BarrierBuilder
         for (int k = 0; k < n; k++)
         {
             float s = k * Step;
-            if (Excluded(layout, features, s, asked: true)) continue;
+            // A rail the track asks for stands on a narrow bridge too: the first bridges a driver
+            // meets are railed to teach it. Ramps, gaps and open stretches stay bare.
+            if (Excluded(layout, features, s, narrowToo: false)) continue;
             foreach (var f in features)
             {
                 if (f.kind != TrackFeatureKind.Barrier || s < f.start || s > f.end) continue;
                 if (f.side != TrackSide.Right) left[k] = true;
                 if (f.side != TrackSide.Left) right[k] = true;
             }
-            if (Excluded(layout, features, s, asked: false)) continue;
+            if (Excluded(layout, features, s, narrowToo: true)) continue;
             float turn = TurnRate(layout, s);
             if (MathF.Abs(turn) > 1f / SharpRadius)
             {
@@ -42,8 +43,7 @@ internal static class BarrierBuilder
         return (left, right);
     }
 
-    /// <summary>True where no rail may stand: <paramref name="asked"/> for a Barrier piece, else for the sharp-turn rail.</summary>
-    private static bool Excluded(TrackLayout layout, List<TrackFeatureDefinition> features, float s, bool asked)
+    private static bool Excluded(TrackLayout layout, List<TrackFeatureDefinition> features, float s, bool narrowToo)
     {
         if (!layout.Closed && (s < 1f || s > layout.Length - 1f)) return true;
         foreach (var f in features)
@@ -52,7 +52,7 @@ internal static class BarrierBuilder
             switch (f.kind)
             {
                 case TrackFeatureKind.Ramp: to = f.end + f.landing + 3f; break;
-                case TrackFeatureKind.Narrow: if (asked) continue; break;
+                case TrackFeatureKind.Narrow: if (!narrowToo) continue; break;
                 case TrackFeatureKind.Gap: from = f.start - 6f; to = f.end + 6f; break;
                 case TrackFeatureKind.Open: from = f.start; to = f.end; break;
                 default: continue;
