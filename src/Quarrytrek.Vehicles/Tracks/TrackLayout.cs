@@ -104,14 +104,7 @@ public sealed class TrackLayout
     {
         s = CentreLine.Wrap(s);
         float v = Definition.verge;
-        foreach (var f in _features)
-        {
-            if (f.kind != TrackFeatureKind.Narrow || s < f.start || s > f.end) continue;
-            float taper = MathF.Min(NarrowTaper, f.length * 0.5f);
-            float edge = MathF.Min(s - f.start, f.end - s);
-            float k = taper > 0f ? Mathf.Clamp01(edge / taper) : 1f;
-            v = MathF.Min(v, Definition.verge * (1f - k * k * (3f - 2f * k)));
-        }
+        foreach (var f in _features) if (Funnelled(f, s) is var k and >= 0f) v = MathF.Min(v, Definition.verge * (1f - k));
         return v;
     }
 
@@ -123,15 +116,18 @@ public sealed class TrackLayout
     {
         s = CentreLine.Wrap(s);
         float w = Definition.width;
-        foreach (var f in _features)
-        {
-            if (f.kind != TrackFeatureKind.Narrow || s < f.start || s > f.end) continue;
-            float taper = MathF.Min(NarrowTaper, f.length * 0.5f);
-            float edge = MathF.Min(s - f.start, f.end - s);
-            float k = taper > 0f ? Mathf.Clamp01(edge / taper) : 1f;
-            w = MathF.Min(w, Mathf.Lerp(Definition.width, f.width, k * k * (3f - 2f * k)));
-        }
+        foreach (var f in _features) if (Funnelled(f, s) is var k and >= 0f) w = MathF.Min(w, Mathf.Lerp(Definition.width, f.width, k));
         return 0.5f * w;
+    }
+
+    /// <summary>How far the road at <paramref name="s"/> has funnelled into narrow bridge <paramref name="f"/> (0 … 1, eased); -1 off it.</summary>
+    private static float Funnelled(TrackFeatureDefinition f, float s)
+    {
+        if (f.kind != TrackFeatureKind.Narrow || s < f.start || s > f.end) return -1f;
+        float taper = MathF.Min(NarrowTaper, f.length * 0.5f);
+        float edge = MathF.Min(s - f.start, f.end - s);
+        float k = taper > 0f ? Mathf.Clamp01(edge / taper) : 1f;
+        return k * k * (3f - 2f * k);
     }
 
     /// <summary>The AI's speed cap at a distance (km/h, 0 for none): the lowest cap of the pieces covering it.</summary>
