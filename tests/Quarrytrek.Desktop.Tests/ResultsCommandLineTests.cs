@@ -50,6 +50,23 @@ public sealed class ResultsCommandLineTests : IDisposable
         Assert.Equal(s.GetProperty("time_s").GetDouble(), best.GetProperty("bestTime").GetDouble(), 2);
     }
 
+    /// <summary>
+    /// Two wins of level 1 in one process, each in its own data folder, the first one faster: the
+    /// second run's records are its own folder's, not judged against (and lost to) the first's.
+    /// </summary>
+    [Fact]
+    public void ASecondRunInAnotherDataFolderKeepsItsOwnRecords()
+    {
+        string first = Path.Combine(_dir, "first");
+        var faster = new[] { "--headless", "--scene", "Offroad_Zandrik", "--level", "1", "--driver", "keyboard", "--until-outcome", "--frames", "24000", "--log-level", "error", "--ads", "none", "--data-dir", first };
+        Assert.Equal(0, CliCapture.Run(faster).Code);
+        Assert.Equal(0, Run(AutopilotLevelOne.Append("--ads").Append("none").ToArray()).Code);
+        var (rcode, recordsJson, _) = Run("records", "show");
+        Assert.Equal(0, rcode);
+        using var records = JsonDocument.Parse(recordsJson);
+        Assert.Equal(1, records.RootElement.GetProperty("records").GetArrayLength());
+    }
+
     [Fact]
     public void ALossWithAVideoReadyStopsAtTheReviveOfferWithoutResults()
     {

@@ -21,8 +21,26 @@ public sealed class LevelRecords
 
     public static string path => Path.Combine(Application.persistentDataPath, FileName);
 
-    /// <summary>The records of this run, read on first use.</summary>
-    public static LevelRecords Current => _current ??= Open();
+    /// <summary>
+    /// The records of this run's data folder, read on first use; read afresh when the folder is
+    /// another than the one they came from (a second run in the same process, pointed elsewhere,
+    /// judged "new best" against the last folder's records and saved nothing of its own).
+    /// </summary>
+    public static LevelRecords Current
+    {
+        get
+        {
+            if (_current != null && _currentPath != path) Reset();
+            if (_current == null)
+            {
+                _currentPath = path;
+                _current = Open();
+            }
+            return _current;
+        }
+    }
+
+    private static string? _currentPath;
 
     public IReadOnlyList<LevelRecord> all => _data.records;
 
@@ -41,6 +59,7 @@ public sealed class LevelRecords
     {
         _current?._file.Release();
         _current = null;
+        _currentPath = null;
     }
 
     public LevelRecord? Find(MConstants.GAME_MODES mode, int level, MConstants.LevelDifficulty difficulty)
