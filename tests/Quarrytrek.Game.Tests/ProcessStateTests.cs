@@ -25,6 +25,7 @@ public sealed class ProcessStateTests : GameTest
         ["level session singleton"] = (() => LevelsManager.instance = Asleep().AddComponent<LevelsManager>(), () => LevelsManager.instance == null),
         ["level session counter"] = (() => ReadyToGO.count = 3, () => ReadyToGO.count == 0),
         ["font metrics"] = (() => UiFont.metrics = new WideFont(), () => UiFont.metrics is ApproximateFontMetrics),
+        ["level file cache"] = (() => Quarrytrek.Game.Content.Levels.LevelFiles.LoadFree(), () => Quarrytrek.Game.Content.Levels.LevelFiles.CachedCount == 0),
         ["saves flushed to disk"] = (() => Quarrytrek.Game.State.Persistence.NativeFiles.FlushToDisk = false, () => Quarrytrek.Game.State.Persistence.NativeFiles.FlushToDisk),
     };
 

@@ -83,6 +83,31 @@ public sealed class LevelFileTests : IDisposable
     }
 
     [Fact]
+    public void AFileIsReadOncePerProcessUntilTheCacheIsCleared()
+    {
+        var first = LevelFiles.Load(Write(Good), _root);
+        Write(Good.Replace("TreeLogs", "Gas_Items"));
+        // The same file however its path is written.
+        Assert.Same(first, LevelFiles.Load("levels/career/01.json", _root + "/"));
+        Assert.Equal(MConstants.Goodstype.TreeLogs, first.goodType);
+
+        LevelFiles.ClearCache();
+        var again = LevelFiles.Load(Write(Good.Replace("TreeLogs", "Gas_Items")), _root);
+        Assert.NotSame(first, again);
+        Assert.Equal(MConstants.Goodstype.Gas_Items, again.goodType);
+    }
+
+    [Fact]
+    public void ABadFileIsNotKeptAndFailsAlikeUntilItIsMended()
+    {
+        string bad = Good.Replace("\"TreeLogs\"", "\"Diamonds\"");
+        var e1 = Assert.Throws<DefinitionException>(() => LevelFiles.Load(Write(bad), _root));
+        var e2 = Assert.Throws<DefinitionException>(() => LevelFiles.Load(Write(bad), _root));
+        Assert.Equal(e1.Message, e2.Message);
+        Assert.Equal(MConstants.Goodstype.TreeLogs, LevelFiles.Load(Write(Good), _root).goodType);
+    }
+
+    [Fact]
     public void APlacePastTheEndOfAnOpenTrackNamesTheField()
     {
         var level = LevelFiles.Load(Write(Good), _root);

@@ -7,6 +7,10 @@ namespace Quarrytrek.Game.Content.Levels;
 /// The one reader of level files (content/levels/career/01.json … 15.json, free.json). Any fault —
 /// missing or unreadable file, bad JSON, a misspelt or impossible field, a track that does not
 /// exist — is one <see cref="DefinitionException"/> whose message names the file and the field.
+/// A file that loads is kept for the rest of the process: the level scene reads all sixteen on
+/// every load and retry, and shipped content does not change under a running game. The
+/// definitions handed out are shared, so nothing may change them; a new run
+/// (<see cref="ProcessState.Reset"/>) or <see cref="ClearCache"/> reads the files afresh.
 /// </summary>
 public static class LevelFiles
 {
@@ -27,6 +31,20 @@ public static class LevelFiles
 
     public const string FreeFile = "levels/free.json";
 
+    private static readonly Dictionary<string, LevelDefinition> Loaded = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
+    /// <summary>Forgets every file read so far (a test that rewrites a level between loads).</summary>
+    public static void ClearCache()
+    {
+        lock (Gate) Loaded.Clear();
+    }
+
+    internal static int CachedCount
+    {
+        get { lock (Gate) return Loaded.Count; }
+    }
+
     public static List<LevelDefinition> LoadCareer(string? contentRoot = null)
     {
         var list = new List<LevelDefinition>(CareerLevelCount);
@@ -36,12 +54,22 @@ public static class LevelFiles
 
     public static LevelDefinition LoadFree(string? contentRoot = null) => Load(FreeFile, contentRoot);
 
-    /// <summary>Reads and checks one level file; <paramref name="relativePath"/> is under the content root and names the file in messages.</summary>
+    /// <summary>Reads and checks one level file, once a process; <paramref name="relativePath"/> is under the content root and names the file in messages.</summary>
     public static LevelDefinition Load(string relativePath, string? contentRoot = null)
     {
         string root = VehicleContent.Root(contentRoot);
+        string full = Path.GetFullPath(Path.Combine(root, relativePath));
+        lock (Gate)
+            if (Loaded.TryGetValue(full, out var known)) return known;
+        // A bad file is not kept: it fails again, with the same line, on every try.
+        var level = Read(relativePath, root, full);
+        lock (Gate) Loaded[full] = level;
+        return level;
+    }
+
+    private static LevelDefinition Read(string relativePath, string root, string full)
+    {
         string name = relativePath.Replace('\\', '/');
-        string full = Path.Combine(root, relativePath);
         string text;
         try
         {
