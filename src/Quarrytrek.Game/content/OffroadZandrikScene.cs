@@ -44,17 +44,19 @@ public static class OffroadZandrikScene
         var lmObject = new GameObject("LevelsManager");
         lmObject.AddComponent<AudioSource>().enabled = false;
         var lm = lmObject.AddComponent<LevelsManager>();
-        int looks = TrackLooks.Count;
-        lm.levelsRoadTextures = new Texture2D[looks];
-        lm.levelsSkyBoxes = new Material[looks];
-        for (int e = 0; e < looks; e++)
+        // Sky boxes and road textures are indexed by the environment's value, as the manager reads them.
+        var envs = Enum.GetValues<LevelsManager.LevelsEnvID>();
+        lm.levelsRoadTextures = new Texture2D[envs.Length];
+        lm.levelsSkyBoxes = new Material[envs.Length];
+        foreach (var env in envs)
         {
-            lm.levelsRoadTextures[e] = TrackLooks.RoadTexture((TrackLook)e);
-            lm.levelsSkyBoxes[e] = TrackLooks.Sky((TrackLook)e);
-            yield return 0.5f + 0.1f * (e + 1) / looks;
+            int e = (int)env;
+            lm.levelsRoadTextures[e] = TrackLooks.RoadTexture(env.ToTrackLook());
+            lm.levelsSkyBoxes[e] = TrackLooks.Sky(env.ToTrackLook());
+            yield return 0.5f + 0.1f * (e + 1) / envs.Length;
         }
         lm.levelsRoadMaterial = new Material(ShaderKind.Lit, "Road");
-        lm.lookApplied = e => TrackLooks.ApplyToScene((TrackLook)e, light);
+        lm.lookApplied = e => TrackLooks.ApplyToScene(((LevelsManager.LevelsEnvID)e).ToTrackLook(), light);
         lm.env = new GameObject("Env");
         lm.env.transform.SetParent(lmObject.transform, false);
         lm.Levels = career.Select((def, i) => LevelRoot(lmObject.transform, def, i, light)).ToArray();
@@ -143,7 +145,7 @@ public static class OffroadZandrikScene
         level.goodsPercentage = def.allowance;
         level.goodType = def.goodType;
         level.isPickUpLevel = def.pickUp;
-        level.envID = def.envID ?? (LevelsManager.LevelsEnvID)(int)VehicleContent.LoadTrack(def.track).look;
+        level.envID = def.envID ?? VehicleContent.LoadTrack(def.track).look.ToLevelsEnvID();
         level.percentage = new Percentage { percentageone = def.thresholds[0], percentageTwo = def.thresholds[1], percentageThree = def.thresholds[2] };
         level.AiAndCarproperties = new AIandcarPeroperties
         {

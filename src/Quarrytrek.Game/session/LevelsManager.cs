@@ -115,7 +115,7 @@ public class LevelsManager : MonoBehaviour
         {
             if (GetComponent<AudioSource>() is { } music) music.enabled = true;
             var level = MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA ? MegaLevels[N - 1] : Levels[N - 1];
-            Music.Play((MusicTrack)((int)level.envID + 1));
+            TrackMusic.PlayFor(level.envID.ToTrackLook());
         }
     }
 

@@ -1,4 +1,5 @@
 using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Content.Levels;
 
@@ -16,14 +17,15 @@ public sealed class CargoRig : MonoBehaviour
         var goods = GetComponent<GoodsCopntroller>();
         var truck = GetComponent<TruckController>();
         if (goods == null || truck == null || catalog == null) return;
-        int kinds = Enum.GetValues<CargoKind>().Length;
-        goods.GoodsItemList = new GameObject[kinds];
-        goods.Goodsitemextra = new GameObject[kinds];
-        for (int k = 0; k < kinds; k++)
+        // The slots are indexed by the level's goods value, as the cargo controller reads them.
+        var kinds = Enum.GetValues<MConstants.Goodstype>();
+        goods.GoodsItemList = new GameObject[kinds.Length];
+        goods.Goodsitemextra = new GameObject[kinds.Length];
+        foreach (var goodType in kinds)
         {
-            var def = catalog.Get((CargoKind)k);
-            goods.GoodsItemList[k] = Slot(def, truck, $"Load {def.name}");
-            goods.Goodsitemextra[k] = Slot(def, truck, $"Fresh load {def.name}");
+            var def = catalog.Get(goodType.ToCargoKind());
+            goods.GoodsItemList[(int)goodType] = Slot(def, truck, $"Load {def.name}");
+            goods.Goodsitemextra[(int)goodType] = Slot(def, truck, $"Fresh load {def.name}");
         }
     }
 

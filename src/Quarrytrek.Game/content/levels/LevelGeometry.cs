@@ -37,8 +37,8 @@ public sealed class LevelGeometry : MonoBehaviour
         _built = true;
         var def = definition;
         var trackDef = VehicleContent.LoadTrack(def.track);
-        if (def.envID is { } env) trackDef.look = (TrackLook)(int)env;
-        if (isFreeMode && LevelsManager.instance is { freeModeLook: >= 0 } free) trackDef.look = (TrackLook)free.freeModeLook;
+        if (def.envID is { } env) trackDef.look = env.ToTrackLook();
+        if (isFreeMode && LevelsManager.instance is { freeModeLook: >= 0 } free) trackDef.look = ((LevelsManager.LevelsEnvID)free.freeModeLook).ToTrackLook();
         var placer = new LevelPlacer(def, new TrackLayout(trackDef));
         placer.CheckAll();
         yield return 0.3f;
