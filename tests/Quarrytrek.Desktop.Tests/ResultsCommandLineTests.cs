@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Quarrytrek.Game.Screens;
+using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Desktop.Tests;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Screens;
 

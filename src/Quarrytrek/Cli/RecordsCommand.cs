@@ -1,6 +1,6 @@
 using System.CommandLine;
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Screens;
+using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Cli;
 

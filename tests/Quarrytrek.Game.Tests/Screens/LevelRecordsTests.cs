@@ -1,4 +1,3 @@
-using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Tests.Screens;

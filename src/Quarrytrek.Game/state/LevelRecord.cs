@@ -1,4 +1,4 @@
-namespace Quarrytrek.Game.Screens;
+namespace Quarrytrek.Game.State;
 
 /// <summary>The best of one mode, level and difficulty: the fastest finish and the most cargo delivered.</summary>
 public sealed class LevelRecord

@@ -1,4 +1,4 @@
-namespace Quarrytrek.Game.Screens;
+namespace Quarrytrek.Game.State;
 
 /// <summary>The shape of records.json.</summary>
 internal sealed class RecordsFile

@@ -1,8 +1,7 @@
 using System.Text.Json;
-using Quarrytrek.Game.State;
 using Quarrytrek.Game.State.Persistence;
 
-namespace Quarrytrek.Game.Screens;
+namespace Quarrytrek.Game.State;
 
 /// <summary>
 /// Best times and cargo per mode, level and difficulty, kept in records.json beside the profile.
