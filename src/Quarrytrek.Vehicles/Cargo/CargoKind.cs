@@ -1,8 +1,8 @@
 namespace Quarrytrek.Vehicles;
 
 /// <summary>
-/// The kinds of cargo load. The numbers match the game's own list of goods, so a level's cargo
-/// value picks the same load here.
+/// The kinds of cargo load. The game pairs them with its own kinds of goods by a table, not by
+/// these numbers.
 /// </summary>
 public enum CargoKind
 {

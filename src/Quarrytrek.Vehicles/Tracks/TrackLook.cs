@@ -1,8 +1,8 @@
 namespace Quarrytrek.Vehicles;
 
 /// <summary>
-/// The environment looks of a track (road texture, ground, sky). The numbers match the game's
-/// level environments, so a level's environment value picks the same look here.
+/// The environment looks of a track (road texture, ground, sky). The game pairs them with its
+/// level environments by a table, not by these numbers.
 /// </summary>
 public enum TrackLook
 {
