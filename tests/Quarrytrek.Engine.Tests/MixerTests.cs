@@ -291,9 +291,15 @@ public sealed class MixerTests : IDisposable
     [Fact]
     public void EveryEffectHasVariationsThatPlayAndTwoDEffectsSitInTheMiddle()
     {
+        var givenByTheGame = new List<SoundEffect>();
         foreach (var effect in Enum.GetValues<SoundEffect>())
         {
-            var kind = SoundBank.Get(effect);
+            // The game's own effects get their sounds from the game, and are checked there.
+            if (SoundBank.Get(effect) is not { } kind)
+            {
+                givenByTheGame.Add(effect);
+                continue;
+            }
             Assert.NotEmpty(kind.variants);
             var peaks = new List<float>();
             foreach (var clip in kind.variants)
@@ -306,6 +312,7 @@ public sealed class MixerTests : IDisposable
             }
             if (peaks.Count > 1) Assert.True(peaks.Distinct().Count() > 1, $"{effect}'s variations are all alike");
         }
+        Assert.Equal(new[] { SoundEffect.CargoFall, SoundEffect.CheckpointPassed, SoundEffect.CountdownBeep, SoundEffect.CountdownGo, SoundEffect.CoinPickup, SoundEffect.LevelWon, SoundEffect.LevelLost }, givenByTheGame);
 
         using var rec = AudioRecording.Start();
         Sfx.Play(SoundEffect.UiPress);

@@ -72,7 +72,7 @@ internal sealed class AudioSystem
         if ((uint)effect >= (uint)_played.Length || !(intensity > 0f)) return;
         _played[(int)effect]++;
         if (!active) return;
-        var kind = SoundBank.Get(effect);
+        if (SoundBank.Get(effect) is not { } kind) return;
         var clip = kind.variants[_random.Next(kind.variants.Length)];
         LimitVoices(effect, kind.maxVoices);
         var v = new MixVoice(clip, false, 0)

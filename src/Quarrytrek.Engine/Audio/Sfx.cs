@@ -22,8 +22,15 @@ public static class Sfx
     /// </summary>
     public static AudioClip Clip(SoundEffect effect, int variant = 0)
     {
-        var v = SoundBank.Get(effect).variants;
+        var v = (SoundBank.Get(effect) ?? throw new InvalidOperationException($"no sound was given for {effect}")).variants;
         return v[Math.Abs(variant) % v.Length];
+    }
+
+    /// <summary>Gives an effect its sound (a layer's own effects, once at start), in place of any made before.</summary>
+    public static void Register(SoundEffect effect, EffectSound sound)
+    {
+        ArgumentNullException.ThrowIfNull(sound);
+        SoundBank.Register(effect, sound);
     }
 
     /// <summary>How many times the effect has started on the current host (tests check hooks with it).</summary>

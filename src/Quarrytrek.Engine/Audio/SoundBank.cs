@@ -3,8 +3,9 @@ using static Quarrytrek.Engine.Synth;
 namespace Quarrytrek.Engine;
 
 /// <summary>
-/// The game's effects, made in code the first time each is wanted: a few variations of each, so
-/// a run of hits never sounds like one sample repeated, and how loud and how far each carries.
+/// The sounds of the effects, each made the first time it is wanted. The engine makes those of the
+/// driving and the UI kit; the game registers its own (<see cref="Register"/>). An effect nobody
+/// gave a sound is still counted when played, and stays silent.
 /// </summary>
 internal static class SoundBank
 {
@@ -19,15 +20,27 @@ internal static class SoundBank
     }
 
     private static readonly Kind?[] _kinds = new Kind?[Enum.GetValues<SoundEffect>().Length];
+    private static readonly EffectSound?[] _registered = new EffectSound?[_kinds.Length];
 
-    internal static Kind Get(SoundEffect effect)
+    /// <summary>Gives an effect its sound, in place of one made before.</summary>
+    internal static void Register(SoundEffect effect, EffectSound sound)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)effect, (uint)_kinds.Length, nameof(effect));
+        Volatile.Write(ref _registered[(int)effect], sound);
+        Volatile.Write(ref _kinds[(int)effect], null);
+    }
+
+    /// <summary>The effect's variations and settings; null while no one has given it a sound.</summary>
+    internal static Kind? Get(SoundEffect effect)
     {
         // Hosts in tests and the warm-up below run on other threads: a kind is only read once
         // built, and two threads building one at once keep the first.
         ref var slot = ref _kinds[(int)effect];
         var kind = Volatile.Read(ref slot);
         if (kind != null) return kind;
-        var made = Make(effect);
+        var sound = Volatile.Read(ref _registered[(int)effect]) ?? Own(effect);
+        if (sound == null) return null;
+        var made = Make(effect, sound);
         return Interlocked.CompareExchange(ref slot, made, null) ?? made;
     }
 
@@ -37,12 +50,24 @@ internal static class SoundBank
         foreach (var e in Enum.GetValues<SoundEffect>()) Get(e);
     });
 
-    private static Kind Make(SoundEffect e)
+    private static Kind Make(SoundEffect e, EffectSound sound)
     {
-        var (count, volume, min, max, voices, jitter) = e switch
+        var variants = new AudioClip[sound.variants];
+        for (int v = 0; v < variants.Length; v++)
+        {
+            var clip = sound.make(v);
+            clip.effect = e;
+            variants[v] = clip;
+        }
+        return new Kind { variants = variants, volume = sound.volume, minDistance = sound.minDistance, maxDistance = sound.maxDistance, maxVoices = sound.maxVoices, pitchJitter = sound.pitchJitter };
+    }
+
+    /// <summary>The engine's own effects: the truck, its load and the UI kit.</summary>
+    private static EffectSound? Own(SoundEffect e)
+    {
+        (int count, float volume, float min, float max, int voices, float jitter)? settings = e switch
         {
             SoundEffect.CargoHit => (4, 0.55f, 3f, 70f, 6, 0.08f),
-            SoundEffect.CargoFall => (3, 0.9f, 5f, 120f, 3, 0.05f),
             SoundEffect.Collision => (4, 1f, 6f, 220f, 3, 0.05f),
             SoundEffect.Brake => (3, 0.32f, 4f, 90f, 2, 0.04f),
             SoundEffect.Handbrake => (3, 0.38f, 4f, 80f, 2, 0.03f),
@@ -53,26 +78,15 @@ internal static class SoundBank
             SoundEffect.UiPress => (3, 0.4f, 1f, 1f, 2, 0.03f),
             SoundEffect.UiBack => (2, 0.35f, 1f, 1f, 2, 0.02f),
             SoundEffect.PopupOpen => (2, 0.35f, 1f, 1f, 2, 0.02f),
-            SoundEffect.CoinPickup => (3, 0.45f, 1f, 1f, 4, 0.02f),
-            SoundEffect.CountdownBeep => (1, 0.45f, 1f, 1f, 2, 0f),
-            SoundEffect.CountdownGo => (1, 0.55f, 1f, 1f, 1, 0f),
-            _ => (2, 0.55f, 1f, 1f, 2, 0f),
+            _ => null,
         };
-        var variants = new AudioClip[count];
-        for (int v = 0; v < count; v++)
-        {
-            var clip = Build(e, v);
-            clip.effect = e;
-            variants[v] = clip;
-        }
-        return new Kind { variants = variants, volume = volume, minDistance = min, maxDistance = max, maxVoices = voices, pitchJitter = jitter };
+        if (settings is not var (count, volume, min, max, voices, jitter)) return null;
+        return new EffectSound(count, v => Build(e, v)) { volume = volume, minDistance = min, maxDistance = max, maxVoices = voices, pitchJitter = jitter };
     }
 
     private static AudioClip Build(SoundEffect e, int v)
     {
-        int seed = (int)e * 97 + v * 13 + 1;
-        float p = 1f + (v - 1) * 0.06f; // each variation a little higher or lower
-        string name = $"{e} {v + 1}";
+        var (seed, p, name) = Variation(e, v);
         switch (e)
         {
             case SoundEffect.CargoHit:
@@ -83,20 +97,6 @@ internal static class SoundBank
                 Tone(s, 0f, 0.2f, 340 * p, 45f, 0.35f, 0.001f);
                 NoiseBurst(s, seed, 0f, 0.12f, 1400 * p, 1.2f, 55f, 1.3f, 0.0008f);
                 return Finish(name, s, 0.9f);
-            }
-            case SoundEffect.CargoFall:
-            {
-                // A heavy thud as the piece lands, then smaller bounces as it tumbles away.
-                var s = new float[Frames(0.9f)];
-                float[] at = { 0f, 0.21f + v * 0.03f, 0.38f + v * 0.05f, 0.5f + v * 0.06f };
-                for (int k = 0; k < at.Length; k++)
-                {
-                    float g = MathF.Pow(0.5f, k);
-                    Sweep(s, at[k], 0.3f, 110 * p, 55 * p, 14f, g, 0.001f);
-                    NoiseBurst(s, seed + k, at[k], 0.2f, 700 * p, 1f, 30f, 1.6f * g, 0.001f);
-                    Tone(s, at[k], 0.15f, 420 * p + k * 30, 40f, 0.25f * g, 0.001f);
-                }
-                return Finish(name, s, 0.95f);
             }
             case SoundEffect.Collision:
             {
@@ -179,60 +179,6 @@ internal static class SoundBank
                 Sweep(s, 0.05f, 0.5f, 330 * p, 990 * p, 4f, 0.35f, 0.05f);
                 return Finish(name, s, 0.85f);
             }
-            case SoundEffect.CheckpointPassed:
-            {
-                var s = new float[Frames(0.55f)];
-                Tone(s, 0f, 0.3f, Hz(19) * p, 9f, 1f);           // E6
-                Tone(s, 0.09f, 0.45f, Hz(24) * p, 7f, 1f);       // A6
-                Tone(s, 0.09f, 0.45f, Hz(36) * p, 14f, 0.2f);
-                return Finish(name, s, 0.85f);
-            }
-            case SoundEffect.CountdownBeep:
-            {
-                var s = new float[Frames(0.2f)];
-                Tone(s, 0f, 0.2f, 880, 9f, 1f, 0.004f);
-                Tone(s, 0f, 0.2f, 2640, 14f, 0.25f, 0.004f);
-                return Finish(name, s, 0.85f);
-            }
-            case SoundEffect.CountdownGo:
-            {
-                var s = new float[Frames(0.6f)];
-                Tone(s, 0f, 0.6f, 1760, 4f, 1f, 0.004f);
-                Tone(s, 0f, 0.6f, 880, 4f, 0.5f, 0.004f);
-                Tone(s, 0f, 0.6f, 5280, 9f, 0.15f, 0.004f);
-                return Finish(name, s, 0.85f);
-            }
-            case SoundEffect.CoinPickup:
-            {
-                var s = new float[Frames(0.4f)];
-                Square(s, 0f, 0.07f, Hz(14) * p, 0f, 0.6f);      // B5
-                Square(s, 0.065f, 0.33f, Hz(19) * p, 9f, 0.6f);  // E6
-                return Finish(name, s, 0.8f);
-            }
-            case SoundEffect.LevelWon:
-            {
-                // A bright rising arpeggio landing on a held major chord.
-                var s = new float[Frames(1.6f)];
-                int[] notes = { 3, 7, 10, 15 }; // C5 E5 G5 C6
-                for (int k = 0; k < notes.Length; k++) Pluck(s, k * 0.11f, 0.5f, Hz(notes[k]) * p, 6f, 0.7f);
-                foreach (int n in new[] { 3, 7, 10, 15 }) Pluck(s, 0.46f, 1.1f, Hz(n) * p, 2.6f, 0.45f);
-                Tone(s, 0.46f, 1.1f, Hz(27) * p, 4f, 0.12f);
-                return Finish(name, s, 0.85f);
-            }
-            case SoundEffect.LevelLost:
-            {
-                // Four falling notes, slower each time.
-                var s = new float[Frames(1.7f)];
-                int[] notes = { -2, -3, -4, -5 }; // G4 F#4 F4 E4
-                float at = 0f;
-                for (int k = 0; k < notes.Length; k++)
-                {
-                    float len = k == 3 ? 1f : 0.3f + k * 0.05f;
-                    Pluck(s, at, len, Hz(notes[k] - 12) * p, k == 3 ? 2.2f : 5f, 0.7f);
-                    at += 0.28f + k * 0.04f;
-                }
-                return Finish(name, s, 0.8f);
-            }
             case SoundEffect.UiFocusMove:
             {
                 var s = new float[Frames(0.05f)];
@@ -265,17 +211,5 @@ internal static class SoundBank
             default:
                 throw new ArgumentOutOfRangeException(nameof(e), e, "no sound for this effect");
         }
-    }
-
-    /// <summary>A soft square (odd harmonics) note, for the coin's retro blip.</summary>
-    private static void Square(float[] s, float start, float length, double hz, float decay, float gain)
-    {
-        for (int h = 1; h <= 7; h += 2) Tone(s, start, length, hz * h, decay + h, gain / h, 0.002f);
-    }
-
-    /// <summary>A plucked note: a few harmonics, the upper ones dying first.</summary>
-    internal static void Pluck(float[] s, float start, float length, double hz, float decay, float gain)
-    {
-        for (int h = 1; h <= 4; h++) Tone(s, start, length, hz * h, decay * (1f + 0.6f * (h - 1)), gain / (h * h), 0.004f);
     }
 }

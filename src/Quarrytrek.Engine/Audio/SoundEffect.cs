@@ -1,6 +1,10 @@
 namespace Quarrytrek.Engine;
 
-/// <summary>The game's effects, each made in code with a few variations (see <see cref="Sfx"/>).</summary>
+/// <summary>
+/// The effects any layer plays by name (see <see cref="Sfx"/>). The engine makes the sounds of the
+/// driving and of its UI kit; the game registers those of its own rules (falls, checkpoints,
+/// countdown, coins, won and lost) with <see cref="Sfx.Register"/>.
+/// </summary>
 public enum SoundEffect
 {
     CargoHit,

@@ -1,9 +1,9 @@
 namespace Quarrytrek.Engine;
 
 /// <summary>Small building blocks for the sounds made in code: seeded noise, filters, tones, envelopes.</summary>
-internal static class Synth
+public static class Synth
 {
-    internal const int Rate = AudioMixer.SampleRate;
+    public const int Rate = AudioMixer.SampleRate;
 
     /// <summary>Seeded white noise in -1..1 (xorshift), the same sequence for the same seed.</summary>
     internal struct Noise
@@ -44,7 +44,7 @@ internal static class Synth
         }
     }
 
-    internal static int Frames(float seconds) => Math.Max(1, (int)(seconds * Rate));
+    public static int Frames(float seconds) => Math.Max(1, (int)(seconds * Rate));
 
     /// <summary>Attack-then-exponential-decay envelope at time <paramref name="t"/> seconds.</summary>
     internal static float Env(float t, float attack, float decayPerSecond)
@@ -55,7 +55,7 @@ internal static class Synth
     }
 
     /// <summary>Adds a decaying sine with a short attack at <paramref name="start"/> seconds.</summary>
-    internal static void Tone(float[] s, float start, float length, double hz, float decay, float gain, float attack = 0.003f)
+    public static void Tone(float[] s, float start, float length, double hz, float decay, float gain, float attack = 0.003f)
     {
         int i0 = (int)(start * Rate), n = Frames(length);
         double phase = 0, inc = Math.Tau * hz / Rate;
@@ -64,7 +64,7 @@ internal static class Synth
     }
 
     /// <summary>A sine gliding from one pitch to another (exponentially) with its own envelope.</summary>
-    internal static void Sweep(float[] s, float start, float length, double fromHz, double toHz, float decay, float gain, float attack = 0.002f)
+    public static void Sweep(float[] s, float start, float length, double fromHz, double toHz, float decay, float gain, float attack = 0.002f)
     {
         int i0 = (int)(start * Rate), n = Frames(length);
         double phase = 0;
@@ -77,7 +77,7 @@ internal static class Synth
     }
 
     /// <summary>A burst of filtered noise: band-passed around <paramref name="hz"/>.</summary>
-    internal static void NoiseBurst(float[] s, int seed, float start, float length, float hz, float q, float decay, float gain, float attack = 0.002f)
+    public static void NoiseBurst(float[] s, int seed, float start, float length, float hz, float q, float decay, float gain, float attack = 0.002f)
     {
         var noise = new Noise(seed);
         var bp = new BandPass();
@@ -90,7 +90,7 @@ internal static class Synth
     }
 
     /// <summary>Scales to a peak and (unless it loops) fades the last few milliseconds so the clip ends on silence.</summary>
-    internal static AudioClip Finish(string name, float[] s, float peak, int channels = 1, bool loops = false)
+    public static AudioClip Finish(string name, float[] s, float peak, int channels = 1, bool loops = false)
     {
         float max = 1e-6f;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
@@ -106,6 +106,10 @@ internal static class Synth
         return clip;
     }
 
+    /// <summary>What variation <paramref name="variant"/> of an effect is made from: its noise seed, a pitch a little above or below the others' and its clip's name.</summary>
+    public static (int seed, float pitch, string name) Variation(SoundEffect effect, int variant)
+        => ((int)effect * 97 + variant * 13 + 1, 1f + (variant - 1) * 0.06f, $"{effect} {variant + 1}");
+
     /// <summary>Frequency of a note, in semitones from A4 (440 Hz).</summary>
-    internal static double Hz(double semitonesFromA4) => 440.0 * Math.Pow(2.0, semitonesFromA4 / 12.0);
+    public static double Hz(double semitonesFromA4) => 440.0 * Math.Pow(2.0, semitonesFromA4 / 12.0);
 }

@@ -1,7 +1,7 @@
 namespace Quarrytrek.Engine;
 
 /// <summary>Signed distances in pixels (negative inside) for drawing anti-aliased UI shapes in code.</summary>
-internal static class Sdf
+public static class Sdf
 {
     public static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 

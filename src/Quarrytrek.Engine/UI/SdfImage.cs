@@ -1,7 +1,7 @@
 namespace Quarrytrek.Engine;
 
 /// <summary>Builds a UI texture by layering anti-aliased shapes (premultiplied while drawing).</summary>
-internal sealed class SdfImage
+public sealed class SdfImage
 {
     private readonly int _w, _h;
     private readonly Vector4[] _px; // premultiplied rgba

@@ -1,4 +1,5 @@
 using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Looks;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.State;
 
@@ -34,7 +35,7 @@ public static class MenuStandInScene
         var play = menu.Row("Start", fit: true).Button("PLAY", m.Play, icon: UiSprites.Play, size: new Vector2(420, 64), name: "Play");
         var row = menu.Row("Videos", spacing: 14, fit: true);
         row.Button("UNLOCK NEXT", m.UnlockByVideo, UiButtonStyle.Secondary, UiSprites.Lock, new Vector2(300, 64), "Unlock Next");
-        row.Button("FREE COINS", m.FreeCoins, UiButtonStyle.Secondary, UiSprites.Coin, new Vector2(300, 64), "Free Coins");
+        row.Button("FREE COINS", m.FreeCoins, UiButtonStyle.Secondary, GameIcons.Coin, new Vector2(300, 64), "Free Coins");
         var row2 = menu.Row("Other", spacing: 14, fit: true);
         row2.Button("FREE DRIVE", m.FreeDrive, UiButtonStyle.Secondary, size: new Vector2(300, 64), name: "Free Drive");
         row2.Button("QUIT", Application.Quit, UiButtonStyle.Danger, size: new Vector2(300, 64), name: "Quit");
@@ -43,7 +44,7 @@ public static class MenuStandInScene
         var congrats = Ui.Popup("Congrats", new Vector2(560, 0), "CONGRATULATIONS!");
         var cp = congrats.modal.gameObject.AddComponent<CongratsPopup>();
         var amount = congrats.body.Row("Amount", spacing: 10, fit: true);
-        amount.Image(UiSprites.Coin, size: new Vector2(48, 48));
+        amount.Image(GameIcons.Coin, size: new Vector2(48, 48));
         // Sized to the amount, so coin and amount sit centred together.
         cp.requiredCoins = amount.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins");
         congrats.modal.firstSelected = congrats.body.Row("Collect", fit: true).Button("COLLECT", m.Collect, size: new Vector2(300, 64), name: "Collect");
@@ -58,7 +59,7 @@ public static class MenuStandInScene
         lu.rankText.fontSize = 56;
         lu.rankText.color = SessionScreens.Gold;
         var bonus = levelUp.body.Row("Amount", spacing: 10, fit: true);
-        bonus.Image(UiSprites.Coin, size: new Vector2(48, 48));
+        bonus.Image(GameIcons.Coin, size: new Vector2(48, 48));
         lu.requiredCoins = bonus.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins");
         levelUp.modal.firstSelected = levelUp.body.Row("Collect", fit: true).Button("COLLECT", m.CollectRankUp, size: new Vector2(300, 64), name: "Collect");
         levelUp.modal.closeOnCancel = false;

@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Looks;
 using Quarrytrek.Game.Session;
 
 namespace Quarrytrek.Game.Screens;
@@ -60,7 +61,7 @@ public static class SessionScreens
         var go = popup.modal.gameObject;
         var r = go.AddComponent<GameOverMenuManager>();
         r.GameOverMenu = popup.panel.gameObject;
-        r.starsSpriteList = new[] { UiSprites.Star, UiSprites.StarEmpty };
+        r.starsSpriteList = new[] { GameIcons.Star, GameIcons.StarEmpty };
         var body = popup.body;
 
         // Won.
@@ -72,10 +73,10 @@ public static class SessionScreens
         r.Playerposition = win.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Position", new Vector2(760, 40));
         r.Playerposition.gameObject.SetActive(false);
         var stars = win.Row("Stars", spacing: 18, fit: true);
-        r.starsList = Enumerable.Range(1, 3).Select(i => stars.Image(UiSprites.StarEmpty, size: new Vector2(96, 96), name: $"Star {i}", preserveAspect: true)).ToArray();
+        r.starsList = Enumerable.Range(1, 3).Select(i => stars.Image(GameIcons.StarEmpty, size: new Vector2(96, 96), name: $"Star {i}", preserveAspect: true)).ToArray();
         var winRewards = win.Row("Rewards", spacing: 36, fit: true);
-        r.goldReward = Chip(winRewards, UiSprites.Coin, "Coins");
-        var winCash = Chip(winRewards, UiSprites.Cash, "Cash");
+        r.goldReward = Chip(winRewards, GameIcons.Coin, "Coins");
+        var winCash = Chip(winRewards, GameIcons.Cash, "Cash");
         var winXp = Chip(winRewards, null, "XP");
         var best = win.Row("Best", spacing: 14, fit: true);
         r.bestTime = best.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Best Time", new Vector2(560, 34));
@@ -105,12 +106,12 @@ public static class SessionScreens
         r.failedDetail.color = Bad;
         r.failedDetail.gameObject.SetActive(false);
         var failRewards = fail.Row("Rewards", spacing: 36, fit: true);
-        r.freeMode = Chip(failRewards, UiSprites.Coin, "Coins");
-        var failCash = Chip(failRewards, UiSprites.Cash, "Cash");
+        r.freeMode = Chip(failRewards, GameIcons.Coin, "Coins");
+        var failCash = Chip(failRewards, GameIcons.Cash, "Cash");
         var failXp = Chip(failRewards, null, "XP");
         r.cashRewards = new[] { winCash, failCash };
         r.xpRewards = new[] { winXp, failXp };
-        var skip = fail.Button($"SKIP LEVEL  ·  {GameOverMenuManager.SkipPrice}", r.skipButtonClick, icon: UiSprites.Coin, size: new Vector2(360, 60), name: "Skip");
+        var skip = fail.Button($"SKIP LEVEL  ·  {GameOverMenuManager.SkipPrice}", r.skipButtonClick, icon: GameIcons.Coin, size: new Vector2(360, 60), name: "Skip");
         r.skipButton = skip.gameObject;
         var failActions = fail.Row("Actions", spacing: 14, fit: true);
         r.failFocus = failActions.Button("RETRY", r.Retry, icon: UiSprites.Retry, size: new Vector2(220, 64), name: "Retry");

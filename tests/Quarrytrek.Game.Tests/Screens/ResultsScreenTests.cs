@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Looks;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
@@ -98,10 +99,10 @@ public sealed class ResultsScreenTests : AdvertTest
         Assert.Equal(stars, Saved().StarsList[3]);
         Assert.Equal(shown, Results.starsList.Select(s => s.gameObject.activeSelf).ToArray());
         // The reveal gives the earned picture to one star every half second.
-        Assert.All(Results.starsList, s => Assert.Same(UiSprites.StarEmpty, s.sprite));
+        Assert.All(Results.starsList, s => Assert.Same(GameIcons.StarEmpty, s.sprite));
         Host.RunFor(2.1f);
         Assert.Equal(3, Results.starsCount);
-        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars).ToArray(), Results.starsList.Select(s => s.sprite == UiSprites.Star).ToArray());
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < stars).ToArray(), Results.starsList.Select(s => s.sprite == GameIcons.Star).ToArray());
     }
 
     [Fact]

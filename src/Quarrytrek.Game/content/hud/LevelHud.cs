@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Looks;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 using Timer = Quarrytrek.Game.Session.Timer;
@@ -29,7 +30,7 @@ public static class LevelHud
 
         // Coins and health.
         var status = ui.Panel("Status", new(330, 104), PanelColor).At(new(0, 1), new(20, -20));
-        status.Image(UiSprites.Coin, size: new(40, 40), name: "Coin").At(new(0, 1), new(16, -12));
+        status.Image(GameIcons.Coin, size: new(40, 40), name: "Coin").At(new(0, 1), new(16, -12));
         hud.CoinsText = Sized(status.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Coins", new(250, 44)).At(new(0, 1), new(66, -10)), 32);
         var barBack = status.Image(UiSprites.Pill, new Color(0f, 0f, 0f, 0.55f), new(298, 24), "Health Back").At(new(0, 1), new(16, -66));
         var bar = Ui.Under(barBack).Image(UiSprites.White, new Color(0.35f, 0.9f, 0.4f), name: "Health");
@@ -138,7 +139,7 @@ public static class LevelHud
         // Coins flying up to the balance.
         for (int i = 0; i < 4; i++)
         {
-            var c = ui.Image(UiSprites.Coin, size: new(44, 44), name: $"Coin Gain {i + 1}").At(new(0, 1), new(640, -300), new(0.5f, 0.5f));
+            var c = ui.Image(GameIcons.Coin, size: new(44, 44), name: $"Coin Gain {i + 1}").At(new(0, 1), new(640, -300), new(0.5f, 0.5f));
             var anim = c.gameObject.AddComponent<CoinGainAnim>();
             anim.from = new Vector2(640, -300);
             anim.to = new Vector2(56, -52);
