@@ -1,7 +1,4 @@
 namespace Quarrytrek.Game.Services;
 
 /// <summary>One analytics event as sent: when, its name and its text parameters in the order given.</summary>
-public sealed record AnalyticsEvent(DateTime Time, string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters)
-{
-    public string? this[string key] => Parameters.FirstOrDefault(p => p.Key == key).Value;
-}
+public sealed record AnalyticsEvent(DateTime Time, string Name, IReadOnlyList<KeyValuePair<string, string>> Parameters);

@@ -26,7 +26,6 @@ public sealed class AdvertCard : MonoBehaviour
 
     public bool showing => popup?.isOpen == true;
     public AdvertCardKind kind => _kind;
-    public AdvertPromotion? promotion => _promo;
 
     /// <summary>The video ran to its end (a close now pays the reward).</summary>
     public bool complete => _left <= 0;
