@@ -33,6 +33,7 @@ internal static class GameProcessState
         LaunchOptions.WorldSeed = 1;
         LaunchOptions.LevelDemo = null;
         Session.SessionStatics.Reset();
+        GameScenes.Reset();
         // The screens: their singletons, routing flags and the open records file (of the last run's data folder).
         GameOverMenuManager.instance = null;
         ReviveMenuManager.revivesThisAttempt = 0;

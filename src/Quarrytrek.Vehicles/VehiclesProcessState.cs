@@ -16,5 +16,6 @@ internal static class VehiclesProcessState
         ControlSchemeSettings.Apply(ControlScheme.Buttons);
         VehicleFollowCamera.instance = null;
         HoodCameraManager.instance = null;
+        DrivingControls.ForgetCurrent();
     }
 }

@@ -21,7 +21,11 @@ public static class GameScenes
         SceneManager.Register(OffroadZandrikScene.Name, OffroadZandrikScene.Build);
         SceneManager.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
         // Stands in for the menus until they are built.
-        menuIsStandIn = !SceneManager.IsRegistered(Screens.MenuRouting.MenuScene);
-        if (menuIsStandIn) SceneManager.Register(Screens.MenuRouting.MenuScene, Screens.MenuStandInScene.Build);
+        // Registering twice must not take the stand-in it registered the first time for the real menus.
+        if (SceneManager.IsRegistered(Screens.MenuRouting.MenuScene)) return;
+        menuIsStandIn = true;
+        SceneManager.Register(Screens.MenuRouting.MenuScene, Screens.MenuStandInScene.Build);
     }
+
+    internal static void Reset() => menuIsStandIn = false;
 }

@@ -9,6 +9,7 @@ public static class CargoLoadBuilder
     /// <summary>Gap left under each piece so nothing starts interpenetrating the floor or the piece below.</summary>
     private const float Clearance = 0.004f;
     public const int IgnoreRaycastLayer = 2;
+    [ProcessWide("materials made from the cargo definitions, shared by every run")]
     private static readonly Dictionary<(CargoKind, bool), Material> Materials = new();
 
     /// <summary>
@@ -161,6 +162,7 @@ public static class CargoLoadBuilder
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
+    [ProcessWide("meshes made from piece sizes, shared by every run")]
     private static readonly Dictionary<string, Mesh> Meshes = new();
 
     /// <summary>One mesh per shape and size for all pieces, so thirty crates are one mesh uploaded once.</summary>

@@ -54,6 +54,9 @@ public sealed class DrivingControls : MonoBehaviour, IDrivingInputSource
 
     protected override void OnEnable() => _current = (EngineHost.CurrentOrNull, this);
 
+    /// <summary>Lets go of the last run's controls (and its host) at the process reset.</summary>
+    internal static void ForgetCurrent() => _current = default;
+
     protected override void Update()
     {
         if (PlayerDrivingInput.CameraChangePressed()) ChangeCamera();

@@ -6,6 +6,7 @@ namespace Quarrytrek.Vehicles;
 /// </summary>
 public static class TrackLooks
 {
+    [ProcessWide("textures generated from the look alone, shared by every run")]
     private static readonly Dictionary<(TrackLook, string), Texture2D> Cache = new();
 
     public static int Count => Enum.GetValues<TrackLook>().Length;

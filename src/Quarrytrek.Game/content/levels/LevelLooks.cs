@@ -3,6 +3,7 @@ namespace Quarrytrek.Game.Content.Levels;
 /// <summary>Shared materials of level pieces (one per look, so pickups and gates batch).</summary>
 public static class LevelLooks
 {
+    [ProcessWide("materials made from constants, shared by every run")]
     private static readonly Dictionary<string, Material> Cache = new();
 
     public static Material Coin => Get("coin", () => new Material(ShaderKind.Lit, "Coin") { color = new Color(1f, 0.8f, 0.15f) });

@@ -7,7 +7,9 @@ namespace Quarrytrek.Vehicles;
 internal static class SceneryKit
 {
     public const int Variants = 3;
+    [ProcessWide("meshes generated from the kind and variant alone")]
     private static readonly Dictionary<(SceneryKind, int), SceneryPrototype> Cache = new();
+    [ProcessWide("meshes generated from the kind and variant alone")]
     private static readonly Dictionary<(SceneryKind, int), SceneryPrototype?> FarCache = new();
 
     /// <summary>The few-triangle stand-in seen from far off, or null when the piece is too small to matter there.</summary>
