@@ -21,12 +21,8 @@ public sealed class CabViewWindowTests
     public void TheCabViewLooksOutThroughTheWindscreenOverTheDashboard(int vehicle)
     {
         window.Start();
-        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
-        MConstants.CurrentLevelNumber = 1;
-        MConstants.Currentdifficulty = MConstants.LevelDifficulty.Easy;
-        SceneManager.LoadScene(OffroadZandrikScene.Name);
+        new LaunchRequest { level = 1, vehicle = vehicle }.LaunchNow();
         window.Host.FinishFrame();
-        PlayerDataController.Instance!.playerData.CurrentSelectedVehicle = vehicle;
         window.Frames(90);
         var truck = VehicleSpawnManager.instance!.player!.GetComponent<TruckController>()!;
         Assert.Equal(vehicle - 1, VehicleSpawnManager.instance.selectableVehicles.ToList().FindIndex(t => t.definition.id == truck.definition.id));

@@ -68,6 +68,20 @@ public sealed class ResultsCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void ALevelLaunchedFromTheCommandLineRecordsItsStartAndEndAsOneFromTheMenusWould()
+    {
+        var (code, _, _) = Run(AutopilotLevelOne.Append("--ads").Append("none").ToArray());
+        Assert.Equal(0, code);
+        var events = File.ReadAllLines(Path.Combine(Data, "analytics.jsonl"))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => (name: e.GetProperty("name").GetString(), parameters: e.GetProperty("parameters")))
+            .ToList();
+        Assert.Equal(new[] { "level_start_e", "level_complete_e", "LevelEnd" }, events.Select(e => e.name));
+        Assert.Equal("1", events[0].parameters.GetProperty("level_index").GetString());
+        Assert.Equal("Won", events[2].parameters.GetProperty("WinOrLoose").GetString());
+    }
+
+    [Fact]
     public void ALossWithAVideoReadyStopsAtTheReviveOfferWithoutResults()
     {
         var (code, stdout, _) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "1", "--difficulty", "Hard", "--level-demo", "revive", "--until-outcome", "--frames", "600", "--stats", "--log-level", "error", "--ads", "fill");

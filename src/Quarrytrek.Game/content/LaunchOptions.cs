@@ -2,7 +2,7 @@ using Quarrytrek.Vehicles;
 
 namespace Quarrytrek.Game.Content;
 
-/// <summary>Switches from the command line that scene builders read.</summary>
+/// <summary>The switches of the last launch request that scene builders read (set only by <see cref="Session.LaunchRequest.Apply"/>).</summary>
 public static class LaunchOptions
 {
     /// <summary>The player's truck is driven along the scene's path by the AI driver (demos, level checks).</summary>
@@ -22,6 +22,9 @@ public static class LaunchOptions
 
     /// <summary>Metres along the track where the preview truck starts.</summary>
     public static float TrackStart { get; set; } = 6f;
+
+    /// <summary>Truck number from 1 the level scene spawns instead of the profile's choice; none normally.</summary>
+    public static int? Vehicle { get; set; }
 
     public static int WorldSeed { get; set; } = 1;
     /// <summary>A staged moment of a level run for screenshots ("drop", "fall", "finish", "pause"); none normally.</summary>

@@ -22,7 +22,7 @@ public static class OffroadZandrikScene
         bool onItsOwn = PlayerDataController.Instance == null;
         if (onItsOwn)
         {
-            ProfileContent.CreatePlayerDataStore();
+            Services.GameServices.ProfileStore();
             yield return 0f;
         }
         Services.AdsSetup.CreateIfWanted();

@@ -387,7 +387,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
         ShowLoading();
         Time.timeScale = 1f;
         // The level's start is reported by its HUD as the reloaded scene starts: once per start.
-        if (LevelScenes.ForEnvironment() is string scene) SceneLoads.Load(scene);
+        if (LevelScenes.ForEnvironment() is string scene) (LaunchRequest.Current() with { scene = scene }).Launch();
     }
 
     public void NexMove()

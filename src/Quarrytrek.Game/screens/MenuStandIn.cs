@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quarrytrek.Game.Content;
 using Quarrytrek.Game.Services;
+using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Screens;
@@ -84,15 +85,13 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
 
     private void StartLevel(MConstants.GAME_MODES mode)
     {
-        MConstants.CurrentGameMode = mode;
-        MConstants.CurrentLevelNumber = mode == MConstants.GAME_MODES.FREE ? 1 : level;
         if (PlayerDataController.Instance is { } store)
         {
             store.playerData.currentSelectLevel = level;
             store.playerData.CurrentEnvironment = 1;
         }
         if (loading != null) loading.SetActive(true);
-        SceneLoads.Load(OffroadZandrikScene.Name);
+        (LaunchRequest.Current() with { scene = OffroadZandrikScene.Name, mode = mode, level = mode == MConstants.GAME_MODES.FREE ? 1 : level }).Launch();
     }
 
     public void UnlockByVideo()

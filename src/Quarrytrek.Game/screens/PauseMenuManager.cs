@@ -57,7 +57,7 @@ public sealed class PauseMenuManager : MonoBehaviour
         ShowLoading();
         Time.timeScale = 1f;
         SoundBack();
-        if (LevelScenes.ForEnvironment() is string scene) SceneLoads.Load(scene);
+        if (LevelScenes.ForEnvironment() is string scene) (LaunchRequest.Current() with { scene = scene }).Launch();
         AnalyticsScript.instance?.AddAnalyticsEvent("PauseRetry", NoParameters);
     }
 

@@ -100,20 +100,13 @@ public static class LevelBench
         using var host = new HeadlessHost();
         GameScenes.RegisterAll();
         Choose(LongestLevel());
-        LaunchOptions.Autopilot = true;
         host.LoadScene(OffroadZandrikScene.Name);
         if (!host.RunUntil(() => MConstants.isGameStarted, 60 * 30)) return null;
         host.Step(120);
         return host.Measure(60 * 40);
     }
 
-    private static void Choose(int level)
-    {
-        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
-        MConstants.CurrentLevelNumber = level;
-        MConstants.Currentdifficulty = MConstants.LevelDifficulty.Easy;
-        LaunchOptions.Autopilot = true;
-    }
+    private static void Choose(int level) => new Quarrytrek.Game.Session.LaunchRequest { level = level, autopilot = true }.Apply();
 
     /// <summary>The career level with the most road from start to finish.</summary>
     private static int LongestLevel()

@@ -24,6 +24,10 @@ public static class GameBoot
     /// </summary>
     private static int FreshSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
 
+    /// <summary>The run's services, once, before its first scene (whether that is the menus or a level).</summary>
+    public static void BootServices(string firstScene)
+        => GameServices.Boot(bannerShown: firstScene == Quarrytrek.Game.Screens.MenuRouting.MenuScene);
+
     /// <summary>Registers the scenes with the current host; returns the scene to start or null (after printing why).</summary>
     public static string? RegisterScenesAndPick(GameOptions o)
     {

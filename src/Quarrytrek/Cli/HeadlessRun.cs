@@ -16,12 +16,9 @@ public static class HeadlessRun
         if (recordFailed) return ExitCodes.Failure;
         var scene = GameBoot.RegisterScenesAndPick(o);
         if (scene == null) return ExitCodes.BadArguments;
-        if (LevelChoice.Prepare(scene, o) is int failed) return failed;
-        LaunchOptions.Autopilot = o.Autopilot;
-        LaunchOptions.KeyboardDriver = o.KeyboardDriver;
-        LaunchOptions.Track = o.Track;
-        LaunchOptions.Look = o.Look;
-        LaunchOptions.Cargo = o.Cargo;
+        if (LevelChoice.Prepare(scene, o, out int failed) is not { } request) return failed;
+        GameBoot.BootServices(scene);
+        request.Apply();
         host.LoadScene(scene);
         int frames = o.Frames ?? 600;
         var level = o.UntilOutcome ? Quarrytrek.Engine.Object.FindObjectOfType<LevelSessionStats>() : null;

@@ -1,5 +1,6 @@
 using Quarrytrek.Game.Content;
 using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Cli;
@@ -71,19 +72,29 @@ public static class LevelChoice
         return false;
     }
 
-    /// <summary>For the level scene: sets the session state and checks the files; returns an exit code on failure.</summary>
-    public static int? Prepare(string scene, GameOptions o)
+    /// <summary>The launch request the options ask for; for the level scene the files are checked first. Null with an exit code on failure.</summary>
+    public static LaunchRequest? Prepare(string scene, GameOptions o, out int failed)
     {
+        failed = ExitCodes.Ok;
         if (o.KeyboardDriver && scene != OffroadZandrikScene.Name)
         {
             Console.Error.WriteLine($"error: --driver keyboard drives the level scene only (--scene {OffroadZandrikScene.Name}), not {scene}");
-            return ExitCodes.BadArguments;
+            failed = ExitCodes.BadArguments;
+            return null;
         }
-        if (scene != OffroadZandrikScene.Name) return null;
-        MConstants.CurrentGameMode = o.Mode;
-        MConstants.CurrentLevelNumber = o.Level;
-        MConstants.Currentdifficulty = o.Difficulty;
-        LaunchOptions.LevelDemo = o.LevelDemo;
+        // Other scenes keep the session choice as the run starts with it.
+        var request = (scene == OffroadZandrikScene.Name
+            ? new LaunchRequest { mode = o.Mode, level = o.Level, difficulty = o.Difficulty, levelDemo = o.LevelDemo }
+            : LaunchRequest.Current()) with
+        {
+            scene = scene,
+            autopilot = o.Autopilot,
+            keyboardDriver = o.KeyboardDriver,
+            track = o.Track,
+            look = o.Look,
+            cargo = o.Cargo,
+        };
+        if (scene != OffroadZandrikScene.Name) return request;
         try
         {
             LevelFiles.LoadCareer();
@@ -93,8 +104,9 @@ public static class LevelChoice
         catch (Quarrytrek.Vehicles.DefinitionException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
-            return ExitCodes.Failure;
+            failed = ExitCodes.Failure;
+            return null;
         }
-        return null;
+        return request;
     }
 }

@@ -35,7 +35,7 @@ public static class DesktopGame
         if (recordFailed) return ExitCodes.Failure;
         var scene = GameBoot.RegisterScenesAndPick(o);
         if (scene == null) return ExitCodes.BadArguments;
-        if (LevelChoice.Prepare(scene, o) is int failed) return failed;
+        if (LevelChoice.Prepare(scene, o, out int failed) is not { } request) return failed;
 
         using var session = DesktopSession.Open(o.Width, o.Height, o.WidthGiven, o.Fullscreen, vsync: true, remember: true);
         probe?.Dispose();
@@ -45,12 +45,8 @@ public static class DesktopGame
             return ExitCodes.NoDisplay;
         }
         if (o.Fps is int fps) Raylib.SetTargetFPS(fps);
-        LaunchOptions.Autopilot = o.Autopilot;
-        LaunchOptions.KeyboardDriver = o.KeyboardDriver;
-        LaunchOptions.Track = o.Track;
-        LaunchOptions.Look = o.Look;
-        LaunchOptions.Cargo = o.Cargo;
-        SceneManager.LoadScene(scene);
+        GameBoot.BootServices(scene);
+        request.LaunchNow();
         host.FinishFrame();
         var clock = Stopwatch.StartNew();
         return Loop(o, host, session, () => clock.Elapsed.TotalSeconds, () => signals.Requested);

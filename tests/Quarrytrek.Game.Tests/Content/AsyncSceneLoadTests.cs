@@ -48,10 +48,7 @@ public sealed class AsyncSceneLoadTests : GameTest
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
         Host.LoadScene(GameScenes.Sandbox);
-        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
-        MConstants.CurrentLevelNumber = 2;
-
-        var op = SceneManager.LoadSceneAsync(OffroadZandrikScene.Name);
+        var op = new Game.Session.LaunchRequest { level = 2 }.Launch()!;
         op.allowSceneActivation = false;
         var seen = new List<float>();
         for (int i = 0; i < 60; i++)

@@ -9,7 +9,7 @@ public sealed class DriveSandboxTests : GameTest
     {
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
-        LaunchOptions.Autopilot = autopilot;
+        (Game.Session.LaunchRequest.Current() with { scene = GameScenes.DriveSandbox, autopilot = autopilot }).Apply();
         try
         {
             Host.LoadScene(GameScenes.DriveSandbox);

@@ -18,7 +18,7 @@ public sealed class SoundTests : GameTest
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
         using var rec = AudioRecording.Start();
-        LaunchOptions.Autopilot = true;
+        (Game.Session.LaunchRequest.Current() with { scene = GameScenes.DriveSandbox, autopilot = true }).Apply();
         try
         {
             Host.LoadScene(GameScenes.DriveSandbox);

@@ -15,10 +15,7 @@ public abstract class LevelSceneTest : GameTest
     {
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
-        MConstants.CurrentGameMode = mode;
-        MConstants.CurrentLevelNumber = level;
-        MConstants.Currentdifficulty = difficulty;
-        LaunchOptions.Autopilot = autopilot;
+        new LaunchRequest { mode = mode, level = level, difficulty = difficulty, autopilot = autopilot }.Apply();
         try
         {
             host.LoadScene(OffroadZandrikScene.Name);
