@@ -25,7 +25,6 @@ internal static class GameProcessState
         AnalyticsService.Reset();
         LinkOpener.Reset();
         LaunchOptions.Autopilot = false;
-        LaunchOptions.Vehicle = null;
         LaunchOptions.KeyboardDriver = false;
         LaunchOptions.Track = null;
         LaunchOptions.Look = null;

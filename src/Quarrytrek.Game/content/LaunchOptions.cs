@@ -23,9 +23,6 @@ public static class LaunchOptions
     /// <summary>Metres along the track where the preview truck starts.</summary>
     public static float TrackStart { get; set; } = 6f;
 
-    /// <summary>Truck number from 1 the level scene spawns instead of the profile's choice; none normally.</summary>
-    public static int? Vehicle { get; set; }
-
     public static int WorldSeed { get; set; } = 1;
     /// <summary>A staged moment of a level run for screenshots ("drop", "fall", "finish", "pause"); none normally.</summary>
     public static string? LevelDemo { get; set; }

@@ -71,6 +71,7 @@ public sealed class CheckPoint : MonoBehaviour
             CheckPointController.instance?.PlayPickSound();
         }
         if (CheckPointController.instance != null && target != null) CheckPointController.instance.resetPoint = target;
+        Attempt.current.checkpointsPassed++;
         gameObject.SetActive(false);
     }
 

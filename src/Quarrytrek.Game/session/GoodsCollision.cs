@@ -21,6 +21,7 @@ public sealed class GoodsCollision : MonoBehaviour
     {
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE || count != 0) return;
         count = 1;
+        Attempt.current.piecesLost++;
         // Heard from the HUD, which spaces the falls of a clump out.
         GoodsCopntroller.instance?.GoodCounter();
         Destroy(gameObject);

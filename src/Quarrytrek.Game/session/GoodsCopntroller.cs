@@ -61,6 +61,8 @@ public sealed class GoodsCopntroller : MonoBehaviour
         var level = CareerLevel;
         value = goods2 != null && level != null ? goods2.Totalgoods * level.goodsPercentage / 100 : 0;
         instance = this;
+        Attempt.current.load = goods2;
+        Attempt.current.allowance = value;
     }
 
     public void ShowGoods()

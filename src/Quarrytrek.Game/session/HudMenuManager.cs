@@ -20,7 +20,7 @@ public sealed class HudMenuManager : MonoBehaviour
     public GameObject[] Tutorials = Array.Empty<GameObject>();
     public const float MAX_HEALTH = 100f;
     public static float Damage = 20f;
-    public float currentHealth = 100f;
+    public float currentHealth { get => Attempt.current.health; set => Attempt.current.health = value; }
     public Image? PlayerHealth;
     public GameObject? CameraTutorial;
     public GameObject[] buttonsToHide = Array.Empty<GameObject>();
@@ -64,6 +64,7 @@ public sealed class HudMenuManager : MonoBehaviour
         if (PlayerDataController.Instance is { } store)
         {
             store.playerData.PlayerGold += 5;
+            Attempt.current.coinsCollected += 5;
             if (CoinsText != null) CoinsText.text = store.playerData.PlayerGold.ToString(CultureInfo.InvariantCulture);
         }
         if (adGoldObject) adGoldObject.SetActive(false);

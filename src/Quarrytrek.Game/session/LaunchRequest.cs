@@ -31,7 +31,7 @@ public sealed record LaunchRequest
         mode = MConstants.CurrentGameMode,
         level = MConstants.CurrentLevelNumber,
         difficulty = MConstants.Currentdifficulty,
-        vehicle = LaunchOptions.Vehicle,
+        vehicle = Attempt.current.vehicle,
         autopilot = LaunchOptions.Autopilot,
         keyboardDriver = LaunchOptions.KeyboardDriver,
         levelDemo = LaunchOptions.LevelDemo,
@@ -46,7 +46,7 @@ public sealed record LaunchRequest
         MConstants.CurrentGameMode = mode;
         MConstants.CurrentLevelNumber = level;
         MConstants.Currentdifficulty = difficulty;
-        LaunchOptions.Vehicle = vehicle;
+        Attempt.current.vehicle = vehicle;
         LaunchOptions.Autopilot = autopilot;
         LaunchOptions.KeyboardDriver = keyboardDriver;
         LaunchOptions.LevelDemo = levelDemo;

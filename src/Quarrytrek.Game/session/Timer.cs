@@ -9,7 +9,7 @@ namespace Quarrytrek.Game.Session;
 public sealed class Timer : MonoBehaviour
 {
     public Text? timerLabel;
-    public float time;
+    public float time { get => Attempt.current.time; set => Attempt.current.time = value; }
     public float tempTime;
     public static Timer? Instance;
 

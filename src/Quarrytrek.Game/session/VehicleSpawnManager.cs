@@ -47,7 +47,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
 
     protected override void Start()
     {
-        if (Content.LaunchOptions.Vehicle is int asked) selectedCarIndex = asked - 1;
+        if (Attempt.current.vehicle is int asked) selectedCarIndex = asked - 1;
         else if (PlayerDataController.Instance != null) selectedCarIndex = PlayerDataController.Instance.playerData.CurrentSelectedVehicle - 1;
         HandlingProfile.current = HandlingBehaviour.Custom;
         if (reviveText != null) reviveText.text = "";

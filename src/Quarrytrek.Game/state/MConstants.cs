@@ -1,4 +1,5 @@
 using Quarrytrek.Game.Services;
+using Quarrytrek.Game.Session;
 
 namespace Quarrytrek.Game.State;
 
@@ -35,8 +36,10 @@ public static class MConstants
         Fuel_Items = 8,
     }
 
-    public static int CurrentLevelNumber;
-    public static bool isPlayerWin;
+    private static Attempt A => Attempt.current;
+
+    public static int CurrentLevelNumber { get => A.level; set => A.level = value; }
+    public static bool isPlayerWin { get => A.won; set => A.won = value; }
     public static string Env_1 = "";
     public static string Env_2 = "";
     public static string Env_3 = "";
@@ -44,23 +47,23 @@ public static class MConstants
     /// <summary>The game's store page; set from the settings at start-up.</summary>
     public static string RATE_US = "";
 
-    public static int Percentage;
-    public static bool one;
-    public static bool two;
-    public static bool three;
-    public static int POsition;
-    public static bool isTimeOver;
-    public static bool isGameOver;
-    public static bool isGameStarted;
-    public static bool isGoodDown;
-    public static int Goodscounter;
-    public static GAME_MODES CurrentGameMode;
-    public static LevelDifficulty Currentdifficulty;
+    public static int Percentage { get => A.firstThreshold; set => A.firstThreshold = value; }
+    public static bool one { get => A.gradeOne; set => A.gradeOne = value; }
+    public static bool two { get => A.gradeTwo; set => A.gradeTwo = value; }
+    public static bool three { get => A.gradeThree; set => A.gradeThree = value; }
+    public static int POsition { get => A.place; set => A.place = value; }
+    public static bool isTimeOver { get => A.timeOver; set => A.timeOver = value; }
+    public static bool isGameOver { get => A.over; set => A.over = value; }
+    public static bool isGameStarted { get => A.started; set => A.started = value; }
+    public static bool isGoodDown { get => A.cargoDown; set => A.cargoDown = value; }
+    public static int Goodscounter { get => A.lossCount; set => A.lossCount = value; }
+    public static GAME_MODES CurrentGameMode { get => A.mode; set => A.mode = value; }
+    public static LevelDifficulty Currentdifficulty { get => A.difficulty; set => A.difficulty = value; }
     public static bool Garagemainmenu;
 
     // Declared by the game but read by nothing; kept because scenes and tools may name them.
     public static int Retry;
-    public static bool Dropgoods;
+    public static bool Dropgoods { get => A.dropping; set => A.dropping = value; }
     public static bool first;
     public static bool second;
     public static bool check;
@@ -68,25 +71,16 @@ public static class MConstants
 
     static MConstants() => ResetToStartValues();
 
-    /// <summary>The values the app starts with (tests use it to begin from a fresh run).</summary>
+    /// <summary>The values the app starts with (tests use it to begin from a fresh run); the attempt's start with each host.</summary>
     internal static void ResetToStartValues()
     {
-        CurrentLevelNumber = 8;
-        isPlayerWin = false;
         Env_1 = "Offroad_Zandrik";
         Env_2 = "ZandrikMegamode";
         Env_3 = "ZandrikMegamode";
         RATE_US = GameSettings.Current.RATE_US;
-        Percentage = 0;
-        one = two = three = false;
-        POsition = 0;
-        isTimeOver = isGameOver = isGameStarted = isGoodDown = false;
-        Goodscounter = 0;
-        CurrentGameMode = GAME_MODES.MEGA;
-        Currentdifficulty = LevelDifficulty.Easy;
         Garagemainmenu = false;
         Retry = 0;
-        Dropgoods = first = second = check = false;
+        first = second = check = false;
         count = 0;
     }
 }
