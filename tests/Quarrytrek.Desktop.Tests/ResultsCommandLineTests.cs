@@ -68,10 +68,18 @@ public sealed class ResultsCommandLineTests : IDisposable
     }
 
     [Fact]
-    public void ALevelLaunchedFromTheCommandLineRecordsItsStartAndEndAsOneFromTheMenusWould()
+    public void ALevelLaunchedFromTheCommandLineRecordsItsStartAndEndAsOneFromTheMenusWouldAndSavesItsResultOnce()
     {
-        var (code, _, _) = Run(AutopilotLevelOne.Append("--ads").Append("none").ToArray());
+        var args = AutopilotLevelOne.Append("--ads").Append("none").ToList();
+        args[args.IndexOf("error")] = "debug";
+        var (code, _, stderr) = Run(args.ToArray());
         Assert.Equal(0, code);
+        // From the level's start to its end, the profile file is written once: the result, whole.
+        var lines = stderr.Split('\n');
+        int start = Array.FindIndex(lines, l => l.Contains("\"level_start_e\""));
+        int end = Array.FindIndex(lines, l => l.Contains("\"LevelEnd\""));
+        Assert.True(start >= 0 && end > start, "the level's start and end are in the log");
+        Assert.Single(lines[start..end], l => l.Contains("profile: saved"));
         var events = File.ReadAllLines(Path.Combine(Data, "analytics.jsonl"))
             .Select(l => JsonDocument.Parse(l).RootElement)
             .Select(e => (name: e.GetProperty("name").GetString(), parameters: e.GetProperty("parameters")))

@@ -16,9 +16,9 @@ namespace Quarrytrek.Game.Screens;
 /// </summary>
 public sealed class GameOverMenuManager : MonoBehaviour
 {
-    public const int SkipPrice = 500;
+    public const int SkipPrice = OutcomeRules.SkipPrice;
     public const int CampaignLevels = 15;
-    public const int RatingInterval = 3;
+    public const int RatingInterval = OutcomeRules.RatingInterval;
     public const float NextLevelDelay = 0.5f;
     public const float StarStep = 0.5f;
     public const float DoubledNextDelay = 0.4f;
@@ -83,7 +83,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
 
     private static int N => MConstants.CurrentLevelNumber;
 
-    /// <summary>The opening step: scores, pays and saves the attempt.</summary>
+    /// <summary>The opening step: the attempt is scored and paid (once, by its rules), then shown.</summary>
     private void Open()
     {
         starsCount = 0;
@@ -98,139 +98,53 @@ public sealed class GameOverMenuManager : MonoBehaviour
             if (starsSpriteList.Length > 1) img.sprite = starsSpriteList[1];
         }
         SilenceTruck();
-        SetLevelstars();
-
-        var store = PlayerDataController.Instance;
         var hud = HudMenuManager.instance;
+        var o = OutcomeRules.Settle(Attempt.current, Draw, endsTutorial: hud != null && hud.Tutorials.Length > 0);
+        SetLevelstars();
         if (hud != null)
             foreach (var t in hud.Tutorials)
-            {
-                if (store != null) store.playerData.Tutorialended = true;
                 if (t) t.SetActive(false);
-            }
 
-        int cash = Draw(500, 999);
-        int xp = Draw(200, 299);
-        cashRewardDrawn = cash;
-        xpRewardDrawn = xp;
-        bool won = MConstants.isPlayerWin;
-        var analytics = AnalyticsScript.instance;
-        if (won)
+        cashRewardDrawn = o.cash;
+        xpRewardDrawn = o.xp;
+        rewardGold = o.coins;
+        winOrLose = o.won ? "Won" : "Lost";
+        if (o.won)
         {
             if (FailUI != null) FailUI.SetActive(false);
             if (WinUI != null) WinUI.SetActive(true);
             CheckAds();
-            rewardGold = N switch
-            {
-                <= 3 => Draw(200, 299),
-                <= 6 => Draw(800, 999),
-                <= 9 => Draw(1200, 13999),
-                <= 12 => Draw(1000, 1599),
-                _ => Draw(1500, 1999),
-            };
-            winOrLose = "Won";
-            if (analytics != null) SendLevelEvent(analytics, EventName("level_complete", "level_complete_r"), alsoIndex: true);
         }
         else
         {
             if (FailUI != null) FailUI.SetActive(true);
             if (WinUI != null) WinUI.SetActive(false);
-            if (failedReason != null)
-            {
-                failedReason.text = AuthoredReason();
-                if (MConstants.isGoodDown) failedReason.text = "YOU CRASHED";
-                else if (MConstants.isTimeOver) failedReason.text = "TIME OVER";
-            }
+            if (failedReason != null) failedReason.text = o.reason ?? "";
             if (failedDetail != null)
             {
-                failedDetail.text = MConstants.isGoodDown ? PieceOnTheRoad : "";
-                failedDetail.gameObject.SetActive(MConstants.isGoodDown);
+                failedDetail.text = o.cargoDown ? PieceOnTheRoad : "";
+                failedDetail.gameObject.SetActive(o.cargoDown);
             }
-            winOrLose = "Lost";
-            rewardGold = Mode == MConstants.GAME_MODES.FREE ? Draw(20, 49) : 0;
-            if (analytics != null) SendLevelEvent(analytics, EventName("level_fail", "level_fail_r"), alsoIndex: false);
         }
         ShowGold(rewardGold);
-        ShowRecords(won);
+        ShowRecords(o);
         scored = true;
-        levelUnlocked = null;
-        profileSaved = false;
-
-        if (store != null)
-        {
-            var p = store.playerData;
-            if (Mode == MConstants.GAME_MODES.LEVEL)
-            {
-                lastLevel = p.currentSelectLevel - 1;
-                if (p.LastUnlockedLevel == N && won)
-                {
-                    p.LastUnlockedLevel++;
-                    p.currentSelectLevel++;
-                    levelUnlocked = p.LastUnlockedLevel;
-                    if (!p.isRateUSDone && p.currentSelectLevel % RatingInterval == 0 && RateUsUI != null) RateUsUI.SetActive(true);
-                }
-            }
-            else if (Mode == MConstants.GAME_MODES.MEGA)
-            {
-                lastLevel = p.currentSelectRaceModeLevel - 1;
-                if (p.LastUnlockedRaceModeLevel == N && won)
-                {
-                    p.LastUnlockedRaceModeLevel++;
-                    p.currentSelectRaceModeLevel++;
-                    levelUnlocked = p.LastUnlockedRaceModeLevel;
-                    if (!p.isRateUSDone && p.currentSelectRaceModeLevel % RatingInterval == 0 && RateUsUI != null) RateUsUI.SetActive(true);
-                }
-                else if (won) p.currentSelectRaceModeLevel++;
-            }
-            if (skipButton != null)
-            {
-                int newest = Mode == MConstants.GAME_MODES.LEVEL ? p.LastUnlockedLevel : p.LastUnlockedRaceModeLevel;
-                skipButton.SetActive(p.PlayerGold >= SkipPrice && !won && Mode != MConstants.GAME_MODES.FREE && N == newest);
-            }
-            p.PlayerGold += rewardGold;
-            p.PlayerCash += cash;
-            p.xpoints += xp;
-            if (LevelUpMenuManager.RankUpDue(p)) MenuRouting.isRankUp = true;
-            store.Save();
-            profileSaved = true;
-            if (hud?.CoinsText is { } coins) coins.text = p.PlayerGold.ToString(CultureInfo.InvariantCulture);
-        }
-        else if (skipButton != null) skipButton.SetActive(false);
-
+        levelUnlocked = o.levelUnlocked;
+        profileSaved = o.profileSaved;
+        if (o.profileSaved && o.mode != MConstants.GAME_MODES.FREE) lastLevel = o.lastLevel;
+        if (RateUsUI != null && o.rateUsDue) RateUsUI.SetActive(true);
+        if (skipButton != null) skipButton.SetActive(o.skipOffered);
+        if (o.profileSaved && hud?.CoinsText is { } coins && PlayerDataController.Instance is { } store)
+            coins.text = store.playerData.PlayerGold.ToString(CultureInfo.InvariantCulture);
         AdsManager.instance?.RemoveBanner();
-        analytics?.AddAnalyticsEvent("LevelEnd", new Dictionary<string, string>
-        {
-            ["Level"] = N.ToString(CultureInfo.InvariantCulture),
-            ["WinOrLoose"] = winOrLose ?? "",
-        });
 
-        StartCoroutine(CountUp(cash, xp));
+        StartCoroutine(CountUp(cashRewardDrawn, xpRewardDrawn));
         // The star reveal starts once the panel is up, then steps by itself.
         Invoke(nameof(setStars), StarStep);
         FocusFirst();
     }
 
-    /// <summary>The reason line for the losses the two flags do not name.</summary>
-    private static string AuthoredReason()
-    {
-        if (HudMenuManager.instance is { currentHealth: <= 0f }) return "OUT OF HEALTH";
-        if (MConstants.Dropgoods || MConstants.three) return "TOO MUCH CARGO LOST";
-        return "THE LOAD DID NOT MAKE IT";
-    }
-
     private int Draw(int min, int max) => (draws ??= RewardDraws.ForNewAttempt()).Next(min, max + 1);
-
-    private static string EventName(string plain, string megaHard)
-    {
-        if (MConstants.Currentdifficulty == MConstants.LevelDifficulty.Easy) return plain + "_e";
-        return Mode == MConstants.GAME_MODES.MEGA ? megaHard : plain;
-    }
-
-    private static void SendLevelEvent(AnalyticsScript analytics, string name, bool alsoIndex)
-    {
-        analytics.AddAnalyticsEvent(name, new Dictionary<string, string> { ["level_index"] = N.ToString(CultureInfo.InvariantCulture) });
-        if (alsoIndex) analytics.AddLevelIndexEvent(name, "level_index", N);
-    }
 
     private static void SilenceTruck()
     {
@@ -250,21 +164,14 @@ public sealed class GameOverMenuManager : MonoBehaviour
         if (freeMode != null) freeMode.text = s;
     }
 
-    /// <summary>The best time and cargo of this mode, level and difficulty, with "NEW BEST" when a win beats it.</summary>
-    private void ShowRecords(bool won)
+    /// <summary>The best time and cargo of this mode, level and difficulty, with "NEW BEST" when this result set it.</summary>
+    private void ShowRecords(AttemptOutcome o)
     {
         if (newBest != null) newBest.SetActive(false);
         if (bestTime == null) return;
-        var records = LevelRecords.Current;
-        bool isNew = false;
-        if (won && Mode != MConstants.GAME_MODES.FREE && Timer.Instance is { } timer && ReviveMenuManager.revivesThisAttempt == 0)
-        {
-            int cargo = GoodsCopntroller.instance?.goods2 is { } g && g ? g.transform.childCount : 0;
-            isNew = records.Submit(Mode, N, MConstants.Currentdifficulty, timer.time, cargo).newBestTime;
-        }
-        var r = records.Find(Mode, N, MConstants.Currentdifficulty);
+        var r = LevelRecords.Current.Find(o.mode, o.level, o.difficulty);
         bestTime.text = r?.bestTime is double t ? $"BEST TIME  {Timer.Format((float)t)}" + (r.mostCargo > 0 ? $"   ·   MOST CARGO  {r.mostCargo}" : "") : "";
-        if (newBest != null) newBest.SetActive(isNew);
+        if (newBest != null) newBest.SetActive(o.newBestTime);
     }
 
     private IEnumerator CountUp(int cash, int xp)
@@ -298,43 +205,26 @@ public sealed class GameOverMenuManager : MonoBehaviour
         if (EventSystem.current is { } es && !es.pointerMode) es.SetSelectedGameObject(b.gameObject);
     }
 
+    /// <summary>The stars (or the race place) of the attempt's result on the panel; nothing before it is scored.</summary>
     public void SetLevelstars()
     {
-        var store = PlayerDataController.Instance;
-        if (Mode == MConstants.GAME_MODES.LEVEL)
+        if (Attempt.current.outcome is not { } o) return;
+        if (o.mode == MConstants.GAME_MODES.LEVEL)
         {
-            int stars = 3;
-            if (MConstants.one) { ShowStars(true, true, false); stars = 2; }
-            else if (MConstants.two) { ShowStars(true, false, false); stars = 1; }
-            else if (MConstants.three) { ShowStars(false, false, false); stars = 0; }
-            if (store != null && N >= 1 && N <= store.playerData.StarsList.Count)
-            {
-                store.playerData.StarsList[N - 1] = stars;
-                store.Save();
-            }
+            var (one, two, three) = OutcomeRules.Grade(o.stars ?? 3);
+            if (one) ShowStars(true, true, false);
+            else if (two) ShowStars(true, false, false);
+            else if (three) ShowStars(false, false, false);
         }
-        else if (Mode == MConstants.GAME_MODES.MEGA)
+        else if (o.mode == MConstants.GAME_MODES.MEGA && o.place == 1)
         {
-            int stars;
-            if (MConstants.POsition == 1)
-            {
-                ShowStars(true, true, true);
-                SetPlace("You got 1st Position");
-                stars = 3;
-            }
-            else if (MConstants.POsition == 2)
-            {
-                ShowStars(false, false, true);
-                SetPlace("You got 2nd Position");
-                stars = 1;
-            }
-            else return;
-            if (store != null && N >= 1 && N <= store.playerData.StarMega.Count)
-            {
-                store.playerData.StarMega[N - 1] = stars;
-                store.Save();
-            }
-            MConstants.POsition = 0;
+            ShowStars(true, true, true);
+            SetPlace("You got 1st Position");
+        }
+        else if (o.mode == MConstants.GAME_MODES.MEGA && o.place == 2)
+        {
+            ShowStars(false, false, true);
+            SetPlace("You got 2nd Position");
         }
     }
 
@@ -437,16 +327,11 @@ public sealed class GameOverMenuManager : MonoBehaviour
     public void DoubleCOins()
     {
         // One payment per attempt: a second finished video for the same screen pays nothing more.
-        if (!doubled)
+        if (OutcomeRules.PayDoubled(Attempt.current))
         {
             doubled = true;
             leaving = true;
             ShowGold(2 * rewardGold);
-            if (PlayerDataController.Instance is { } store)
-            {
-                store.playerData.PlayerGold += 2 * rewardGold;
-                store.Save();
-            }
             Invoke(nameof(NextLevel), DoubledNextDelay);
         }
         AdsManager.isdoublecoins = false;
@@ -460,30 +345,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
     public void skipLevelYesClick()
     {
         if (SkipUI != null) SkipUI.SetActive(false);
-        var store = PlayerDataController.Instance;
-        if (store == null) return;
-        var p = store.playerData;
-        p.PlayerGold -= SkipPrice;
-        store.Save();
-        if (Mode == MConstants.GAME_MODES.LEVEL)
-        {
-            if (N == p.LastUnlockedLevel)
-            {
-                p.LastUnlockedLevel = N + 1;
-                p.currentSelectLevel++;
-            }
-            MConstants.CurrentLevelNumber = p.currentSelectLevel;
-        }
-        else if (Mode == MConstants.GAME_MODES.MEGA)
-        {
-            if (N == p.LastUnlockedRaceModeLevel)
-            {
-                p.LastUnlockedRaceModeLevel = N + 1;
-                p.currentSelectRaceModeLevel++;
-            }
-            MConstants.CurrentLevelNumber = p.currentSelectRaceModeLevel;
-        }
-        Retry();
+        if (OutcomeRules.Skip(Attempt.current)) Retry();
     }
 
     public void skipLevelNoClick()

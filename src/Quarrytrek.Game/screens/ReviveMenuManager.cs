@@ -11,7 +11,7 @@ namespace Quarrytrek.Game.Screens;
 public sealed class ReviveMenuManager : MonoBehaviour
 {
     /// <summary>Revives paid in this level scene (a revived attempt sets no best time).</summary>
-    public static int revivesThisAttempt;
+    public static int revivesThisAttempt { get => Attempt.current.revives; set => Attempt.current.revives = value; }
 
     public Button? firstButton;
 

@@ -15,7 +15,6 @@ internal static class ScreensProcessState
     {
         MenuRouting.Reset();
         MenuRouting.isRankUp = false;
-        ReviveMenuManager.revivesThisAttempt = 0;
         LevelRecords.Reset();
         RewardDraws.Reset();
     }

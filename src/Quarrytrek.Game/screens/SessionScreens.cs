@@ -16,8 +16,6 @@ public static class SessionScreens
 
     public static void Build(HudMenuManager hud, VehicleSpawnManager spawner)
     {
-        // A new level scene is a new attempt.
-        ReviveMenuManager.revivesThisAttempt = 0;
         var results = Results();
         results.draws = RewardDraws.ForNewAttempt();
         hud.gameOverMenu = results.gameObject;

@@ -42,6 +42,13 @@ public sealed class Attempt
     /// <summary>Place in a mega race (counted at the finish).</summary>
     public int place;
 
+    /// <summary>Revives bought by video in this attempt (a revived attempt sets no best time).</summary>
+    public int revives;
+
+    /// <summary>The result, once the results have scored it; the doubled coins once paid.</summary>
+    public AttemptOutcome? outcome;
+    public bool doubled;
+
     /// <summary>The loss grade of the last rating: the first, second or third threshold reached.</summary>
     public bool gradeOne, gradeTwo, gradeThree;
     /// <summary>Pieces the first threshold stood for in the last rating.</summary>

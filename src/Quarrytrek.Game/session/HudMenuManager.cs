@@ -180,14 +180,10 @@ public sealed class HudMenuManager : MonoBehaviour
         int total = g.Totalgoods;
         int left = load.transform.childCount;
         int lost = total - left;
+        (MConstants.one, MConstants.two, MConstants.three) = OutcomeRules.Grade(OutcomeRules.Stars(level.percentage, total, lost));
         int p1 = total * level.percentage.percentageone / 100;
-        int p2 = total * level.percentage.percentageTwo / 100;
-        int p3 = total * level.percentage.percentageThree / 100;
-        MConstants.one = lost >= p1 && lost < p2;
-        MConstants.two = lost >= p2 && lost < p3;
-        MConstants.three = lost >= p3;
         MConstants.Percentage = p1;
-        Debug.Log($"cargo rating: {left} of {total} pieces left, thresholds {p1} / {p2} / {p3}, lost {lost}, Percentage {MConstants.Percentage}");
+        Debug.Log($"cargo rating: {left} of {total} pieces left, thresholds {p1} / {total * level.percentage.percentageTwo / 100} / {total * level.percentage.percentageThree / 100}, lost {lost}, Percentage {MConstants.Percentage}");
     }
 
     public void WrongWay() { }

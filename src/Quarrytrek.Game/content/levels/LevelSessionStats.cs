@@ -109,11 +109,5 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
     }
 
     /// <summary>The stars the results would give: the rating's thresholds over the pieces lost.</summary>
-    public static int Stars(Level level, int total, int lost)
-    {
-        int p1 = total * level.percentage.percentageone / 100;
-        int p2 = total * level.percentage.percentageTwo / 100;
-        int p3 = total * level.percentage.percentageThree / 100;
-        return lost < p1 ? 3 : lost < p2 ? 2 : lost < p3 ? 1 : 0;
-    }
+    public static int Stars(Level level, int total, int lost) => OutcomeRules.Stars(level.percentage, total, lost);
 }

@@ -133,6 +133,7 @@ internal sealed class GuardedSaveFile<T> where T : class
             if (File.Exists(path)) File.Copy(path, backup, overwrite: true);
             File.Move(tmp, path, overwrite: true);
             if (NativeFiles.FlushToDisk) NativeFiles.SyncFolder(dir);
+            Debug.LogDebug($"{_what}: saved {path}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
