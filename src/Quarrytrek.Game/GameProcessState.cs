@@ -36,7 +36,6 @@ internal static class GameProcessState
         GameScenes.Reset();
         // The screens: their singletons, routing flags and the open records file (of the last run's data folder).
         GameOverMenuManager.instance = null;
-        MenuRouting.Reset();
         LevelRecords.Reset();
         NativeFiles.FlushToDisk = true;
     }

@@ -291,23 +291,21 @@ public sealed class GameOverMenuManager : MonoBehaviour
     public void NextLevel()
     {
         ShowLoading();
-        if (Mode == MConstants.GAME_MODES.LEVEL)
+        var menu = Mode switch
         {
-            if (N < CampaignLevels) MenuRouting.isGoToCampaign = true;
-            else MenuRouting.isgotoModes = true;
-        }
-        else if (Mode == MConstants.GAME_MODES.MEGA) MenuRouting.isGoToMega = true;
-        MenuRouting.isGoToGrage = true;
+            MConstants.GAME_MODES.LEVEL => N < CampaignLevels ? MenuOpening.Campaign : MenuOpening.ModeSelection,
+            MConstants.GAME_MODES.MEGA => MenuOpening.Mega,
+            _ => NavigationRequest.current.menu,
+        };
         Time.timeScale = 1f;
-        SceneLoads.Load(MenuRouting.MenuScene);
+        NavigationRequest.ToMenus(menu, byGarage: true);
     }
 
     public void Continue()
     {
         ShowLoading();
-        MenuRouting.isGoToGrage = false;
         Time.timeScale = 1f;
-        SceneLoads.Load(MenuRouting.MenuScene);
+        NavigationRequest.ToMenus(NavigationRequest.current.menu, byGarage: false);
         AnalyticsScript.instance?.AddAnalyticsEvent("GameOverExit", new Dictionary<string, string>());
     }
 

@@ -19,20 +19,22 @@ public sealed class MenuStandIn : MonoBehaviour, IMenuPopups, ILevelUnlocker
     public int level = 1;
 
     /// <summary>The menu the routing flags asked for, in words.</summary>
-    public static string AskedMenu()
+    public static string AskedMenu() => AskedMenu(NavigationRequest.current.menu);
+
+    private static string AskedMenu(MenuOpening menu) => menu switch
     {
-        if (MenuRouting.isGoToCampaign) return "environment and level selection of the campaign";
-        if (MenuRouting.isGoToMega) return "environment selection of the mega mode";
-        if (MenuRouting.isgotoModes) return "mode selection";
-        return "main menu";
-    }
+        MenuOpening.Campaign => "environment and level selection of the campaign",
+        MenuOpening.Mega => "environment selection of the mega mode",
+        MenuOpening.ModeSelection => "mode selection",
+        _ => "main menu",
+    };
 
     protected override void Awake()
     {
         Time.timeScale = 1f;
-        if (asked != null) asked.text = $"Asked to open: {AskedMenu()}{(MenuRouting.isGoToGrage ? " (by way of the garage)" : "")}";
-        // The main menu takes the flags as it opens.
-        MenuRouting.Reset();
+        // The main menu takes where it was sent as it opens.
+        var sent = NavigationRequest.TakeMenu();
+        if (asked != null) asked.text = $"Asked to open: {AskedMenu(sent.menu)}{(sent.byGarage ? " (by way of the garage)" : "")}";
         // Its level list is the career's.
         MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
         AdsManager.mainMenu = this;

@@ -65,8 +65,7 @@ public sealed class PauseMenuManager : MonoBehaviour
     {
         ShowLoading();
         Time.timeScale = 1f;
-        MenuRouting.isGoToGrage = false;
-        SceneLoads.Load(MenuRouting.MenuScene);
+        NavigationRequest.ToMenus(NavigationRequest.current.menu, byGarage: false);
         SoundBack();
         AnalyticsScript.instance?.AddAnalyticsEvent("PauseExit", NoParameters);
     }

@@ -13,8 +13,6 @@ internal static class ScreensProcessState
 
     private static void Reset()
     {
-        MenuRouting.Reset();
-        MenuRouting.isRankUp = false;
         LevelRecords.Reset();
         RewardDraws.Reset();
     }

@@ -15,9 +15,12 @@ public sealed class AdsManager : MonoBehaviour
     public static AdsManager? instance;
     public static string Zone_ID = SecondNetwork.RewardedPlacement;
     public static int count = 2;
-    public static bool isUnLockLevel;
-    public static bool isRevive;
-    public static bool isdoublecoins;
+    // The route flags: views of the navigation request's reward route.
+    public static bool isUnLockLevel { get => Nav.payUnlockLevel; set => Nav = Nav with { payUnlockLevel = value }; }
+    public static bool isRevive { get => Nav.payRevive; set => Nav = Nav with { payRevive = value }; }
+    public static bool isdoublecoins { get => Nav.payDoubleCoins; set => Nav = Nav with { payDoubleCoins = value }; }
+
+    private static NavigationRequest Nav { get => NavigationRequest.current; set => NavigationRequest.current = value; }
 
     /// <summary>The level list that unlocks a level by video, while the menu scene shows it.</summary>
     public static ILevelUnlocker? levelSelection;
@@ -35,7 +38,6 @@ public sealed class AdsManager : MonoBehaviour
         instance = null;
         Zone_ID = SecondNetwork.RewardedPlacement;
         count = 2;
-        isUnLockLevel = isRevive = isdoublecoins = false;
         levelSelection = null;
         mainMenu = null;
     }
@@ -45,11 +47,7 @@ public sealed class AdsManager : MonoBehaviour
     /// that was skipped or failed for another screen never pays this one's reward to that one.
     /// </summary>
     public static void SetRoute(AdRoute route)
-    {
-        isUnLockLevel = route == AdRoute.UnlockLevel;
-        isRevive = route == AdRoute.Revive;
-        isdoublecoins = route == AdRoute.DoubleCoins;
-    }
+        => Nav = Nav with { payUnlockLevel = route == AdRoute.UnlockLevel, payRevive = route == AdRoute.Revive, payDoubleCoins = route == AdRoute.DoubleCoins };
 
     protected override void Awake()
     {
