@@ -22,12 +22,23 @@ public sealed class LevelCommandLineTests : IDisposable
     [InlineData("--level", "16", "--level must be between 1 and 15")]
     [InlineData("--mode", "RACE", "--mode must be LEVEL or FREE")]
     [InlineData("--difficulty", "Medium", "--difficulty must be Easy or Hard")]
+    [InlineData("--vehicle", "0", "--vehicle must be between 1 and 5")]
+    [InlineData("--vehicle", "6", "--vehicle must be between 1 and 5")]
     public void ALevelChoiceOutOfRangeIsAUsageError(string option, string value, string message)
     {
         var (code, _, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", option, value, "--frames", "1");
         Assert.Equal(2, code);
         Assert.Contains(message, stderr);
         Assert.Contains("usage: quarrytrek", stderr);
+    }
+
+    [Fact]
+    public void TheVehicleOptionDrivesThatTruck()
+    {
+        var (code, stdout, _) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "2", "--vehicle", "3", "--frames", "30", "--stats", "--log-level", "error");
+        Assert.Equal(0, code);
+        using var stats = JsonDocument.Parse(stdout.Trim());
+        Assert.Equal(3, stats.RootElement.GetProperty("vehicle").GetInt32());
     }
 
     [Fact]

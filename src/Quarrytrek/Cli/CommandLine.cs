@@ -25,6 +25,7 @@ public static class CommandLine
     private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive)" };
     private static readonly Option<int?> LevelOpt = new("--level") { Description = "Career level to start, 1 to 15" };
     private static readonly Option<string?> DifficultyOpt = new("--difficulty") { Description = "Easy or Hard" };
+    private static readonly Option<int?> VehicleOpt = WholeNumber(new("--vehicle") { Description = "Truck to drive in the level scene, from 1 (default: the one the profile selects)" });
     private static readonly Option<string?> LevelDemoOpt = new("--level-demo") { Description = "Stage a moment of a level run a second after the start: drop, fall, finish or pause (screenshots)", Hidden = true };
     private static readonly Option<bool> UntilOutcomeOpt = new("--until-outcome") { Description = "Headless level runs stop once the attempt has ended (or waits on a revive), within --frames", Hidden = true };
     private static readonly Option<string?> TrackOpt = new("--track") { Description = "Track file the TrackPreview scene shows (e.g. career/03)" };
@@ -43,6 +44,7 @@ public static class CommandLine
         root.Options.Add(RecordAudioOpt);
         root.Options.Add(AdsOpt);
         root.Options.Add(DriverOpt);
+        root.Options.Add(VehicleOpt);
         root.SetAction(r =>
         {
             var o = ReadOptions(r, out var error);
@@ -86,7 +88,7 @@ public static class CommandLine
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
         "                  [--driver autopilot|keyboard]\n" +
         "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail] [--seed N]\n" +
-        "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard]\n" +
+        "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard --vehicle N]\n" +
         "       quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
         "       quarrytrek profile show [--data-dir DIR]\n" +
@@ -205,6 +207,12 @@ public static class CommandLine
         {
             if (!LevelChoice.TryParseDifficulty(difficulty, out var d)) { error = $"error: --difficulty must be Easy or Hard (not '{difficulty}')"; return false; }
             o.Difficulty = d;
+        }
+        if (r.GetValue(VehicleOpt) is int vehicle)
+        {
+            int trucks = LevelChoice.TruckCount();
+            if (vehicle < 1 || vehicle > trucks) { error = $"error: --vehicle must be between 1 and {trucks} (not {vehicle})"; return false; }
+            o.Vehicle = vehicle;
         }
         return true;
     }

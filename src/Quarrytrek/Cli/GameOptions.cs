@@ -29,6 +29,8 @@ public sealed class GameOptions
     public Quarrytrek.Game.State.MConstants.GAME_MODES Mode { get; set; } = Quarrytrek.Game.State.MConstants.GAME_MODES.LEVEL;
     public int Level { get; set; } = 1;
     public Quarrytrek.Game.State.MConstants.LevelDifficulty Difficulty { get; set; } = Quarrytrek.Game.State.MConstants.LevelDifficulty.Easy;
+    /// <summary>--vehicle: the truck from 1, instead of the profile's.</summary>
+    public int? Vehicle { get; set; }
     public bool UntilOutcome { get; set; }
     public string? Track { get; set; }
     public Quarrytrek.Vehicles.TrackLook? Look { get; set; }

@@ -21,6 +21,19 @@ public static class LevelChoice
         return false;
     }
 
+    /// <summary>Trucks the game ships (a damaged trucks file is left for the level scene's own check to name).</summary>
+    public static int TruckCount()
+    {
+        try
+        {
+            return Quarrytrek.Vehicles.VehicleContent.LoadTrucks().Count;
+        }
+        catch (Quarrytrek.Vehicles.DefinitionException)
+        {
+            return int.MaxValue;
+        }
+    }
+
     /// <summary>--driver: who drives the player's truck instead of the player.</summary>
     public static bool TryParseDriver(string s, out bool keyboard)
     {
@@ -84,7 +97,7 @@ public static class LevelChoice
         }
         // Other scenes keep the session choice as the run starts with it.
         var request = (scene == OffroadZandrikScene.Name
-            ? new LaunchRequest { mode = o.Mode, level = o.Level, difficulty = o.Difficulty, levelDemo = o.LevelDemo }
+            ? new LaunchRequest { mode = o.Mode, level = o.Level, difficulty = o.Difficulty, vehicle = o.Vehicle, levelDemo = o.LevelDemo }
             : LaunchRequest.Current()) with
         {
             scene = scene,

@@ -91,6 +91,7 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         stats.Add("level", MConstants.CurrentLevelNumber);
         stats.AddText("difficulty", MConstants.Currentdifficulty.ToString());
         stats.AddText("outcome", outcome);
+        if (VehicleSpawnManager.instance is { } spawner) stats.Add("vehicle", spawner.selectedCarIndex + 1);
         int total = attempt.load is { } g && g ? g.Totalgoods : 0;
         int left = attempt.load is { } g2 && g2 ? g2.transform.childCount : 0;
         int lost = total - left;
