@@ -30,6 +30,12 @@ public sealed class Attempt
     /// <summary>The load being counted and the pieces it may lose.</summary>
     public Goods2? load;
     public int allowance;
+
+    /// <summary>The counted load while it is there (a destroyed load reads as none).</summary>
+    public Goods2? liveLoad => load != null && load ? load : null;
+    /// <summary>Pieces still on the counted load, and lost off it: what the rating, the HUD and the records read.</summary>
+    public int loadLeft => liveLoad is { } l ? l.transform.childCount : 0;
+    public int loadLost => liveLoad is { } l ? l.Totalgoods - l.transform.childCount : 0;
     /// <summary>Every piece reported lost in this attempt (a revive's fresh load counts on).</summary>
     public int piecesLost;
     /// <summary>The cargo controller's running count towards the allowance (it starts again after a loss failure).</summary>

@@ -168,18 +168,13 @@ public sealed class HudMenuManager : MonoBehaviour
     /// <summary>Rates the delivery: the loss grade flags from the pieces still on the load.</summary>
     public void Calculate()
     {
-        var truck = GameObject.FindWithTag(Tags.PlayerMain);
-        var goods = truck != null ? truck.GetComponentInChildren<GoodsCopntroller>() : null;
+        // The load the cargo controller counts: the mounted one, or the fresh one of a revive.
+        var attempt = Attempt.current;
         var level = LevelsManager.instance?.CurrentLevel;
-        if (goods == null || level == null) return;
-        int k = (int)level.goodType;
-        GameObject? load = k >= 0 && k < goods.GoodsItemList.Length && goods.GoodsItemList[k] && goods.GoodsItemList[k].activeSelf
-            ? goods.GoodsItemList[k]
-            : goods.Cargo != null && goods.Cargo ? goods.Cargo : null;
-        if (load == null || load.GetComponent<Goods2>() is not { } g) return;
+        if (attempt.liveLoad is not { } g || level == null) return;
         int total = g.Totalgoods;
-        int left = load.transform.childCount;
-        int lost = total - left;
+        int left = attempt.loadLeft;
+        int lost = attempt.loadLost;
         (MConstants.one, MConstants.two, MConstants.three) = OutcomeRules.Grade(OutcomeRules.Stars(level.percentage, total, lost));
         int p1 = total * level.percentage.percentageone / 100;
         MConstants.Percentage = p1;

@@ -122,8 +122,7 @@ public static class OutcomeRules
         bool newBest = false;
         if (o.won && o.mode != MConstants.GAME_MODES.FREE && a.revives == 0 && Timer.Instance != null)
         {
-            int cargo = a.load is { } load && load ? load.transform.childCount : 0;
-            newBest = LevelRecords.Current.Submit(o.mode, o.level, o.difficulty, o.time, cargo).newBestTime;
+            newBest = LevelRecords.Current.Submit(o.mode, o.level, o.difficulty, o.time, a.loadLeft).newBestTime;
         }
 
         bool saved = false;

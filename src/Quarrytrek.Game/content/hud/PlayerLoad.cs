@@ -13,8 +13,9 @@ public static class PlayerLoad
     public static (Goods2? load, int left, int total) Read()
     {
         // A level's counted load is the attempt's: a lost piece leaves it as it is counted.
-        if (MConstants.CurrentGameMode != MConstants.GAME_MODES.FREE && Attempt.current.load is { } counted && counted && counted.gameObject.activeInHierarchy)
-            return (counted, counted.transform.childCount, counted.Totalgoods);
+        var attempt = Attempt.current;
+        if (MConstants.CurrentGameMode != MConstants.GAME_MODES.FREE && attempt.liveLoad is { } counted && counted.gameObject.activeInHierarchy)
+            return (counted, attempt.loadLeft, counted.Totalgoods);
         var player = VehicleSpawnManager.instance?.player;
         var goods = player != null && player ? player.GetComponent<GoodsCopntroller>() : null;
         if (goods == null) return (null, 0, 0);

@@ -92,9 +92,8 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         stats.AddText("difficulty", MConstants.Currentdifficulty.ToString());
         stats.AddText("outcome", outcome);
         if (VehicleSpawnManager.instance is { } spawner) stats.Add("vehicle", spawner.selectedCarIndex + 1);
-        int total = attempt.load is { } g && g ? g.Totalgoods : 0;
-        int left = attempt.load is { } g2 && g2 ? g2.transform.childCount : 0;
-        int lost = total - left;
+        int total = attempt.liveLoad?.Totalgoods ?? 0;
+        int lost = attempt.loadLost;
         stats.Add("stars", outcome == "win" && level != null ? Stars(level, total, lost) : 0);
         stats.Add("pieces_lost", lost);
         stats.Add("allowance", attempt.allowance);
