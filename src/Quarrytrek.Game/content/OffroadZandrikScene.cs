@@ -17,7 +17,6 @@ public static class OffroadZandrikScene
 
     public static IEnumerable<float> Build()
     {
-        Attempt.Begin();
         // Started on its own (the command line, a test), the scene brings the profile store the
         // menus would have made: the start and the rewards need it.
         bool onItsOwn = PlayerDataController.Instance == null;

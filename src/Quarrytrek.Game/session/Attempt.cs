@@ -68,7 +68,7 @@ public sealed class Attempt
     /// <summary>The attempt of the running host (an idle one before any level).</summary>
     public static Attempt current => EngineHost.Current.RunState<Held>().attempt;
 
-    /// <summary>A level scene starts: a new attempt with the same choice. The release is kept, as the countdown decides it.</summary>
+    /// <summary>A level scene wakes: a new attempt with the same choice. The release is kept, as the countdown decides it.</summary>
     public static Attempt Begin()
     {
         var held = EngineHost.Current.RunState<Held>();

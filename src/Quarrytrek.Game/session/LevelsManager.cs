@@ -65,6 +65,8 @@ public class LevelsManager : MonoBehaviour
 
     protected override void Awake()
     {
+        // The scene wakes once the last one is gone: until then that one plays on its own attempt.
+        Attempt.Begin();
         instance = this;
         switch (MConstants.CurrentGameMode)
         {

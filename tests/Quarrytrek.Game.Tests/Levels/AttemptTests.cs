@@ -21,6 +21,12 @@ public sealed class AttemptTests : LevelSceneTest
         Hud.reviveMenu!.GetComponent<ReviveMenuManager>()!.Pause();
         VehicleSpawnManager.instance!.PauseMenu!.GetComponent<PauseMenuManager>()!.Retry();
         var oldHud = Hud;
+        // The old level plays on behind the loading screen: a piece of it reaching the road then is its own attempt's.
+        Host.Step(3);
+        DropPieceOnTheRoad(2);
+        Assert.True(Host.RunUntil(() => first.piecesLost == 3, 30), "the dropped piece is lost");
+        Assert.Same(oldHud, HudMenuManager.instance);
+        Assert.Equal(3, first.piecesLost);
         Assert.True(Host.RunUntil(() => HudMenuManager.instance != null && HudMenuManager.instance != oldHud, 600));
         Host.Step(2);
         WaitForLoad();
