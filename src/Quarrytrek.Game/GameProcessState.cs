@@ -34,8 +34,7 @@ internal static class GameProcessState
         LaunchOptions.LevelDemo = null;
         Session.SessionStatics.Reset();
         GameScenes.Reset();
-        // The screens: their singletons, routing flags and the open records file (of the last run's data folder).
-        GameOverMenuManager.instance = null;
+        // The open records file, of the last run's data folder.
         LevelRecords.Reset();
         NativeFiles.FlushToDisk = true;
     }

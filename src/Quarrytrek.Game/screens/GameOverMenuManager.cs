@@ -25,7 +25,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
 
     public const string PieceOnTheRoad = "A PIECE FELL ON THE ROAD";
 
-    public static GameOverMenuManager? instance;
+    public static GameOverMenuManager? instance { get => Attempt.current.results; set => Attempt.current.results = value; }
 
     public GameObject? GameOverMenu;
     public GameObject? WinUI, FailUI;

@@ -60,6 +60,17 @@ public sealed class Attempt
     /// <summary>Pieces the first threshold stood for in the last rating.</summary>
     public int firstThreshold;
 
+    // The level scene's session components, published as they wake; the statics the design names
+    // (LevelsManager.instance and the like) read these, so they end with the attempt.
+    public LevelsManager? levels;
+    public VehicleSpawnManager? spawner;
+    public HudMenuManager? hud;
+    public CheckPointController? checkpoints;
+    public Timer? timer;
+    public GoodsCopntroller? cargo;
+    public GoodsBehaviourController? cargoDisplay;
+    public Screens.GameOverMenuManager? results;
+
     private sealed class Held
     {
         public Attempt attempt = new();

@@ -5,7 +5,7 @@ namespace Quarrytrek.Game.Session;
 /// <summary>Holds the point a fallen truck is put back to, and the checkpoint the guide arrow points at.</summary>
 public sealed class CheckPointController : MonoBehaviour
 {
-    public static CheckPointController? instance;
+    public static CheckPointController? instance { get => Attempt.current.checkpoints; set => Attempt.current.checkpoints = value; }
     public GameObject? targetCheckPoint;
     public AudioSource? pickAudioSource;
     public GameObject? resetPoint;

@@ -5,7 +5,7 @@ namespace Quarrytrek.Game.Session;
 /// <summary>Shows a load of the level's kind elsewhere in the scene (a pick-up point, say).</summary>
 public sealed class GoodsBehaviourController : MonoBehaviour
 {
-    public static GoodsBehaviourController? instance;
+    public static GoodsBehaviourController? instance { get => Attempt.current.cargoDisplay; set => Attempt.current.cargoDisplay = value; }
     public GameObject[] GoodsItemList = Array.Empty<GameObject>();
     public int ranDomItems;
 

@@ -8,7 +8,7 @@ namespace Quarrytrek.Game.Session;
 /// </summary>
 public sealed class GoodsCopntroller : MonoBehaviour
 {
-    public static GoodsCopntroller? instance;
+    public static GoodsCopntroller? instance { get => Attempt.current.cargo; set => Attempt.current.cargo = value; }
     /// <summary>How long the truck stays frozen after a loss failure, seconds.</summary>
     public float timevalue = 3f;
     public float time;

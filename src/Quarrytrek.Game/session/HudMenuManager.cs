@@ -10,7 +10,7 @@ namespace Quarrytrek.Game.Session;
 /// </summary>
 public sealed class HudMenuManager : MonoBehaviour
 {
-    public static HudMenuManager? instance;
+    public static HudMenuManager? instance { get => Attempt.current.hud; set => Attempt.current.hud = value; }
     public GameObject? gameOverMenu;
     public bool norevive;
     public GameObject? NovideoPopUp;

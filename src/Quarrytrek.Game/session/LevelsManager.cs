@@ -26,7 +26,7 @@ public class LevelsManager : MonoBehaviour
         PYRAMID_GRASS = 10,
     }
 
-    public static LevelsManager? instance;
+    public static LevelsManager? instance { get => Attempt.current.levels; set => Attempt.current.levels = value; }
     public Level[] Levels = Array.Empty<Level>();
     public Level[] MegaLevels = Array.Empty<Level>();
     public AudioSource[] BGAudioSources = Array.Empty<AudioSource>();

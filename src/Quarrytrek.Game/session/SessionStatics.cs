@@ -5,14 +5,7 @@ internal static class SessionStatics
 {
     internal static void Reset()
     {
-        LevelsManager.instance = null;
-        VehicleSpawnManager.instance = null;
-        HudMenuManager.instance = null;
         HudMenuManager.Damage = 20f;
-        CheckPointController.instance = null;
-        Timer.Instance = null;
-        GoodsCopntroller.instance = null;
-        GoodsBehaviourController.instance = null;
         ReadyToGO.count = 0;
         VehiclesInAircheck.Active = false;
     }

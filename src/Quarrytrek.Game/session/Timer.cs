@@ -11,7 +11,7 @@ public sealed class Timer : MonoBehaviour
     public Text? timerLabel;
     public float time { get => Attempt.current.time; set => Attempt.current.time = value; }
     public float tempTime;
-    public static Timer? Instance;
+    public static Timer? Instance { get => Attempt.current.timer; set => Attempt.current.timer = value; }
 
     [NonSerialized] private int _shownSeconds = int.MinValue;
 

@@ -21,7 +21,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
     public GameObject? PauseMenu;
     public GameObject? ActiveGoods;
     public GameObject[] goodsItems = Array.Empty<GameObject>();
-    public static VehicleSpawnManager? instance;
+    public static VehicleSpawnManager? instance { get => Attempt.current.spawner; set => Attempt.current.spawner = value; }
     public GameObject? player;
     public int countAd;
     public Behaviour? resetAnim;
