@@ -2,7 +2,7 @@ namespace Quarrytrek.Engine;
 
 public sealed partial class EngineHost
 {
-    private readonly Dictionary<Type, object> _runState = new();
+    private object?[] _runState = new object?[4];
 
     /// <summary>
     /// State of this run that a layer above the engine keeps on the host, as the engine keeps its
@@ -11,7 +11,17 @@ public sealed partial class EngineHost
     /// </summary>
     public T RunState<T>() where T : class, new()
     {
-        if (!_runState.TryGetValue(typeof(T), out var state)) _runState[typeof(T)] = state = new T();
-        return (T)state;
+        // Read many times a frame: a slot per type, no lookup.
+        int slot = RunStateSlot<T>.index;
+        if (slot >= _runState.Length) Array.Resize(ref _runState, Math.Max(slot + 1, _runState.Length * 2));
+        return (T)(_runState[slot] ??= new T());
+    }
+
+    private static int _runStateTypes = -1;
+
+    private static class RunStateSlot<T>
+    {
+        // Fixed for the process the first time a type is asked for; the values live on the hosts.
+        public static readonly int index = Interlocked.Increment(ref _runStateTypes);
     }
 }
