@@ -14,9 +14,9 @@ public sealed class WheelCollider : Collider
     private Vector3 _center;
     public float radius = 0.5f;
     /// <summary>
-    /// Tread width (m). Above zero the wheel feels the ground across its tread, not only down its
-    /// centre line: it stands on the highest ground under it, so a tyre half over the road's edge
-    /// still carries its corner and only drops once the whole tread is past.
+    /// Tread width (m). Above zero a wheel whose centre line has run off the ground feels across its
+    /// tread: it stands on what is still under it, so a tyre half over the road's edge still carries
+    /// its corner and only drops once the whole tread is past.
     /// </summary>
     public float width;
     public float suspensionDistance = 0.3f;
@@ -216,7 +216,9 @@ public sealed class WheelCollider : Collider
     private bool CastTread(PhysicsWorld world, Rigidbody rb, Vector3 origin, Vector3 up, Vector3 across, float reach, out RaycastHit best)
     {
         bool any = world.RaycastIgnoring(origin, -up, out best, reach, LayerMask.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, rb.pb);
-        if (width <= 0f) return any;
+        // With the centre line on the ground the tread's edges rarely find anything higher, and
+        // the two extra rays are most of a wheel's cost: feel across only once the centre is off.
+        if (width <= 0f || any) return any;
         // The tread's edges, a little inside so a tyre running along a kerb line does not flicker.
         float half = width * 0.4f;
         for (int side = -1; side <= 1; side += 2)
