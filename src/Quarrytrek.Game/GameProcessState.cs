@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.State;

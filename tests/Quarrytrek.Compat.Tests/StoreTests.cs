@@ -1,5 +1,6 @@
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Compat.Tests;

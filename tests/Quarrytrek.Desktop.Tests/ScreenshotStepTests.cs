@@ -1,5 +1,6 @@
 using Quarrytrek.Cli;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 
 namespace Quarrytrek.Desktop.Tests;
 

@@ -1,4 +1,5 @@
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 
 namespace Quarrytrek.Desktop.Tests;
 

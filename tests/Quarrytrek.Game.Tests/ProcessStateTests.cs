@@ -1,4 +1,5 @@
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
@@ -25,7 +26,7 @@ public sealed class ProcessStateTests : GameTest
         ["level session singleton"] = (() => LevelsManager.instance = Asleep().AddComponent<LevelsManager>(), () => LevelsManager.instance == null),
         ["level session counter"] = (() => ReadyToGO.count = 3, () => ReadyToGO.count == 0),
         ["font metrics"] = (() => UiFont.metrics = new WideFont(), () => UiFont.metrics is ApproximateFontMetrics),
-        ["level file cache"] = (() => Quarrytrek.Game.Content.Levels.LevelFiles.LoadFree(), () => Quarrytrek.Game.Content.Levels.LevelFiles.CachedCount == 0),
+        ["level file cache"] = (() => Quarrytrek.Game.Levels.LevelFiles.LoadFree(), () => Quarrytrek.Game.Levels.LevelFiles.CachedCount == 0),
         ["saves flushed to disk"] = (() => Quarrytrek.Game.State.Persistence.NativeFiles.FlushToDisk = false, () => Quarrytrek.Game.State.Persistence.NativeFiles.FlushToDisk),
     };
 

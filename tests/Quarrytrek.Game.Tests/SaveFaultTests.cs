@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Quarrytrek.Game.State;
 using Quarrytrek.Game.State.Persistence;
 

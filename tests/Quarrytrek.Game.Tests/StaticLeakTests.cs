@@ -53,7 +53,7 @@ public sealed class StaticLeakTests : AdvertTest
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
         Host.Step(2);
         Object.FindObjectOfType<MenuStandIn>()!.Play();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Game.Content.OffroadZandrikScene.Name, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Game.Scenes.OffroadZandrikScene.Name, 600));
         Host.Step(2);
         Host.RunFor(0.5f);
         Press(KeyCode.Escape);

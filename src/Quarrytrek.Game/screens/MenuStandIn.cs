@@ -1,5 +1,6 @@
 using System.Globalization;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;

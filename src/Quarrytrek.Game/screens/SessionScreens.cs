@@ -27,7 +27,7 @@ public static class SessionScreens
         input.AddComponent<PauseInput>().pauseMenu = pause;
         input.AddComponent<ResultsStats>();
         hud.loading = LoadingOverlay.Build().gameObject;
-        if (Content.LaunchOptions.LevelDemo is { } demo && ScreensDemo.Scenarios.Contains(demo))
+        if (Scenes.LaunchOptions.LevelDemo is { } demo && ScreensDemo.Scenarios.Contains(demo))
             new GameObject("Screens Demo").AddComponent<ScreensDemo>().scenario = demo;
     }
 

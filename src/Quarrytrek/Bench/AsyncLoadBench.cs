@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Bench;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Quarrytrek.Desktop;
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
-using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
+using Quarrytrek.Game.Levels;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Quarrytrek.Desktop;
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 
 namespace Quarrytrek.Bench;
 

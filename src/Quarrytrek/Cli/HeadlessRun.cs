@@ -1,6 +1,7 @@
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
-using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
+using Quarrytrek.Game.Levels;
 
 namespace Quarrytrek.Cli;
 

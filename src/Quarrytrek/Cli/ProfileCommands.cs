@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.Text.Json;
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 
 namespace Quarrytrek.Cli;
 

@@ -5,8 +5,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
-using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
+using Quarrytrek.Game.Levels;
 using Quarrytrek.Vehicles;
 
 namespace Quarrytrek.Cli;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Quarrytrek.Cli;
 using Quarrytrek.Engine;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Raylib_cs;
 
 namespace Quarrytrek.Desktop;

@@ -1,5 +1,6 @@
-using Quarrytrek.Game.Content;
-using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
+using Quarrytrek.Game.Levels;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 

@@ -1,4 +1,4 @@
-using Quarrytrek.Game.Content.Levels;
+using Quarrytrek.Game.Levels;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
 using Quarrytrek.Vehicles;

@@ -1,4 +1,5 @@
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 using Quarrytrek.Vehicles;
 
 namespace Quarrytrek.Game.Tests.Content;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
-using Quarrytrek.Game.Content;
+using Quarrytrek.Game.Scenes;
+using Quarrytrek.Game.DevScenes;
 
 namespace Quarrytrek.Game.Tests.Content;
 

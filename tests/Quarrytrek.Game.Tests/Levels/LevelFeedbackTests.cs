@@ -1,4 +1,4 @@
-using Quarrytrek.Game.Content.Hud;
+using Quarrytrek.Game.Hud;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
@@ -235,7 +235,7 @@ public sealed class LevelFeedbackTests : LevelSceneTest
 
         // One piece put off the side onto the road: it stays there, but it is no longer in the bed.
         var piece = load.transform.GetChild(0).GetComponent<Rigidbody>()!;
-        var road = Object.FindObjectOfType<Quarrytrek.Game.Content.Levels.LevelCourse>()!.track!.path.Geometry;
+        var road = Object.FindObjectOfType<Quarrytrek.Game.Levels.LevelCourse>()!.track!.path.Geometry;
         piece.velocity = Vector3.Zero;
         piece.position = road.PointAt(road.Project(Truck.transform.position) + 10f) + Vector3.UnitY * 0.3f;
         Assert.True(Host.RunUntil(() => LossFeed.label.gameObject.activeSelf, 60));

@@ -94,7 +94,7 @@ public sealed class LevelScreensTests : LevelSceneTest
     public void TheOnScreenButtonsFollowTheSchemeAndFadeWhileTheKeyboardDrives()
     {
         // As the menus leave it: the profile store up and the chosen scheme applied.
-        Quarrytrek.Game.Content.ProfileContent.CreatePlayerDataStore();
+        Quarrytrek.Game.Scenes.ProfileContent.CreatePlayerDataStore();
         Host.Step(1);
         PlayerDataController.Instance!.playerData.SelectedControl = 2;
         ControlSchemeSettings.Apply(ControlScheme.SteeringWheel);

@@ -41,11 +41,11 @@ public abstract class AdvertTest : LevelSceneTest
     protected static void Analytics()
     {
         // Kept now: it keeps itself only from its first frame, and the scene loads before that.
-        if (AnalyticsScript.instance == null) Object.DontDestroyOnLoad(Game.Content.ProfileContent.CreateAnalytics().gameObject);
+        if (AnalyticsScript.instance == null) Object.DontDestroyOnLoad(Game.Scenes.ProfileContent.CreateAnalytics().gameObject);
     }
 
     protected static PlayerDataController ProfileStore()
-        => PlayerDataController.Instance ?? Game.Content.ProfileContent.CreatePlayerDataStore();
+        => PlayerDataController.Instance ?? Game.Scenes.ProfileContent.CreatePlayerDataStore();
 
     /// <summary>Loads a level of the real level scene with the facade the menus would have made.</summary>
     protected void LoadWithAds(int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy)

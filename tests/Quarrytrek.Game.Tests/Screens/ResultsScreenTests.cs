@@ -117,7 +117,7 @@ public sealed class ResultsScreenTests : AdvertTest
         // The finish teleports may shake off more; the rating counts what is left at the results.
         int lost = 30 - Load2.transform.childCount;
         Assert.True(lost >= 4);
-        int stars = Game.Content.Levels.LevelSessionStats.Stars(LevelsManager.instance!.Levels[0], 30, lost);
+        int stars = Game.Levels.LevelSessionStats.Stars(LevelsManager.instance!.Levels[0], 30, lost);
         Assert.True(stars < 3);
         Assert.Equal(stars, Profile.StarsList[0]);
         Assert.Equal(stars, Saved().StarsList[0]);

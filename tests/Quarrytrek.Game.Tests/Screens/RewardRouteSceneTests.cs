@@ -215,7 +215,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.False(AdsManager.isUnLockLevel);
         Assert.Equal(2, State.Persistence.SaveFormats.DecodeProfile(File.ReadAllBytes(ProfilePath)).LastUnlockedLevel);
         menu.Play();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Game.Content.OffroadZandrikScene.Name, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Game.Scenes.OffroadZandrikScene.Name, 600));
         Host.Step(2);
         Assert.True(LevelsManager.instance!.Levels[1].gameObject.activeSelf);
     }
@@ -300,6 +300,6 @@ public sealed class RewardRouteSceneTests : AdvertTest
     private static void GameScenes()
     {
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
-        Game.Content.GameScenes.RegisterAll();
+        Game.Scenes.GameScenes.RegisterAll();
     }
 }

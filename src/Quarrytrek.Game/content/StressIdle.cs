@@ -1,6 +1,0 @@
-namespace Quarrytrek.Game.Content;
-
-/// <summary>A behaviour with no hooks at all: it must cost the loop nothing.</summary>
-public sealed class StressIdle : MonoBehaviour
-{
-}

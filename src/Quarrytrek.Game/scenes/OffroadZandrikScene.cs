@@ -1,0 +1,174 @@
+using Quarrytrek.Game.Hud;
+using Quarrytrek.Game.Levels;
+using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
+using Timer = Quarrytrek.Game.Session.Timer;
+
+namespace Quarrytrek.Game.Scenes;
+
+/// <summary>
+/// The level scene of the career and free drive: every career level and the free-drive track as
+/// inactive level objects (built when activated), the level session manager, the vehicle spawner
+/// with the five trucks, the checkpoint controller, timer, start controller, HUD and controls.
+/// </summary>
+public static class OffroadZandrikScene
+{
+    public const string Name = "Offroad_Zandrik";
+
+    public static IEnumerable<float> Build()
+    {
+        // Started on its own (the command line, a test), the scene brings the profile store the
+        // menus would have made: the start and the rewards need it.
+        bool onItsOwn = PlayerDataController.Instance == null;
+        if (onItsOwn)
+        {
+            Services.GameServices.ProfileStore();
+            yield return 0f;
+        }
+        Services.AdsSetup.CreateIfWanted();
+        var career = new List<LevelDefinition>(LevelFiles.CareerLevelCount);
+        for (int n = 1; n <= LevelFiles.CareerLevelCount; n++)
+        {
+            career.Add(LevelFiles.Load(LevelFiles.CareerFile(n)));
+            yield return 0.3f * n / LevelFiles.CareerLevelCount;
+        }
+        var free = LevelFiles.LoadFree();
+        var trucks = VehicleContent.LoadTrucks();
+        var cargo = VehicleContent.LoadCargo();
+        yield return 0.5f;
+
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(48f, -40f, 0f);
+        var light = sun.AddComponent<Light>();
+
+        var lmObject = new GameObject("LevelsManager");
+        lmObject.AddComponent<AudioSource>().enabled = false;
+        var lm = lmObject.AddComponent<LevelsManager>();
+        // Sky boxes and road textures are indexed by the environment's value, as the manager reads them.
+        var envs = Enum.GetValues<LevelsManager.LevelsEnvID>();
+        lm.levelsRoadTextures = new Texture2D[envs.Length];
+        lm.levelsSkyBoxes = new Material[envs.Length];
+        foreach (var env in envs)
+        {
+            int e = (int)env;
+            lm.levelsRoadTextures[e] = TrackLooks.RoadTexture(env.ToTrackLook());
+            lm.levelsSkyBoxes[e] = TrackLooks.Sky(env.ToTrackLook());
+            yield return 0.5f + 0.1f * (e + 1) / envs.Length;
+        }
+        lm.levelsRoadMaterial = new Material(ShaderKind.Lit, "Road");
+        lm.lookApplied = e => TrackLooks.ApplyToScene(((LevelsManager.LevelsEnvID)e).ToTrackLook(), light);
+        lm.env = new GameObject("Env");
+        lm.env.transform.SetParent(lmObject.transform, false);
+        lm.Levels = career.Select((def, i) => LevelRoot(lmObject.transform, def, i, light)).ToArray();
+        var freeRoot = new GameObject("Free Mode Level");
+        freeRoot.transform.SetParent(lmObject.transform, false);
+        freeRoot.AddComponent<LevelGeometry>().definition = free;
+        freeRoot.GetComponent<LevelGeometry>()!.isFreeMode = true;
+        freeRoot.GetComponent<LevelGeometry>()!.sun = light;
+        freeRoot.AddComponent<AudioSource>().enabled = false;
+        freeRoot.SetActive(false);
+        lm.freeModeLevel = freeRoot;
+        for (int i = 0; i < 6; i++)
+        {
+            var burst = Primitives.Create(PrimitiveType.Cylinder, $"Coin Burst {i + 1}", LevelLooks.Coin, withCollider: false);
+            burst.AddComponent<CoinBurst>();
+            burst.SetActive(false);
+            lm.coinAnim.Add(burst);
+        }
+        yield return 0.7f;
+
+        new GameObject("CheckPointController").AddComponent<CheckPointController>();
+
+        // The level about to be played is built now, a part a frame when loading asynchronously.
+        var playing = MConstants.CurrentGameMode switch
+        {
+            MConstants.GAME_MODES.LEVEL when MConstants.CurrentLevelNumber >= 1 && MConstants.CurrentLevelNumber <= lm.Levels.Length => lm.Levels[MConstants.CurrentLevelNumber - 1].gameObject,
+            MConstants.GAME_MODES.FREE => freeRoot,
+            _ => null,
+        };
+        if (playing != null)
+            foreach (var share in playing.GetComponent<LevelGeometry>()!.Build(lm)) yield return 0.7f + 0.1f * share;
+
+        var spawner = new GameObject("VehicleSpawnManager").AddComponent<VehicleSpawnManager>();
+        var templates = new List<TruckController>(trucks.Count);
+        foreach (var def in trucks)
+        {
+            templates.Add(TruckTemplate(def, cargo));
+            yield return 0.8f + 0.15f * templates.Count / trucks.Count;
+        }
+        spawner.selectableVehicles = templates.ToArray();
+
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var camera = cam.AddComponent<Camera>();
+        camera.farClipPlane = 900f;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<VehicleFollowCamera>();
+
+        var controls = DrivingControlsBuilder.Build();
+        var group = controls.gameObject.AddComponent<CanvasGroup>();
+        controls.gameObject.AddComponent<ControlsFader>().group = group;
+        controls.onReset = () =>
+        {
+            // The reset puts the truck back when the prompt is up, or where the reset button is offered.
+            if (spawner.isPromptShown || ReadyToGO.ResetButtonAllowed) spawner.ResetCar();
+        };
+
+        var session = new GameObject("Session");
+        if (onItsOwn) session.AddComponent<ProfileControlScheme>();
+        var timer = session.AddComponent<Timer>();
+        var ready = session.AddComponent<ReadyToGO>();
+        ready.mobileButtons = controls;
+        var hud = session.AddComponent<HudMenuManager>();
+        session.AddComponent<VehiclesInAircheck>().time = 3f;
+        session.AddComponent<LevelSessionStats>();
+        if (LaunchOptions.LevelDemo is { Length: > 0 } demo) session.AddComponent<LevelDemo>().scenario = demo;
+
+        var shown = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? free
+            : career[Math.Clamp(MConstants.CurrentLevelNumber, 1, career.Count) - 1];
+        string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive" : $"Level {MConstants.CurrentLevelNumber}: {shown.name}";
+        LevelHud.Build(hud, timer, spawner, ready, title, shown.mission);
+        yield return 1f;
+    }
+
+    private static Level LevelRoot(Transform parent, LevelDefinition def, int i, Light sun)
+    {
+        var go = new GameObject($"Level {i + 1}");
+        go.transform.SetParent(parent, false);
+        var geometry = go.AddComponent<LevelGeometry>();
+        geometry.definition = def;
+        geometry.sun = sun;
+        var level = go.AddComponent<Level>();
+        level.index = i;
+        level.isTimedMission = def.timed;
+        level.isSurvivalMission = def.survival;
+        level.time = def.timeLimit;
+        level.goodsPercentage = def.allowance;
+        level.goodType = def.goodType;
+        level.isPickUpLevel = def.pickUp;
+        level.envID = def.envID ?? VehicleContent.LoadTrack(def.track).look.ToLevelsEnvID();
+        level.percentage = new Percentage { percentageone = def.thresholds[0], percentageTwo = def.thresholds[1], percentageThree = def.thresholds[2] };
+        level.AiAndCarproperties = new AIandcarPeroperties
+        {
+            playercarspeed = def.truckSpeed,
+            TightArrayLength = def.aiSensing[0],
+            SidearrayLength = def.aiSensing[1],
+            Widearraylength = def.aiSensing[2],
+            AiSpeed = def.opponents.Select(o => (int)o.speed).ToArray(),
+        };
+        go.SetActive(false);
+        return level;
+    }
+
+    private static TruckController TruckTemplate(TruckDefinition def, CargoCatalog cargo)
+    {
+        var truck = TruckBuilder.Build(def);
+        TruckBuilder.Tag(truck, Tags.PlayerMain, Tags.PlayerCollider);
+        truck.gameObject.AddComponent<GoodsCopntroller>();
+        truck.gameObject.AddComponent<CargoRig>().catalog = cargo;
+        var gate = truck.gameObject.AddComponent<DriveGate>();
+        gate.autopilot = LaunchOptions.Autopilot;
+        gate.keyboardDriver = LaunchOptions.KeyboardDriver;
+        truck.gameObject.SetActive(false);
+        return truck;
+    }
+}
