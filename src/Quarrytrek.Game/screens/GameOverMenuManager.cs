@@ -139,8 +139,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
         AdsManager.instance?.RemoveBanner();
 
         StartCoroutine(CountUp(cashRewardDrawn, xpRewardDrawn));
-        // The star reveal starts once the panel is up, then steps by itself.
-        Invoke(nameof(setStars), StarStep);
+        StartCoroutine(RevealStars());
         FocusFirst();
     }
 
@@ -263,7 +262,19 @@ public sealed class GameOverMenuManager : MonoBehaviour
             Sfx.Play(SoundEffect.CoinPickup);
         }
         starsCount++;
-        Invoke(nameof(setStars), StarStep);
+    }
+
+    /// <summary>
+    /// Steps the star reveal once the panel is up. Real time: the results stop the game clock under
+    /// this screen, and a reveal on game time never came (a won level showed three empty stars).
+    /// </summary>
+    private IEnumerator RevealStars()
+    {
+        while (starsCount < starsList.Length)
+        {
+            yield return new WaitForSecondsRealtime(StarStep);
+            setStars();
+        }
     }
 
     private void ShowLoading()

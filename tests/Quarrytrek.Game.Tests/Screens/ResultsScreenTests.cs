@@ -106,6 +106,19 @@ public sealed class ResultsScreenTests : AdvertTest
     }
 
     [Fact]
+    public void TheStarsAreRevealedWhileTheResultsHoldTheGameClock()
+    {
+        Scene(4);
+        Profile.currentSelectLevel = 4;
+        Show(true, false, false, false);
+        // As after a finish: the results stop the game under them.
+        Time.timeScale = 0f;
+        Host.RunFor(2.1f);
+        Assert.Equal(3, Results.starsCount);
+        Assert.All(Results.starsList, s => Assert.Same(GameIcons.Star, s.sprite));
+    }
+
+    [Fact]
     public void StarsComeFromTheCargoStillOnTheTruckAtTheFinish()
     {
         Load(1);
