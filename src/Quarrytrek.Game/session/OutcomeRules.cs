@@ -90,7 +90,9 @@ public static class OutcomeRules
         bool unlocks = (level || mega) && won && newest == n;
         return outcome with
         {
-            lastLevel = selected - 1,
+            // The level played, as the menus' choice is on their way in; a level started from the
+            // command line leaves the profile's choice where it was, and showed that level's stars.
+            lastLevel = n - 1,
             levelUnlocked = unlocks ? newest + 1 : null,
             rateUsDue = unlocks && !p.isRateUSDone && (selected + 1) % RatingInterval == 0,
             skipOffered = !won && (level || mega) && p.PlayerGold >= SkipPrice && n == newest,
