@@ -142,7 +142,7 @@ public sealed class AIDriver : MonoBehaviour
 
         var local = truck.transform.InverseTransformPoint(target);
         float alpha = MathF.Atan2(local.X, MathF.Max(local.Z, 0.1f));
-        float wheelbase = WheelBase();
+        float wheelbase = truck.definition.Wheelbase;
         float ld = MathF.Max(local.Length(), 1f);
         float steerDeg = MathF.Atan2(2f * wheelbase * MathF.Sin(alpha), ld) * Mathf.Rad2Deg;
         float steer = steerDeg / MathF.Max(1f, truck.SteerLimitAt(v, HandlingProfile.Current.steerAtTopSpeed));
@@ -158,12 +158,6 @@ public sealed class AIDriver : MonoBehaviour
         if (error > 0f) cmd.throttle = MathF.Min(Mathf.Clamp01(error / 2.5f + 0.15f), comfortThrottle);
         else if (error < -0.5f) cmd.brake = MathF.Min(Mathf.Clamp01((-error - 0.5f) / 5f), obstacleAhead ? 1f : comfortBrake);
         return cmd;
-    }
-
-    private float WheelBase()
-    {
-        var axles = truck.definition.wheels.axles;
-        return axles is { Length: >= 2 } ? MathF.Max(2f, axles[0] - axles[^1]) : 4f;
     }
 
     /// <summary>Lowest speed (km/h) the corners within <paramref name="range"/> metres allow from here.</summary>
@@ -329,7 +323,7 @@ public sealed class AIDriver : MonoBehaviour
     }
 
     /// <summary>Radius of the truck's tightest turn, metres.</summary>
-    private float TurnRadius() => WheelBase() / MathF.Max(0.2f, MathF.Tan(truck.definition.steerAngle * Mathf.Deg2Rad));
+    private float TurnRadius() => truck.definition.Wheelbase / MathF.Max(0.2f, MathF.Tan(truck.definition.steerAngle * Mathf.Deg2Rad));
 
     /// <summary>Highest speed (m/s) from which the truck still stops, or falls in, <see cref="followGap"/> behind the other.</summary>
     private float FollowSpeed(float gap, float otherSpeed)

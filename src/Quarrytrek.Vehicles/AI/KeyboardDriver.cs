@@ -240,7 +240,7 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
         if (z <= 0.1f) return x >= 0f ? 1f : -1f;
         float alpha = MathF.Atan2(x, z);
         float distance = MathF.Max(MathF.Sqrt(x * x + z * z), 1f);
-        float wheel = MathF.Atan2(2f * WheelBase() * MathF.Sin(alpha), distance);
+        float wheel = MathF.Atan2(2f * truck.definition.Wheelbase * MathF.Sin(alpha), distance);
         return Math.Clamp(wheel / (truck.definition.steerAngle * Mathf.Deg2Rad), -1f, 1f);
     }
 
@@ -348,12 +348,6 @@ public sealed class KeyboardDriver : MonoBehaviour, IStatsSource
             if (b.source == InputSource.Key && b.modifier == KeyCode.None && MathF.Sign(b.scale) == sign) return (KeyCode)b.code;
         Debug.LogWarning($"keyboard driver: no key is bound to {action}{(action == InputAction.Steer ? sign > 0 ? " right" : " left" : "")}");
         return KeyCode.None;
-    }
-
-    private float WheelBase()
-    {
-        var axles = truck.definition.wheels.axles;
-        return axles is { Length: >= 2 } ? MathF.Max(2f, axles[0] - axles[^1]) : 4f;
     }
 
     /// <summary>How far off the centre line the truck really is (not as seen), for the run's figures.</summary>

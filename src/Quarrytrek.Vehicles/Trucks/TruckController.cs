@@ -196,19 +196,10 @@ public sealed partial class TruckController : MonoBehaviour
         float v = MathF.Abs(speedMs);
         // The handling behaviour's own taper stays on top, so the game-wide choice still tells.
         float taper = Mathf.Lerp(1f, steerAtTopSpeed, Mathf.Clamp01(v / MathF.Max(1f, topSpeed / 3.6f)));
-        float wheelbase = Wheelbase;
+        float wheelbase = definition.Wheelbase;
         float g = MathF.Max(0.05f, definition.steerLimitG) * 9.81f;
         float lateral = v > 0.5f ? MathF.Atan(wheelbase * g / (v * v)) * Mathf.Rad2Deg : lockDeg;
         return MathF.Min(lockDeg * taper, MathF.Max(lateral, 2.5f));
-    }
-
-    private float Wheelbase
-    {
-        get
-        {
-            var axles = definition.wheels.axles;
-            return axles is { Length: >= 2 } ? MathF.Max(2f, axles[0] - axles[^1]) : 4f;
-        }
     }
 
     private void DriveWheels(float drivePedal, float brakePedal, bool reversing, bool boost, in HandlingProfile profile, float v, float hold)

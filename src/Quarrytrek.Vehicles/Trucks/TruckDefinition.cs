@@ -40,6 +40,10 @@ public sealed class TruckDefinition : IDefinition
     /// <summary>Glass colour of the cab windows.</summary>
     public string? glassColor { get; set; }
 
+    /// <summary>From the front axle to the rearmost, metres (2 at the least; 4 for a truck without two axles).</summary>
+    [JsonIgnore]
+    public float Wheelbase => wheels?.axles is { Length: >= 2 } a ? MathF.Max(2f, a[0] - a[^1]) : 4f;
+
     [JsonIgnore]
     public Vector3 CentreOfMass => Vec3Json.ToVector(centreOfMass, new Vector3(0f, 0.6f, 0f));
     [JsonIgnore]
