@@ -155,12 +155,10 @@ public sealed partial class TruckController : MonoBehaviour
         float drivePedal = reversing ? brakePedal : throttlePedal;
         float brakeOnly = reversing ? throttlePedal : brakePedal;
         brakeInput = brakeOnly;
-        _liftOffPedal = drivePedal;
-        _liftOffReversing = reversing;
 
         float hold = ParkingHold(drivePedal, v);
         DriveWheels(drivePedal, brakeOnly, reversing, wanted.boost, profile, v, hold);
-        ApplyBodyForces(profile, dt);
+        ApplyBodyForces(profile, dt, drivePedal, reversing);
         HoldTyres(hold >= 1f && !isResetting, dt);
         gearbox.Update(DrivenWheelRpm(), drivePedal, dt);
         UpdateEngineSound();
@@ -263,7 +261,7 @@ public sealed partial class TruckController : MonoBehaviour
         return n > 0 ? sum / n : 0f;
     }
 
-    private void ApplyBodyForces(in HandlingProfile profile, float dt)
+    private void ApplyBodyForces(in HandlingProfile profile, float dt, float drivePedal, bool reversing)
     {
         var vel = rb.velocity;
         float v2 = vel.LengthSquared();
@@ -273,14 +271,11 @@ public sealed partial class TruckController : MonoBehaviour
             const float v100 = 100f / 3.6f;
             rb.AddForce(-vel * (MathF.Sqrt(v2) * definition.dragAt100 / (v100 * v100)));
         }
-        LiftOffDrag();
+        LiftOffDrag(drivePedal, reversing);
         AntiRoll(profile.antiRoll);
         RoadShock(dt);
         if (profile.yawDamping > 0f && isGrounded) DampSlides(profile.yawDamping);
     }
-
-    [NonSerialized] private float _liftOffPedal;
-    [NonSerialized] private bool _liftOffReversing;
 
     /// <summary>
     /// Lifting off slows a truck: the engine held in gear, and the tyres' rolling loss, along the
@@ -289,7 +284,7 @@ public sealed partial class TruckController : MonoBehaviour
     /// each blip into a lurch); the engine's share is off with the clutch (reversing, resetting, a
     /// dead engine) and whenever the pedal is down.
     /// </summary>
-    private void LiftOffDrag()
+    private void LiftOffDrag(float drivePedal, bool reversing)
     {
         int onGround = 0;
         foreach (var w in wheels) if (w && w.wheelCollider && w.wheelCollider.isGrounded) onGround++;
@@ -302,8 +297,8 @@ public sealed partial class TruckController : MonoBehaviour
         if (fade <= 0f) return;
         float weight = rb.mass * 9.81f * onGround / wheels.Count;
         float force = definition.rollingResistance * weight;
-        if (engineRunning && !isResetting && !_liftOffReversing && gearbox.gear > 0)
-            force += definition.engineBrakeG * weight * (1f - Mathf.Clamp01(_liftOffPedal * 4f));
+        if (engineRunning && !isResetting && !reversing && gearbox.gear > 0)
+            force += definition.engineBrakeG * weight * (1f - Mathf.Clamp01(drivePedal * 4f));
         rb.AddForce(fwd * (-MathF.Sign(along) * force * fade));
     }
 
