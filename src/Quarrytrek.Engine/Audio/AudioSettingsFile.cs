@@ -4,8 +4,9 @@ namespace Quarrytrek.Engine;
 
 /// <summary>
 /// The volume settings between runs: audio.json in the config folder. A missing or broken file
-/// means the defaults (said once); a change is written a moment after the last one, through a
-/// temporary file, so dragging a slider does not write on every step.
+/// means the defaults (said once, as is each bad volume); a change is written a moment after the
+/// last one, through a temporary file, so dragging a slider does not write on every step. A broken
+/// file is kept aside before that write, and one that cannot be opened is never written over.
 /// </summary>
 internal sealed class AudioSettingsFile
 {
@@ -39,26 +40,40 @@ internal sealed class AudioSettingsFile
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        SmallFile.RemoveStaleTemporaries(_path);
+        var bytes = SmallFile.ReadOrWarn(_path, SmallFile.SettingsLimit, "sound settings", "using the default volumes", out _);
+        if (bytes == null) return;
+        JsonElement r;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
-            var r = doc.RootElement;
-            if (r.ValueKind != JsonValueKind.Object) throw new JsonException("expected a JSON object");
-            _audio.masterVolume = Read(r, "masterVolume", _audio.masterVolume);
-            _audio.musicVolume = Read(r, "musicVolume", _audio.musicVolume);
-            _audio.effectsVolume = Read(r, "effectsVolume", _audio.effectsVolume);
+            using var doc = JsonDocument.Parse(bytes);
+            r = doc.RootElement.Clone();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             Debug.LogWarning($"sound settings {_path} unreadable ({e.Message}); using the default volumes");
+            return;
         }
+        if (r.ValueKind != JsonValueKind.Object)
+        {
+            Debug.LogWarning($"sound settings {_path} do not hold an object; using the default volumes");
+            return;
+        }
+        _audio.masterVolume = Read(r, "masterVolume", _audio.masterVolume);
+        _audio.musicVolume = Read(r, "musicVolume", _audio.musicVolume);
+        _audio.effectsVolume = Read(r, "effectsVolume", _audio.effectsVolume);
     }
 
-    private static float Read(JsonElement r, string name, float fallback)
-        => r.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)
-            ? Mathf.Clamp01(f)
-            : fallback;
+    /// <summary>A volume from 0 to 1; anything else is said (file, field, the value used) and left at <paramref name="fallback"/>.</summary>
+    private float Read(JsonElement r, string name, float fallback)
+    {
+        if (!r.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f) && f >= 0f && f <= 1f) return f;
+        string shown = v.GetRawText();
+        if (shown.Length > 40) shown = shown[..40] + "…";
+        Debug.LogWarning($"sound settings {_path}: {name} is {shown}, not a volume from 0 to 1; using {fallback.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return fallback;
+    }
 
     internal void SaveWhenSettled(double now)
     {
@@ -77,22 +92,18 @@ internal sealed class AudioSettingsFile
 
     internal void Save()
     {
-        try
+        var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, float>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var json = JsonSerializer.Serialize(new Dictionary<string, float>
-            {
-                ["masterVolume"] = _audio.masterVolume,
-                ["musicVolume"] = _audio.musicVolume,
-                ["effectsVolume"] = _audio.effectsVolume,
-            });
-            var tmp = _path + ".tmp";
-            File.WriteAllText(tmp, json);
-            File.Move(tmp, _path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"cannot save sound settings to {_path}: {e.Message}");
-        }
+            ["masterVolume"] = _audio.masterVolume,
+            ["musicVolume"] = _audio.musicVolume,
+            ["effectsVolume"] = _audio.effectsVolume,
+        });
+        SmallFile.Replace(_path, json, IsObject, "sound settings");
+    }
+
+    private static bool IsObject(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        return doc.RootElement.ValueKind == JsonValueKind.Object;
     }
 }

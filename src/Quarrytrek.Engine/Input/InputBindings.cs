@@ -141,12 +141,14 @@ public sealed class InputBindings
     /// </summary>
     public static InputBindings LoadOrDefault(string path)
     {
-        if (!File.Exists(path)) return CreateDefault();
+        SmallFile.RemoveStaleTemporaries(path);
+        var bytes = SmallFile.ReadOrWarn(path, SmallFile.SettingsLimit, "controls", "using the default controls", out _);
+        if (bytes == null) return CreateDefault();
         try
         {
-            return Parse(File.ReadAllText(path), path);
+            return Parse(System.Text.Encoding.UTF8.GetString(bytes), path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException)
         {
             Debug.LogWarning($"{path}: {e.Message}; using the default controls (the file is left as it is)");
             return CreateDefault();
@@ -154,7 +156,9 @@ public sealed class InputBindings
     }
 
     /// <summary>Reads the JSON text of a bindings file; throws FormatException naming the field at fault.</summary>
-    public static InputBindings Parse(string json, string source = FileName)
+    public static InputBindings Parse(string json, string source = FileName) => Parse(json, source, warn: true);
+
+    private static InputBindings Parse(string json, string source, bool warn)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         var root = doc.RootElement;
@@ -171,6 +175,12 @@ public sealed class InputBindings
             int i = 0;
             foreach (var item in prop.Value.EnumerateArray())
                 list.Add(ParseBinding(item, $"actions.{prop.Name}[{i++}]"));
+            // An action with no control at all could never be used again, not even to rebind it.
+            if (list.Count == 0 && map[action].Count > 0)
+            {
+                if (warn) Debug.LogWarning($"{source}: actions.{prop.Name} has no controls; using its defaults");
+                continue;
+            }
             map.Set(action, list);
         }
         return map;
@@ -245,22 +255,13 @@ public sealed class InputBindings
 
     /// <summary>
     /// Writes the map (whole, through a temporary file, so a crash mid-write leaves the old file).
-    /// A file there that cannot be read is first kept beside it as bindings.json.bad.
+    /// A file there that cannot be read is first kept beside it as bindings.json.corrupt-TIME; one
+    /// that cannot be opened is left as it is and nothing is written.
     /// </summary>
-    public void Save(string path)
+    public bool Save(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        if (File.Exists(path))
-        {
-            bool readable;
-            try { Parse(File.ReadAllText(path), path); readable = true; }
-            catch (Exception e) when (e is JsonException or FormatException or IOException) { readable = false; }
-            if (!readable) File.Copy(path, path + ".bad", overwrite: true);
-        }
-        var tmp = path + ".tmp";
-        using (var stream = File.Create(tmp))
-        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteNumber("version", 1);
@@ -274,11 +275,18 @@ public sealed class InputBindings
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        File.Move(tmp, path, overwrite: true);
+        return SmallFile.Replace(path, buffer.ToArray(), bytes => Parses(bytes, path), "controls");
+    }
+
+    private static bool Parses(byte[] bytes, string path)
+    {
+        // The check of what is there says nothing: the file was warned about when it was read.
+        Parse(System.Text.Encoding.UTF8.GetString(bytes), path, warn: false);
+        return true;
     }
 
     /// <summary>Saves the map as the player's own (config folder).</summary>
-    public void SaveUser() => Save(Path.Combine(Application.configPath, FileName));
+    public bool SaveUser() => Save(Path.Combine(Application.configPath, FileName));
 
     private static void Write(Utf8JsonWriter w, InputBinding b)
     {

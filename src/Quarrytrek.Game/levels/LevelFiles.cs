@@ -70,17 +70,7 @@ public static class LevelFiles
     private static LevelDefinition Read(string relativePath, string root, string full)
     {
         string name = relativePath.Replace('\\', '/');
-        string text;
-        try
-        {
-            text = File.ReadAllText(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DefinitionException(e is FileNotFoundException or DirectoryNotFoundException
-                ? $"{name}: level file not found"
-                : $"{name}: cannot read ({e.Message})", e);
-        }
+        string text = DefinitionFile.ReadText(full, name, missing: "level file not found");
         var level = Parse(text, name, isFreeDrive: name == FreeFile);
         if (!File.Exists(Path.Combine(root, "tracks", level.track.EndsWith(".json", StringComparison.OrdinalIgnoreCase) ? level.track : level.track + ".json")))
             throw new DefinitionException($"{name}: track: no track file '{level.track}' in content/tracks");

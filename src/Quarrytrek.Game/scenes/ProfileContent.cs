@@ -115,9 +115,9 @@ public static class ProfileContent
         var path = Path.Combine(Application.contentPath, fileName);
         try
         {
-            return JsonSerializer.Deserialize<T>(File.ReadAllBytes(path), Json);
+            return JsonSerializer.Deserialize<T>(DefinitionFile.ReadText(path, path), Json);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or DefinitionException)
         {
             Debug.LogError($"content: cannot read {path}: {e.Message}");
             return null;

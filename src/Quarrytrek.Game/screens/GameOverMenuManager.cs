@@ -59,6 +59,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
     [field: NonSerialized] public int xpRewardDrawn { get; private set; }
     [field: NonSerialized] public bool scored { get; private set; }
     [field: NonSerialized] public bool profileSaved { get; private set; }
+    [field: NonSerialized] public bool recordsSaved { get; private set; }
     /// <summary>The level number unlocked by this result, or null.</summary>
     [field: NonSerialized] public int? levelUnlocked { get; private set; }
     [field: NonSerialized] public bool doubled { get; private set; }
@@ -131,10 +132,11 @@ public sealed class GameOverMenuManager : MonoBehaviour
         scored = true;
         levelUnlocked = o.levelUnlocked;
         profileSaved = o.profileSaved;
-        if (o.profileSaved && o.mode != MConstants.GAME_MODES.FREE) lastLevel = o.lastLevel;
+        recordsSaved = o.recordsSaved;
+        if (o.profileApplied && o.mode != MConstants.GAME_MODES.FREE) lastLevel = o.lastLevel;
         if (RateUsUI != null && o.rateUsDue) RateUsUI.SetActive(true);
         if (skipButton != null) skipButton.SetActive(o.skipOffered);
-        if (o.profileSaved && hud?.CoinsText is { } coins && PlayerDataController.Instance is { } store)
+        if (o.profileApplied && hud?.CoinsText is { } coins && PlayerDataController.Instance is { } store)
             coins.text = store.playerData.PlayerGold.ToString(CultureInfo.InvariantCulture);
         AdsManager.instance?.RemoveBanner();
 

@@ -15,5 +15,6 @@ public sealed class ResultsStats : MonoBehaviour, IStatsSource
         stats.Add("xp_awarded", shown ? r!.xpRewardDrawn : 0);
         stats.Add("level_unlocked", shown && r!.levelUnlocked is int n ? n : double.NaN);
         stats.AddFlag("profile_saved", shown && r!.profileSaved);
+        stats.AddFlag("records_saved", shown && r!.recordsSaved);
     }
 }

@@ -30,5 +30,10 @@ public sealed record AttemptOutcome
     public bool skipOffered { get; init; }
     public bool rankUp { get; init; }
     public bool newBestTime { get; init; }
+    /// <summary>The result was applied to the live profile (a profile store runs).</summary>
+    public bool profileApplied { get; init; }
+    /// <summary>The profile is on disk with this result (false when saving is off or the write failed).</summary>
     public bool profileSaved { get; init; }
+    /// <summary>This attempt's new record was written to records.json.</summary>
+    public bool recordsSaved { get; init; }
 }

@@ -121,13 +121,15 @@ public static class OutcomeRules
         }
         if (o.mode == MConstants.GAME_MODES.MEGA && o.place != 0) a.place = 0;
 
-        bool newBest = false;
+        bool newBest = false, recordsSaved = false;
         if (o.won && o.mode != MConstants.GAME_MODES.FREE && a.revives == 0 && Timer.Instance != null)
         {
-            newBest = LevelRecords.Current.Submit(o.mode, o.level, o.difficulty, o.time, a.loadLeft).newBestTime;
+            var records = LevelRecords.Current;
+            newBest = records.Submit(o.mode, o.level, o.difficulty, o.time, a.loadLeft).newBestTime;
+            recordsSaved = records.lastSubmitSaved;
         }
 
-        bool saved = false;
+        bool saved = false, applied = false;
         if (PlayerDataController.Instance is { } store)
         {
             var p = store.playerData;
@@ -153,8 +155,8 @@ public static class OutcomeRules
             p.xpoints += o.xp;
             o = o with { rankUp = LevelUpMenuManager.RankUpDue(p) };
             if (o.rankUp) MenuRouting.isRankUp = true;
-            store.Save();
-            saved = true;
+            saved = store.TrySave();
+            applied = true;
         }
 
         analytics?.AddAnalyticsEvent("LevelEnd", new Dictionary<string, string>
@@ -162,7 +164,7 @@ public static class OutcomeRules
             ["Level"] = o.level.ToString(CultureInfo.InvariantCulture),
             ["WinOrLoose"] = o.won ? "Won" : "Lost",
         });
-        return o with { newBestTime = newBest, profileSaved = saved };
+        return o with { newBestTime = newBest, profileApplied = applied, profileSaved = saved, recordsSaved = recordsSaved };
     }
 
     /// <summary>The doubled coins a watched video pays on top of the result, once; false when already paid.</summary>

@@ -65,6 +65,9 @@ public sealed class LevelRecords
         => _data.records.FirstOrDefault(r => r.mode == mode.ToString() && r.level == level && r.difficulty == difficulty.ToString());
 
     /// <summary>Keeps a won attempt's time and cargo where they beat the record; true when the time is a new best (the file is saved then).</summary>
+    /// <summary>Whether the last <see cref="Submit"/> wrote the file (false when nothing was new or saving is off).</summary>
+    public bool lastSubmitSaved { get; private set; }
+
     public (bool newBestTime, bool newMostCargo) Submit(MConstants.GAME_MODES mode, int level, MConstants.LevelDifficulty difficulty, double seconds, int cargo)
     {
         var r = Find(mode, level, difficulty);
@@ -77,13 +80,31 @@ public sealed class LevelRecords
         bool most = cargo > r.mostCargo;
         if (time) r.bestTime = Math.Round(seconds, 3);
         if (most) r.mostCargo = cargo;
+        lastSubmitSaved = false;
         if (time || most)
         {
             _data.records.Sort((a, b) => (a.mode, a.difficulty, a.level).CompareTo((b.mode, b.difficulty, b.level)));
-            _file.Save(path, _data);
+            lastSubmitSaved = _file.Save(path, _data);
         }
         return (time, most);
     }
+
+    /// <summary>What is wrong with an entry of the file, or null.</summary>
+    private static string? Fault(LevelRecord? r)
+    {
+        if (r == null) return "is null";
+        if (!Enum.TryParse<MConstants.GAME_MODES>(r.mode, out var m) || !Enum.IsDefined(m) || r.mode != m.ToString()) return $"mode '{Shown(r.mode)}' is not FREE, LEVEL or MEGA";
+        if (!Enum.TryParse<MConstants.LevelDifficulty>(r.difficulty, out var d) || !Enum.IsDefined(d) || r.difficulty != d.ToString()) return $"difficulty '{Shown(r.difficulty)}' is not Easy or Hard";
+        if (r.level < 1 || r.level > MaxLevel) return $"level {r.level} is not 1 to {MaxLevel}";
+        if (r.bestTime is double t && (!double.IsFinite(t) || t <= 0)) return $"bestTime {t.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not a time";
+        if (r.mostCargo < 0) return $"mostCargo {r.mostCargo} is negative";
+        return null;
+    }
+
+    /// <summary>No mode has more levels than this; a larger number is a damaged entry.</summary>
+    private const int MaxLevel = 1000;
+
+    private static string Shown(string? s) => s == null ? "null" : s.Length > 20 ? s[..20] + "…" : s;
 
     public string ToJson() => JsonSerializer.Serialize(_data, Json);
 
@@ -91,9 +112,15 @@ public sealed class LevelRecords
     {
         try
         {
-            var f = JsonSerializer.Deserialize<RecordsFile>(bytes) ?? throw new FormatException("records.json holds null");
+            var f = JsonSerializer.Deserialize<RecordsFile>(SmallFile.WithoutBom(bytes)) ?? throw new FormatException("records.json holds null");
             f.records ??= new List<LevelRecord>();
-            f.records.RemoveAll(r => r == null || r.level < 1 || (r.bestTime is double t && (!double.IsFinite(t) || t <= 0)));
+            for (int i = f.records.Count - 1; i >= 0; i--)
+            {
+                if (Fault(f.records[i]) is not string why) continue;
+                // Said once here: the entry is left out of the next save.
+                Debug.LogWarning($"records: {FileName}: records[{i}] {why}; it is left out");
+                f.records.RemoveAt(i);
+            }
             return f;
         }
         catch (JsonException e)

@@ -133,7 +133,10 @@ public sealed class PlayerDataController : MonoBehaviour
         while (playerData.StarMega.Count < levels) playerData.StarMega.Add(0);
     }
 
-    public void Save() => file.Save(savePath, playerData);
+    public void Save() => TrySave();
+
+    /// <summary>Saves; true only when the profile is on disk (false while saving is off or when the write failed).</summary>
+    public bool TrySave() => file.Save(savePath, playerData);
 
     /// <summary>Mends loaded values that would break the game later, each with a warning.</summary>
     private void RepairLoadedProfile()

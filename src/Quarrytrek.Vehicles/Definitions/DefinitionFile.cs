@@ -18,18 +18,24 @@ public static class DefinitionFile
         Converters = { new JsonStringEnumConverter() },
     };
 
-    public static T Load<T>(string path) where T : class, IDefinition
+    /// <summary>No content file the game ships comes near this; a larger one is no record of ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    public static T Load<T>(string path) where T : class, IDefinition => Parse<T>(ReadText(path, path), path);
+
+    /// <summary>
+    /// The text of a content file, read bounded (regular files only, at most <see cref="MaxFileBytes"/>,
+    /// a byte-order mark dropped); any fault is one <see cref="DefinitionException"/> naming <paramref name="name"/>.
+    /// </summary>
+    public static string ReadText(string path, string name, string missing = "file not found")
     {
-        string text;
-        try
+        var read = BoundedFile.Read(path, MaxFileBytes);
+        return read.Status switch
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DefinitionException($"{path}: cannot read ({e.Message})", e);
-        }
-        return Parse<T>(text, path);
+            FileReadStatus.Read => System.Text.Encoding.UTF8.GetString(SmallFile.WithoutBom(read.Bytes!)),
+            FileReadStatus.Missing => throw new DefinitionException($"{name}: {missing}"),
+            _ => throw new DefinitionException($"{name}: cannot read ({read.Why})"),
+        };
     }
 
     /// <summary>Parses and checks a record; <paramref name="source"/> names it in messages.</summary>

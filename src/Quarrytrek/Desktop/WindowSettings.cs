@@ -16,30 +16,27 @@ internal sealed class WindowSettings
 
     public static string FilePath => Path.Combine(Application.configPath, "window.json");
 
-    /// <summary>More than this is not a window.json the game wrote: it is not read.</summary>
-    private const int MaxFileBytes = 64 * 1024;
+    /// <summary>The largest window the game opens: an 8K screen. More is no window.json the game wrote.</summary>
+    public const int MaxWidth = 7680, MaxHeight = 4320;
 
     /// <summary>
     /// The remembered window; defaults where the file is missing, unreadable or not what the game
-    /// writes (a warning says which). The next close writes a good file over a bad one.
+    /// writes (a warning names the file and each field). A file that does not decode is kept aside
+    /// before the next close writes a good one; one that cannot be opened is never written over.
     /// </summary>
     public static WindowSettings Load(string path)
     {
         var s = new WindowSettings();
+        SmallFile.RemoveStaleTemporaries(path);
+        var bytes = SmallFile.ReadOrWarn(path, SmallFile.SettingsLimit, "window settings", "using defaults", out _);
+        if (bytes == null) return s;
         JsonElement r;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return s;
-            if (info.Length > MaxFileBytes)
-            {
-                Debug.LogWarning($"window settings {path} is {info.Length} bytes, not a window.json; using defaults");
-                return s;
-            }
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             r = doc.RootElement.Clone();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             Debug.LogWarning($"window settings {path} unreadable ({e.Message}); using defaults");
             return s;
@@ -50,14 +47,15 @@ internal sealed class WindowSettings
             return s;
         }
         var bad = new List<string>();
+        var fresh = new WindowSettings();
         if (Int(r, "x", int.MinValue + 1, int.MaxValue, bad) is int x) s.X = x;
         if (Int(r, "y", int.MinValue + 1, int.MaxValue, bad) is int y) s.Y = y;
-        if (Int(r, "width", 320, 16384, bad) is int w) s.Width = w;
-        if (Int(r, "height", 240, 16384, bad) is int h) s.Height = h;
+        if (Int(r, "width", 320, MaxWidth, bad, fresh.Width) is int w) s.Width = w;
+        if (Int(r, "height", 240, MaxHeight, bad, fresh.Height) is int h) s.Height = h;
         if (r.TryGetProperty("fullscreen", out var f))
         {
             if (f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Fullscreen = f.GetBoolean();
-            else bad.Add("fullscreen");
+            else bad.Add("fullscreen (using false)");
         }
         if (!s.HasPosition) s.X = s.Y = int.MinValue;
         if (bad.Count > 0) Debug.LogWarning($"window settings {path}: bad {string.Join(", ", bad)}; using the defaults for them");
@@ -65,11 +63,13 @@ internal sealed class WindowSettings
     }
 
     /// <summary>A whole number in range, or null (and the name in <paramref name="bad"/> when present but unusable).</summary>
-    private static int? Int(JsonElement r, string name, int min, int max, List<string> bad)
+    private static int? Int(JsonElement r, string name, int min, int max, List<string> bad, int? fallback = null)
     {
         if (!r.TryGetProperty(name, out var v)) return null;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n >= min && n <= max) return n;
-        bad.Add(name);
+        string shown = v.GetRawText();
+        if (shown.Length > 20) shown = shown[..20] + "…";
+        bad.Add(fallback is int f ? $"{name} {shown} (using {f}, it must be {min} to {max})" : $"{name} {shown}");
         return null;
     }
 
@@ -87,23 +87,19 @@ internal sealed class WindowSettings
         Y = (int)Math.Clamp((long)Y, monitorY, (long)monitorY + monitorHeight - Height);
     }
 
-    /// <summary>Writes through a temporary file so a crash mid-write leaves the old file.</summary>
+    /// <summary>Writes through a temporary file of its own, so a crash mid-write leaves the old file.</summary>
     public void Save(string path)
     {
-        try
+        var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var json = JsonSerializer.Serialize(new Dictionary<string, object>
-            {
-                ["x"] = X, ["y"] = Y, ["width"] = Width, ["height"] = Height, ["fullscreen"] = Fullscreen,
-            });
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, json);
-            File.Move(tmp, path, true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"cannot save window settings to {path}: {e.Message}");
-        }
+            ["x"] = X, ["y"] = Y, ["width"] = Width, ["height"] = Height, ["fullscreen"] = Fullscreen,
+        });
+        SmallFile.Replace(path, json, IsObject, "window settings");
+    }
+
+    private static bool IsObject(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        return doc.RootElement.ValueKind == JsonValueKind.Object;
     }
 }

@@ -36,11 +36,11 @@ public sealed record AdvertPromotion(int Id, string title, string tagline, strin
     {
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Application.contentPath, "Promotions.json")));
+            using var doc = JsonDocument.Parse(DefinitionFile.ReadText(Path.Combine(Application.contentPath, "Promotions.json"), "Promotions.json"));
             return doc.RootElement.GetProperty("PromoListList").EnumerateArray()
                 .Select(e => (e.GetProperty("Id").GetInt32(), e.TryGetProperty("gameLink", out var l) ? l.GetString() : null)).ToList();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException)
+        catch (Exception e) when (e is DefinitionException or JsonException or KeyNotFoundException or InvalidOperationException)
         {
             return new List<(int, string?)>();
         }

@@ -120,6 +120,7 @@ internal sealed class GuardedSaveFile<T> where T : class
         string tmp = $"{path}.{Guid.NewGuid():N}.tmp";
         string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         string backup = BackupPath(path);
+        string? backupTmp = null;
         try
         {
             if (NativeFiles.NotARegularFile(backup) is string what) throw new IOException($"the backup {backup} is {what}");
@@ -130,7 +131,7 @@ internal sealed class GuardedSaveFile<T> where T : class
                 fs.Flush(flushToDisk: NativeFiles.FlushToDisk);
             }
             BeforeReplace?.Invoke(path);
-            if (File.Exists(path)) File.Copy(path, backup, overwrite: true);
+            if (File.Exists(path)) WriteBackup(path, backup, ref backupTmp);
             File.Move(tmp, path, overwrite: true);
             if (NativeFiles.FlushToDisk) NativeFiles.SyncFolder(dir);
             Debug.LogDebug($"{_what}: saved {path}");
@@ -142,6 +143,7 @@ internal sealed class GuardedSaveFile<T> where T : class
             try
             {
                 if (File.Exists(tmp)) File.Delete(tmp);
+                if (backupTmp != null && File.Exists(backupTmp)) File.Delete(backupTmp);
             }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
@@ -149,6 +151,22 @@ internal sealed class GuardedSaveFile<T> where T : class
             }
             return false;
         }
+    }
+
+    /// <summary>
+    /// The file about to be replaced becomes the backup through a temporary file of its own: a
+    /// kill or a full disk during the copy leaves the old backup whole, never an empty or torn one.
+    /// </summary>
+    private static void WriteBackup(string path, string backup, ref string? backupTmp)
+    {
+        backupTmp = $"{backup}.{Guid.NewGuid():N}.tmp";
+        using (var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var to = new FileStream(backupTmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            from.CopyTo(to);
+            to.Flush(flushToDisk: NativeFiles.FlushToDisk);
+        }
+        File.Move(backupTmp, backup, overwrite: true);
     }
 
     private Attempt TryRead(string path)
@@ -213,14 +231,18 @@ internal sealed class GuardedSaveFile<T> where T : class
         }
     }
 
-    /// <summary>"NAME.Gd.tmp" of older builds, or "NAME.Gd.&lt;32 hex digits&gt;.tmp".</summary>
+    /// <summary>
+    /// "NAME.tmp" of older builds, or "NAME.&lt;32 hex digits&gt;.tmp", of a save file or of its
+    /// backup ("NAME.bak.&lt;32 hex digits&gt;.tmp"), for every save kept in the folder.
+    /// </summary>
     private static bool IsOurTemporaryFile(string file)
     {
-        string name = Path.GetFileNameWithoutExtension(file);
-        if (name.EndsWith(".Gd", StringComparison.Ordinal)) return true;
-        string ext = Path.GetExtension(name);
-        return ext.Length == 33 && Path.GetFileNameWithoutExtension(name).EndsWith(".Gd", StringComparison.Ordinal) && ext.Skip(1).All(char.IsAsciiHexDigit);
+        string name = Path.GetFileName(file);
+        return SaveFileNames.Any(n => SmallFile.IsTemporaryOf(n, name) || SmallFile.IsTemporaryOf(BackupPath(n), name));
     }
+
+    /// <summary>The saves that live in the data folder.</summary>
+    private static readonly string[] SaveFileNames = { "GameState.Gd", "Promodata.Gd", "records.json" };
 
     private void TurnSavingOff(string why)
     {

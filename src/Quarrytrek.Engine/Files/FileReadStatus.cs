@@ -1,6 +1,6 @@
-namespace Quarrytrek.Game.State.Persistence;
+namespace Quarrytrek.Engine;
 
-internal enum FileReadStatus
+public enum FileReadStatus
 {
     Missing,
     Read,

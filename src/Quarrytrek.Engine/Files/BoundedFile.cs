@@ -1,18 +1,18 @@
-namespace Quarrytrek.Game.State.Persistence;
+namespace Quarrytrek.Engine;
 
 /// <summary>
-/// Reads a small file the game keeps (a save, the settings) without trusting what is at the path:
+/// Reads a small file the game keeps or ships (a save, the settings, a level) without trusting what is at the path:
 /// anything but a regular file is refused unopened, and at most the limit plus one byte is ever
 /// read, whatever length the file reports (a link to a device reports none).
 /// </summary>
-internal static class BoundedFile
+public static class BoundedFile
 {
     /// <param name="retries">How often to try again when the file is locked or another I/O error meets the open.</param>
     public static FileRead Read(string path, int limit, int retries = 0, TimeSpan retryDelay = default)
     {
         for (int attempt = 0; ; attempt++)
         {
-            if (NativeFiles.NotARegularFile(path) is string what) return new FileRead(FileReadStatus.NotAFile, null, $"it is {what}, not a file");
+            if (FileKinds.NotARegularFile(path) is string what) return new FileRead(FileReadStatus.NotAFile, null, $"it is {what}, not a file");
             try
             {
                 using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
