@@ -103,7 +103,7 @@ internal sealed class SceneRegistry
             }
             catch (Exception e)
             {
-                Debug.LogError($"building scene '{name}' failed: {e}");
+                Debug.LogError($"building scene '{name}' failed: {ContentException.Describe(e)}");
                 if (_host.rethrowComponentExceptions) throw;
             }
         }

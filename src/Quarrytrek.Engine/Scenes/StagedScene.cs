@@ -54,7 +54,7 @@ internal sealed class StagedScene
         catch (Exception e)
         {
             // Like a plain load: what was built stays, the game goes on (tests rethrow).
-            Debug.LogError($"building scene '{name}' failed: {e}");
+            Debug.LogError($"building scene '{name}' failed: {ContentException.Describe(e)}");
             Finish();
             if (EngineHost.Current.rethrowComponentExceptions) throw;
             return false;

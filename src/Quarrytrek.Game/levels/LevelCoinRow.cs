@@ -6,6 +6,8 @@ public sealed class LevelCoinRow : LevelPlace
     public float? to { get; set; }
     public float every { get; set; } = 6f;
 
+    internal const int MaxCoins = 500;
+
     internal override void Validate(List<string> problems, string field)
     {
         base.Validate(problems, field);
@@ -14,6 +16,7 @@ public sealed class LevelCoinRow : LevelPlace
             if (at == null) problems.Add($"{field}.to needs \"at\" (a row runs along the track)");
             else if (!(t >= at)) problems.Add($"{field}.to must not lie before at");
             if (!(every >= 1f)) problems.Add($"{field}.every must be at least 1 m");
+            else if (at is float a && (t - a) / every > MaxCoins) problems.Add($"{field}: a row of more than {MaxCoins} coins");
         }
     }
 }

@@ -67,22 +67,22 @@ public sealed class LevelDefinition : IDefinition
             problems.Add($"cargo '{cargo}' is unknown (one of {string.Join(", ", Enum.GetNames<MConstants.Goodstype>())})");
         if (!string.IsNullOrEmpty(look) && (!Enum.TryParse<LevelsManager.LevelsEnvID>(look, true, out var e) || !Enum.IsDefined(e) || int.TryParse(look, out _)))
             problems.Add($"look '{look}' is unknown (one of {string.Join(", ", Enum.GetNames<LevelsManager.LevelsEnvID>())})");
-        if (!(timeLimit > 0f && float.IsFinite(timeLimit))) problems.Add($"timeLimit must be a positive number of seconds (is {timeLimit})");
+        if (!(timeLimit > 0f && timeLimit <= MaxSeconds)) problems.Add($"timeLimit must be a positive number of seconds up to {MaxSeconds:0} (is {timeLimit})");
         if (survival && !timed) problems.Add("survival needs timed: a survival level is won when its clock runs out");
         if (allowance is < 0 or > 100) problems.Add($"allowance must be a percentage 0 to 100 (is {allowance})");
         if (thresholds is not { Length: 3 } || thresholds.Any(t => t is < 0 or > 100) || thresholds[0] > thresholds[1] || thresholds[1] > thresholds[2])
             problems.Add("thresholds must be three rising percentages [first, second, third]");
         if (truckSpeed is < 5 or > 200) problems.Add($"truckSpeed must be 5 to 200 km/h (is {truckSpeed})");
         if (aiSensing is not { Length: 3 } || aiSensing.Any(v => v <= 0)) problems.Add("aiSensing must be three positive distances [tight, side, wide]");
-        if (!(introSeconds > 0f && float.IsFinite(introSeconds))) problems.Add("introSeconds must be a positive number");
+        if (!(introSeconds > 0f && introSeconds <= 120f)) problems.Add($"introSeconds must be a positive number up to 120 (is {introSeconds})");
 
         if (start == null) problems.Add("start is missing");
         else start.Validate(problems, "start");
         if (!isFreeDrive && (checkpoints == null || checkpoints.Count == 0)) problems.Add("checkpoints is empty (the last checkpoint is the finish)");
-        Each(problems, "checkpoints", checkpoints, (c, f) => c.Validate(problems, f));
+        Each(problems, "checkpoints", checkpoints, (c, f) => c.Validate(problems, f), MaxCheckpoints);
         Each(problems, "finishVolumes", finishVolumes, (c, f) => c.Validate(problems, f));
         lapLine?.Validate(problems, "lapLine");
-        if (lapLine != null && lapLine.laps < 1) problems.Add("lapLine.laps must be at least 1");
+        if (lapLine != null && lapLine.laps is < 1 or > 50) problems.Add($"lapLine.laps must be 1 to 50 (is {lapLine.laps})");
         Each(problems, "coins", coins, (c, f) => c.Validate(problems, f));
         Each(problems, "healthKits", healthKits, (c, f) => c.Validate(problems, f));
         Each(problems, "ramps", ramps, (c, f) =>
@@ -97,7 +97,7 @@ public sealed class LevelDefinition : IDefinition
             if (c.waitAt == null) problems.Add($"{f}.waitAt is missing (where the truck waits)");
             else c.waitAt.Validate(problems, $"{f}.waitAt");
         });
-        Each(problems, "opponents", opponents, (o, f) =>
+        Each(problems, "opponents", opponents, MaxOpponents, (o, f) =>
         {
             TruckNumber(problems, $"{f}.truck", o.truck);
             if (o.start == null) problems.Add($"{f}.start is missing");
@@ -106,6 +106,7 @@ public sealed class LevelDefinition : IDefinition
             if (o.path != null)
             {
                 if (o.path.Count < 2) problems.Add($"{f}.path needs at least two places");
+                if (o.path.Count > MaxItems) { problems.Add($"{f}.path: {o.path.Count} places, at most {MaxItems}"); return; }
                 for (int i = 0; i < o.path.Count; i++)
                     if (o.path[i] == null) problems.Add($"{f}.path[{i}] is empty");
                     else o.path[i].Validate(problems, $"{f}.path[{i}]");
@@ -119,7 +120,7 @@ public sealed class LevelDefinition : IDefinition
         {
             p.Validate(problems, f);
             if (!LevelProp.Kinds.Contains(p.kind)) problems.Add($"{f}.kind '{p.kind}' is unknown (one of {string.Join(", ", LevelProp.Kinds)})");
-            if (!(p.scale > 0f)) problems.Add($"{f}.scale must be positive");
+            if (!(p.scale > 0f && p.scale <= 100f)) problems.Add($"{f}.scale must be positive, up to 100 (is {p.scale})");
         });
     }
 
@@ -131,9 +132,24 @@ public sealed class LevelDefinition : IDefinition
         if (n is < 1 or > TruckCount) problems.Add($"{field} must be a truck number 1 to {TruckCount} (is {n})");
     }
 
-    private static void Each<T>(List<string> problems, string field, List<T>? list, Action<T, string> check) where T : class
+    /// <summary>
+    /// Limits far beyond any level of the game (the longest has a dozen checkpoints) that keep a
+    /// damaged or hostile file from building for minutes or gigabytes.
+    /// </summary>
+    internal const int MaxCheckpoints = 200, MaxOpponents = 16, MaxItems = 1000;
+    internal const float MaxSeconds = 3600f;
+
+    private static void Each<T>(List<string> problems, string field, List<T>? list, Action<T, string> check, int max = MaxItems) where T : class
+        => Each(problems, field, list, max, check);
+
+    private static void Each<T>(List<string> problems, string field, List<T>? list, int max, Action<T, string> check) where T : class
     {
         if (list == null) return;
+        if (list.Count > max)
+        {
+            problems.Add($"{field}: {list.Count} entries, at most {max}");
+            return;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] == null) { problems.Add($"{field}[{i}] is empty"); continue; }

@@ -87,28 +87,14 @@ public static class LevelFiles
         }
         catch (JsonException e)
         {
-            throw new DefinitionException($"{source}: {Describe(e)}", e);
+            throw new DefinitionException($"{source}: {DefinitionFile.JsonFault(e)}", e);
         }
         if (level == null) throw new DefinitionException($"{source}: empty level");
         level.isFreeDrive = isFreeDrive;
         var problems = new List<string>();
         level.Validate(problems);
-        if (problems.Count > 0) throw new DefinitionException($"{source}: {string.Join("; ", problems)}");
+        if (problems.Count > 0) throw new DefinitionException($"{source}: {DefinitionFile.Problems(problems)}");
         level.source = source;
         return level;
-    }
-
-    /// <summary>The reader's message, with the field first: "timeLimit: ... (line 5)".</summary>
-    private static string Describe(JsonException e)
-    {
-        string field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$', '.') + ": ";
-        string message = e.Message;
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        if (cut > 0) message = message[..cut];
-        // The reader quotes what it choked on, line breaks and all: keep the report to one line.
-        message = System.Text.RegularExpressions.Regex.Replace(message, @"\s+", " ");
-        if (message.Length > 160) message = message[..157] + "...";
-        string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
-        return field + message + where;
     }
 }

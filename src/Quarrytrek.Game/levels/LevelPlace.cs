@@ -14,14 +14,17 @@ public class LevelPlace
     public float[]? position { get; set; }
     public float yaw { get; set; }
 
+    /// <summary>Farther than this lies no place of any track.</summary>
+    internal const float Far = 50000f;
+
     internal virtual void Validate(List<string> problems, string field)
     {
         if (at == null && position == null) { problems.Add($"{field}: give \"at\" (metres along the track) or \"position\" [x, y, z]"); return; }
         if (at != null && position != null) problems.Add($"{field}: give either \"at\" or \"position\", not both");
-        if (at is float s && !(s >= 0f && float.IsFinite(s))) problems.Add($"{field}.at must be 0 or more metres (is {s})");
-        if (position != null && (position.Length != 3 || !position.All(float.IsFinite))) problems.Add($"{field}.position must be three numbers [x, y, z]");
-        if (!float.IsFinite(lane)) problems.Add($"{field}.lane must be a number");
-        if (!float.IsFinite(height)) problems.Add($"{field}.height must be a number");
+        if (at is float s && !(s >= 0f && s <= Far)) problems.Add($"{field}.at must be 0 to {Far:0} metres (is {s})");
+        if (position != null && (position.Length != 3 || !position.All(v => MathF.Abs(v) <= Far))) problems.Add($"{field}.position must be three numbers [x, y, z] within {Far:0} m");
+        if (!(MathF.Abs(lane) <= 1000f)) problems.Add($"{field}.lane must be a number within 1000 m");
+        if (!(MathF.Abs(height) <= 1000f)) problems.Add($"{field}.height must be a number within 1000 m");
         if (!float.IsFinite(yaw)) problems.Add($"{field}.yaw must be a number");
     }
 }

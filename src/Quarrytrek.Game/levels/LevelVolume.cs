@@ -8,7 +8,7 @@ public class LevelVolume : LevelPlace
     internal override void Validate(List<string> problems, string field)
     {
         base.Validate(problems, field);
-        if (size != null && (size.Length != 3 || !size.All(v => v > 0f && float.IsFinite(v))))
-            problems.Add($"{field}.size must be three positive numbers [width, height, depth]");
+        if (size != null && (size.Length != 3 || !size.All(v => v > 0f && v <= 10000f)))
+            problems.Add($"{field}.size must be three positive numbers [width, height, depth] up to 10000 m");
     }
 }

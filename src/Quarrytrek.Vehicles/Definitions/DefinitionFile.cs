@@ -48,12 +48,12 @@ public static class DefinitionFile
         }
         catch (JsonException e)
         {
-            throw new DefinitionException($"{source}: {e.Message}", e);
+            throw new DefinitionException($"{source}: {JsonFault(e)}", e);
         }
         if (value == null) throw new DefinitionException($"{source}: empty record");
         var problems = new List<string>();
         value.Validate(problems);
-        if (problems.Count > 0) throw new DefinitionException($"{source}: {string.Join("; ", problems)}");
+        if (problems.Count > 0) throw new DefinitionException($"{source}: {Problems(problems)}");
         return value;
     }
 
@@ -66,6 +66,48 @@ public static class DefinitionFile
         var list = new List<T>(files.Length);
         foreach (var f in files) list.Add(Load<T>(f));
         return list;
+    }
+
+    /// <summary>
+    /// The reader's message in one plain line, field first: "timeLimit: ... (line 5)"; the .NET type
+    /// the reader expected is said as a kind of value.
+    /// </summary>
+    public static string JsonFault(JsonException e)
+    {
+        string field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : e.Path.TrimStart('$', '.') + ": ";
+        string message = e.Message;
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut > 0) message = message[..cut];
+        if (message.StartsWith("The JSON value could not be converted to ", StringComparison.Ordinal))
+            message = $"expected {Kind(message["The JSON value could not be converted to ".Length..].TrimEnd('.'))}";
+        // The reader quotes what it choked on, line breaks and all: keep the report to one line.
+        message = System.Text.RegularExpressions.Regex.Replace(message, @"\s+", " ");
+        if (message.Length > 160) message = message[..157] + "...";
+        string where = e.LineNumber is long line ? $" (line {line + 1})" : "";
+        return field + message + where;
+    }
+
+    private static string Kind(string type)
+    {
+        if (type.Contains("List`1", StringComparison.Ordinal) || type.EndsWith("[]", StringComparison.Ordinal)) return "a list";
+        if (type.StartsWith("System.Nullable`1[", StringComparison.Ordinal)) type = type["System.Nullable`1[".Length..].TrimEnd(']');
+        return type switch
+        {
+            "System.Single" or "System.Double" or "System.Decimal" => "a number",
+            "System.Int32" or "System.Int64" or "System.Int16" or "System.Byte" => "a whole number",
+            "System.Boolean" => "true or false",
+            "System.String" => "a text in quotes",
+            _ when type.StartsWith("Quarrytrek.", StringComparison.Ordinal) && !type.Contains("Definition", StringComparison.Ordinal) && !type.Contains("Level", StringComparison.Ordinal) => "one of its names",
+            _ => "an object",
+        };
+    }
+
+    /// <summary>The first few problems of a file in one line, and how many more there are.</summary>
+    public static string Problems(List<string> problems)
+    {
+        const int Shown = 5;
+        var line = string.Join("; ", problems.Take(Shown).Select(p => p.Length > 200 ? p[..197] + "..." : p));
+        return problems.Count > Shown ? $"{line}; and {problems.Count - Shown} more" : line;
     }
 
     internal static void Positive(List<string> problems, string name, float value)

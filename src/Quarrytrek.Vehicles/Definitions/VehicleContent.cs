@@ -18,6 +18,20 @@ public static class VehicleContent
     public static CargoCatalog LoadCargo(string? contentRoot = null)
         => DefinitionFile.Load<CargoCatalog>(Path.Combine(Root(contentRoot), "cargo", "loads.json"));
 
+    /// <summary>Why <paramref name="fileName"/> names no track of the content, in words; null when it does.</summary>
+    public static string? TrackProblem(string fileName, string? contentRoot = null)
+    {
+        try
+        {
+            string path = Path.Combine(Root(contentRoot), "tracks", SafeName(fileName));
+            return File.Exists(path) ? null : $"no track '{fileName}' in the content's tracks folder";
+        }
+        catch (DefinitionException e)
+        {
+            return e.Message;
+        }
+    }
+
     /// <summary>
     /// Content names are file names, optionally under one plain folder ("career/03"): letters,
     /// digits, '_' and '-' only, so a level file cannot point outside the content.

@@ -25,32 +25,57 @@ public sealed class TrackDefinition : IDefinition
     public List<TrackPointDefinition> points { get; set; } = new();
     public List<TrackFeatureDefinition> features { get; set; } = new();
 
+    /// <summary>
+    /// Limits far beyond any track of the game (the longest has under 200 points and 9 km of road)
+    /// that keep a damaged or hostile file from building for minutes or gigabytes.
+    /// </summary>
+    public const int MaxPoints = 2000, MaxFeatures = 200;
+    public const float MaxCoordinate = 20000f, MaxLength = 50000f;
+
     public void Validate(List<string> problems)
     {
         if (points == null || points.Count < (closed ? 3 : 2))
             problems.Add(closed ? "a closed track needs at least three points" : "a track needs at least two points");
+        else if (points.Count > MaxPoints)
+            problems.Add($"points: {points.Count} points, at most {MaxPoints}");
+        else if (points.Any(p => p == null))
+            problems.Add($"points[{points.FindIndex(p => p == null)}] is empty");
         else
         {
+            float length = 0f;
             for (int i = 0; i < points.Count; i++)
             {
                 var p = points[i];
                 if (!float.IsFinite(p.x) || !float.IsFinite(p.y) || !float.IsFinite(p.z) || !float.IsFinite(p.bank))
                     problems.Add($"points[{i}] must be numbers");
+                else if (MathF.Abs(p.x) > MaxCoordinate || MathF.Abs(p.y) > MaxCoordinate || MathF.Abs(p.z) > MaxCoordinate || MathF.Abs(p.bank) > 90f)
+                    problems.Add($"points[{i}] lies more than {MaxCoordinate:0} m out or banks more than 90 degrees");
                 else if (p.y - groundHeight < thickness + 1f)
                     problems.Add($"points[{i}] is too close to the ground for an elevated road");
                 int next = (i + 1) % points.Count;
                 if ((closed || next != 0) && Vector3.Distance(p.Position, points[next].Position) < 1f)
                     problems.Add($"points[{i}] and points[{next}] are less than a metre apart");
+                if (closed || next != 0) length += Vector3.Distance(p.Position, points[next].Position);
             }
+            if (!(length <= MaxLength)) problems.Add($"points: the road is {length:0} m long, at most {MaxLength:0}");
         }
         DefinitionFile.Positive(problems, "width", width);
         DefinitionFile.Positive(problems, "thickness", thickness);
+        if (width > 100f) problems.Add($"width must be at most 100 m (is {width})");
+        if (thickness > 20f) problems.Add($"thickness must be at most 20 m (is {thickness})");
+        if (!(MathF.Abs(groundHeight) <= MaxCoordinate)) problems.Add($"groundHeight must be within {MaxCoordinate:0} m (is {groundHeight})");
+        if (sampleSpacing > 50f) problems.Add($"sampleSpacing must be at most 50 m (is {sampleSpacing})");
+        if (waypointSpacing > 100f) problems.Add($"waypointSpacing must be at most 100 m (is {waypointSpacing})");
+        if (!(pillarSpacing >= 2f)) problems.Add($"pillarSpacing must be at least 2 m (is {pillarSpacing})");
+        if (pillarWidth > 20f) problems.Add($"pillarWidth must be at most 20 m (is {pillarWidth})");
         if (!(verge >= 0f && verge <= 5f)) problems.Add($"verge must be between 0 and 5 m (is {verge})");
         if (!(sampleSpacing >= 0.25f)) problems.Add("sampleSpacing must be at least 0.25 m");
         DefinitionFile.Positive(problems, "pillarSpacing", pillarSpacing);
         DefinitionFile.Positive(problems, "pillarWidth", pillarWidth);
         if (!(waypointSpacing >= 1f)) problems.Add("waypointSpacing must be at least 1 m");
-        if (features != null)
+        if (features != null && features.Count > MaxFeatures)
+            problems.Add($"features: {features.Count} features, at most {MaxFeatures}");
+        else if (features != null)
             for (int i = 0; i < features.Count; i++)
             {
                 if (features[i] == null) { problems.Add($"features[{i}] is empty"); continue; }

@@ -32,6 +32,12 @@ public sealed class TrackFeatureDefinition
         DefinitionFile.NotNegative(problems, $"{n}.start", start);
         DefinitionFile.Positive(problems, $"{n}.length", length);
         DefinitionFile.NotNegative(problems, $"{n}.speedKmh", speedKmh);
+        if (start > TrackDefinition.MaxLength) problems.Add($"{n}.start must be at most {TrackDefinition.MaxLength:0} m (is {start})");
+        if (length > 5000f) problems.Add($"{n}.length must be at most 5000 m (is {length})");
+        if (speedKmh > 500f) problems.Add($"{n}.speedKmh must be at most 500 (is {speedKmh})");
+        if (height > 50f) problems.Add($"{n}.height must be at most 50 m (is {height})");
+        if (landing > 500f) problems.Add($"{n}.landing must be at most 500 m (is {landing})");
+        if (width > 100f) problems.Add($"{n}.width must be at most 100 m (is {width})");
         switch (kind)
         {
             case TrackFeatureKind.Ramp:
@@ -40,7 +46,7 @@ public sealed class TrackFeatureDefinition
                 break;
             case TrackFeatureKind.Bumps:
                 DefinitionFile.Positive(problems, $"{n}.height", height);
-                if (count < 1) problems.Add($"{n}.count must be at least 1");
+                if (count is < 1 or > 200) problems.Add($"{n}.count must be 1 to 200 (is {count})");
                 break;
             case TrackFeatureKind.Narrow:
                 DefinitionFile.Positive(problems, $"{n}.width", width);

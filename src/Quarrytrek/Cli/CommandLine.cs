@@ -23,7 +23,7 @@ public static class CommandLine
     private static readonly Option<string?> RecordAudioOpt = new("--record-audio") { Description = "Write the game's sound mix to this WAV file (48 kHz stereo float)" };
     private static readonly Option<int?> SeedOpt = WholeNumber(new("--seed") { Description = "Seed of the game's random numbers, the rewards included (without it they differ from run to run)" });
     private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive)" };
-    private static readonly Option<int?> LevelOpt = new("--level") { Description = "Career level to start, 1 to 15" };
+    private static readonly Option<int?> LevelOpt = WholeNumber(new("--level") { Description = "Career level to start, 1 to 15" });
     private static readonly Option<string?> DifficultyOpt = new("--difficulty") { Description = "Easy or Hard" };
     private static readonly Option<int?> VehicleOpt = WholeNumber(new("--vehicle") { Description = "Truck to drive in the level scene, from 1 (default: the one the profile selects)" });
     private static readonly Option<string?> LevelDemoOpt = new("--level-demo") { Description = "Stage a moment of a level run a second after the start: drop, fall, finish or pause (screenshots)", Hidden = true };
@@ -110,7 +110,7 @@ public static class CommandLine
     }
 
     // The parser's own message names .NET types ("System.Nullable`1[System.Int32]"); a player gets a plain line.
-    private static Option<int?> WholeNumber(Option<int?> option)
+    internal static Option<int?> WholeNumber(Option<int?> option)
     {
         option.CustomParser = r =>
         {
@@ -155,7 +155,9 @@ public static class CommandLine
         if (r.GetValue(WidthOpt) is int w) { o.Width = w; o.WidthGiven = true; }
         if (r.GetValue(HeightOpt) is int h) { o.Height = h; o.WidthGiven = true; }
         if (o.Frames is < 0) { error = $"error: --frames must be 0 or more\n\n{Usage}"; return null; }
-        if (o.Width < 320 || o.Height < 240 || o.Width > 16384 || o.Height > 16384) { error = $"error: window size must be between 320x240 and 16384x16384\n\n{Usage}"; return null; }
+        if (o.Width < 320 || o.Height < 240 || o.Width > Desktop.WindowSettings.MaxWidth || o.Height > Desktop.WindowSettings.MaxHeight) { error = $"error: window size must be between 320x240 and {Desktop.WindowSettings.MaxWidth}x{Desktop.WindowSettings.MaxHeight}\n\n{Usage}"; return null; }
+        if (o.Headless && o.Fullscreen) { error = $"error: --fullscreen needs a window; it cannot be used with --headless\n\n{Usage}"; return null; }
+        if (o.Track != null && Quarrytrek.Vehicles.VehicleContent.TrackProblem(o.Track) is string badTrack) { error = $"error: --track: {badTrack}\n\n{Usage}"; return null; }
         if (o.Fps is < 1 or > 1000) { error = $"error: --fps must be between 1 and 1000\n\n{Usage}"; return null; }
         if (r.GetValue(LookOpt) is string look)
         {

@@ -22,7 +22,7 @@ public static class ValidateLevelsCommand
     public static Command Build()
     {
         var difficulty = new Option<string?>("--difficulty") { Description = "Easy (default) or Hard" };
-        var jobs = new Option<int?>("--jobs") { Description = "Levels driven at once (default: half the cores)" };
+        var jobs = CommandLine.WholeNumber(new Option<int?>("--jobs") { Description = "Levels driven at once (default: half the cores)" });
         var driver = new Option<string?>("--driver") { Description = "autopilot (default) or keyboard (a driver of human limits)" };
         var levels = new Option<string?>("--levels") { Description = "Levels to drive: N, A-B or a comma list (default: all)" };
         var level = new Option<string?>("--level") { Description = "One level to drive" };
@@ -41,6 +41,11 @@ public static class ValidateLevelsCommand
         if (!LevelChoice.TryParseDriver(driver, out bool keyboard))
         {
             Console.Error.WriteLine($"error: --driver must be autopilot or keyboard (not '{driver}')");
+            return ExitCodes.BadArguments;
+        }
+        if (jobs is < 1 or > 64)
+        {
+            Console.Error.WriteLine($"error: --jobs must be between 1 and 64 (not {jobs})");
             return ExitCodes.BadArguments;
         }
         if (levelList != null && oneLevel != null)
