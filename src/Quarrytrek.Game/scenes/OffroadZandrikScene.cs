@@ -26,13 +26,14 @@ public static class OffroadZandrikScene
             yield return 0f;
         }
         Services.AdsSetup.CreateIfWanted();
-        var career = new List<LevelDefinition>(LevelFiles.CareerLevelCount);
+        var mode = MConstants.CurrentGameMode;
+        var career = new List<LevelDefinition?>(LevelFiles.CareerLevelCount);
         for (int n = 1; n <= LevelFiles.CareerLevelCount; n++)
         {
-            career.Add(LevelFiles.Load(LevelFiles.CareerFile(n)));
+            career.Add(LoadLevel(LevelFiles.CareerFile(n), needed: mode == MConstants.GAME_MODES.LEVEL && n == MConstants.CurrentLevelNumber));
             yield return 0.3f * n / LevelFiles.CareerLevelCount;
         }
-        var free = LevelFiles.LoadFree();
+        var free = LoadLevel(LevelFiles.FreeFile, needed: mode == MConstants.GAME_MODES.FREE);
         var trucks = VehicleContent.LoadTrucks();
         var cargo = VehicleContent.LoadCargo();
         yield return 0.5f;
@@ -59,10 +60,11 @@ public static class OffroadZandrikScene
         lm.lookApplied = e => TrackLooks.ApplyToScene(((LevelsManager.LevelsEnvID)e).ToTrackLook(), light);
         lm.env = new GameObject("Env");
         lm.env.transform.SetParent(lmObject.transform, false);
-        lm.Levels = career.Select((def, i) => LevelRoot(lmObject.transform, def, i, light)).ToArray();
+        lm.Levels = career.Select((def, i) => LevelRootOrStandIn(lmObject.transform, def, i, light)).ToArray();
         var freeRoot = new GameObject("Free Mode Level");
         freeRoot.transform.SetParent(lmObject.transform, false);
-        freeRoot.AddComponent<LevelGeometry>().definition = free;
+        // A free drive that cannot be read is only missed when it is the one played (it throws then).
+        freeRoot.AddComponent<LevelGeometry>().definition = free!;
         freeRoot.GetComponent<LevelGeometry>()!.isFreeMode = true;
         freeRoot.GetComponent<LevelGeometry>()!.sun = light;
         freeRoot.AddComponent<AudioSource>().enabled = false;
@@ -125,9 +127,49 @@ public static class OffroadZandrikScene
 
         var shown = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? free
             : career[Math.Clamp(MConstants.CurrentLevelNumber, 1, career.Count) - 1];
-        string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive" : $"Level {MConstants.CurrentLevelNumber}: {shown.name}";
-        LevelHud.Build(hud, timer, spawner, ready, title, shown.mission);
+        string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive" : $"Level {MConstants.CurrentLevelNumber}: {shown?.name}";
+        LevelHud.Build(hud, timer, spawner, ready, title, shown?.mission ?? "");
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The level file of the level about to be played must load (its fault stops the scene with its
+    /// line); any other one that does not is said once and stands aside, so one damaged file stops
+    /// only its own level.
+    /// </summary>
+    private static LevelDefinition? LoadLevel(string file, bool needed)
+    {
+        if (needed) return LevelFiles.Load(file);
+        try
+        {
+            return LevelFiles.Load(file);
+        }
+        catch (DefinitionException e)
+        {
+            Debug.LogWarning($"{e.Message}; that level cannot be played");
+            return null;
+        }
+    }
+
+    private static Level LevelRootOrStandIn(Transform parent, LevelDefinition? def, int i, Light sun)
+    {
+        if (def != null)
+        {
+            try
+            {
+                return LevelRoot(parent, def, i, sun);
+            }
+            catch (DefinitionException e) when (!(MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && MConstants.CurrentLevelNumber == i + 1))
+            {
+                Debug.LogWarning($"{e.Message}; level {i + 1} cannot be played");
+            }
+        }
+        var go = new GameObject($"Level {i + 1} (unreadable)");
+        go.transform.SetParent(parent, false);
+        var level = go.AddComponent<Level>();
+        level.index = i;
+        go.SetActive(false);
+        return level;
     }
 
     private static Level LevelRoot(Transform parent, LevelDefinition def, int i, Light sun)

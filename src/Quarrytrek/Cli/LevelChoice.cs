@@ -111,7 +111,6 @@ public static class LevelChoice
         if (scene != OffroadZandrikScene.Name) return request;
         try
         {
-            LevelFiles.LoadCareer();
             var shown = o.Mode == MConstants.GAME_MODES.FREE ? LevelFiles.LoadFree() : LevelFiles.Load(LevelFiles.CareerFile(o.Level));
             new LevelPlacer(shown, new Quarrytrek.Vehicles.TrackLayout(Quarrytrek.Vehicles.VehicleContent.LoadTrack(shown.track))).CheckAll();
         }

@@ -68,44 +68,52 @@ public static class ValidateLevelsCommand
             Console.Error.WriteLine($"error: {why}");
             return ExitCodes.BadArguments;
         }
-        List<LevelDefinition> levels;
-        try
-        {
-            GameBoot.ConfigureProcess(new GameOptions { LogLevel = LogLevel.Error, DataDir = Path.GetTempPath() });
-            levels = LevelFiles.LoadCareer();
-        }
-        catch (DefinitionException e)
-        {
-            Console.Error.WriteLine($"error: {e.Message}");
-            return ExitCodes.Failure;
-        }
-
+        GameBoot.ConfigureProcess(new GameOptions { LogLevel = LogLevel.Error, DataDir = Path.GetTempPath() });
+        string driverName = keyboard ? "keyboard" : "autopilot";
+        // A level whose file does not load is its own row; the others are driven all the same.
+        var levels = new LevelDefinition?[wanted.Count];
         var lines = new string[wanted.Count];
         var finished = new bool[wanted.Count];
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            try
+            {
+                levels[i] = LevelFiles.Load(LevelFiles.CareerFile(wanted[i]));
+            }
+            catch (DefinitionException e)
+            {
+                lines[i] = Line(wanted[i], driverName, false, "error", null, extra: ("error", e.Message));
+            }
+        }
+
         int parallel = jobs ?? Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
-        string driverName = keyboard ? "keyboard" : "autopilot";
+        using var children = new ChildRuns();
         Parallel.For(0, wanted.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
-            int n = wanted[i];
-            (lines[i], finished[i]) = Drive(n, levels[n - 1], d.ToString(), driverName);
+            if (levels[i] is not { } level) return;
+            (lines[i], finished[i]) = children.stopped
+                ? (Line(wanted[i], driverName, false, "stopped", null), false)
+                : Drive(children, wanted[i], level, d.ToString(), driverName);
         });
         foreach (var line in lines) Console.Out.WriteLine(line);
+        if (children.stoppedBy is int signal) return 128 + signal;
         return finished.All(f => f) ? ExitCodes.Ok : ExitCodes.Failure;
     }
 
-    private static (string line, bool finished) Drive(int number, LevelDefinition level, string difficulty, string driver)
+    private static (string line, bool finished) Drive(ChildRuns children, int number, LevelDefinition level, string difficulty, string driver)
     {
         // Long enough for the intro, the drive and the results; a timed level ends by its clock anyway.
         int seconds = (int)MathF.Ceiling(level.timed ? level.timeLimit + 60f : 600f);
         var dataDir = Directory.CreateTempSubdirectory("qt-validate-").FullName;
         try
         {
-            var (exit, stdout, stderr) = RunSelf(new[]
+            var (exit, stdout, stderr) = children.Run(new[]
             {
                 "--headless", "--scene", OffroadZandrikScene.Name, "--mode", "LEVEL", "--level", number.ToString(CultureInfo.InvariantCulture),
                 "--difficulty", difficulty, "--driver", driver, "--stats", "--until-outcome", "--frames", (seconds * 60).ToString(CultureInfo.InvariantCulture),
                 "--log-level", "error", "--data-dir", dataDir, "--seed", Quarrytrek.Game.Screens.RewardDraws.FixedSeed.ToString(CultureInfo.InvariantCulture),
             });
+            if (children.stopped) return (Line(number, driver, false, "stopped", null), false);
             var statsLine = stdout.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
             if (exit != 0 || statsLine == null)
             {
@@ -140,22 +148,5 @@ public static class ValidateLevelsCommand
         o["checkpoints"] = stats?["checkpoints_total"]?.DeepClone();
         if (extra is { } e) o[e.key] = e.value;
         return o.ToJsonString(new JsonSerializerOptions { WriteIndented = false });
-    }
-
-    /// <summary>Runs this program again with the given arguments (as an app host or through dotnet).</summary>
-    private static (int exit, string stdout, string stderr) RunSelf(string[] args)
-    {
-        var exe = Environment.ProcessPath ?? "dotnet";
-        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(ValidateLevelsCommand).Assembly.Location);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = new StringBuilder();
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (err) err.AppendLine(e.Data); };
-        p.BeginErrorReadLine();
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        lock (err) return (p.ExitCode, output, err.ToString());
     }
 }
