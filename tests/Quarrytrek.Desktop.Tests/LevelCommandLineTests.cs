@@ -71,13 +71,20 @@ public sealed class LevelCommandLineTests : IDisposable
         Assert.Matches(from, text);
         File.WriteAllText(file, new System.Text.RegularExpressions.Regex(from).Replace(text, to, 1));
         Application.contentPath = content;
-        var (code, stdout, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "1", "--frames", "1");
+        var (code, stdout, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "5", "--frames", "1");
         Assert.Equal(1, code);
         Assert.Equal("", stdout);
         var lines = stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(expected, lines[0]);
         Assert.DoesNotContain(" at ", lines[0]);
+        Assert.DoesNotContain("System.", lines[0]);
+
+        // It stops only its own level: another one starts, with one warning naming the damaged file.
+        (code, stdout, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "1", "--frames", "2", "--stats", "--log-level", "warning");
+        Assert.Equal(0, code);
+        Assert.Equal(1, JsonDocument.Parse(stdout.Trim()).RootElement.GetProperty("level").GetInt32());
+        Assert.Contains(expected, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("05.json")));
     }
 
     [Fact]
@@ -87,7 +94,7 @@ public sealed class LevelCommandLineTests : IDisposable
         Copy(_shipped, content);
         File.Delete(Path.Combine(content, "levels", "career", "11.json"));
         Application.contentPath = content;
-        var (code, _, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--frames", "1");
+        var (code, _, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "11", "--frames", "1");
         Assert.Equal(1, code);
         Assert.Equal("error: levels/career/11.json: level file not found", stderr.Trim());
     }

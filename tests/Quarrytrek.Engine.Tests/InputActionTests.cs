@@ -129,8 +129,8 @@ public sealed class InputActionTests : IDisposable
         Assert.Equal(text, File.ReadAllText(path));
 
         // Saving over it keeps what the player wrote beside the new file.
-        map.Save(path);
-        Assert.Equal(text, File.ReadAllText(path + ".bad"));
+        Assert.True(map.Save(path));
+        Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, InputBindings.FileName + ".corrupt-*"))));
         Assert.Empty(_warnings.Skip(1));
         InputBindings.LoadOrDefault(path);
         Assert.Single(_warnings);

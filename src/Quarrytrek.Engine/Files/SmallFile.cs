@@ -107,7 +107,8 @@ public static class SmallFile
         try
         {
             File.Move(path, target);
-            Debug.LogWarning($"{what}: kept the unreadable {path} as {Path.GetFileName(target)}");
+            // Its fault was said as it was read; this only says where it went.
+            Debug.Log($"{what}: kept the unreadable {path} as {Path.GetFileName(target)}");
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
