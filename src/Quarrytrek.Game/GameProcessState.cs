@@ -38,5 +38,6 @@ internal static class GameProcessState
         // The open records file, of the last run's data folder.
         LevelRecords.Reset();
         NativeFiles.FlushToDisk = true;
+        DataFolderLock.ForgetRefusals();
     }
 }

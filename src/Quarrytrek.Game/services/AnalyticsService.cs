@@ -6,7 +6,8 @@ namespace Quarrytrek.Game.Services;
 
 /// <summary>
 /// Where analytics events go on the desktop: one JSON line each (time, name, parameters) appended
-/// to "analytics.jsonl" in the data folder, and a line in the log. Nothing is retried.
+/// to "analytics.jsonl" in the data folder (unless another game holds the folder), and a line in
+/// the log. Nothing is retried.
 /// </summary>
 public static class AnalyticsService
 {
@@ -60,6 +61,8 @@ public static class AnalyticsService
 
     private static void Append(string line)
     {
+        // A second game on the folder writes nothing there; its events are in its log.
+        if (State.Persistence.DataFolderLock.HeldByAnother(Application.persistentDataPath)) return;
         try
         {
             Directory.CreateDirectory(Application.persistentDataPath);

@@ -12,6 +12,21 @@ internal static class DataFolderLock
 
     private static readonly Dictionary<string, (FileStream File, int Users)> Held = new(StringComparer.Ordinal);
 
+    /// <summary>Folders this process found held by another game: nothing of this run is written there.</summary>
+    private static readonly HashSet<string> Refused = new(StringComparer.Ordinal);
+
+    /// <summary>True once a save file of this run found <paramref name="folder"/> held by another game.</summary>
+    public static bool HeldByAnother(string folder)
+    {
+        lock (Held) return Refused.Contains(Path.GetFullPath(folder));
+    }
+
+    /// <summary>Start values: no folder refused (a new run).</summary>
+    internal static void ForgetRefusals()
+    {
+        lock (Held) Refused.Clear();
+    }
+
     /// <summary>
     /// Takes (or shares) the lock on <paramref name="folder"/>: null when held, else why not, for
     /// the player. <paramref name="taken"/> tells that this process has only now taken it.
@@ -42,6 +57,7 @@ internal static class DataFolderLock
             }
             catch (IOException e) when (HeldElsewhere(e))
             {
+                Refused.Add(folder);
                 return "another Quarrytrek is running with the same data folder";
             }
             catch (IOException e)
