@@ -48,6 +48,35 @@ public sealed class FileAndSwitchFaultTests : IDisposable
         Assert.DoesNotContain("   at ", stderr);
     }
 
+    [Fact]
+    public void AFaultOfTheGameItselfIsOneLineForThePlayerAndTheReportGoesToTheLog()
+    {
+        var log = Path.Combine(_dir, "crash.log");
+        var oldErr = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = CommandLine.Run(["--scene", "Sandbox", "--data-dir", Data], _ =>
+            {
+                Quarrytrek.Engine.Debug.Configure(log, LogLevel.Info, toStandardError: false);
+                throw new InvalidOperationException("the renderer lost its way\nsecond line");
+            });
+        }
+        finally
+        {
+            Console.SetError(oldErr);
+            Application.SetDataDirectory(null);
+        }
+        Assert.Equal(ExitCodes.Failure, code);
+        var line = Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("the renderer lost its way", line);
+        Assert.Contains(log, line);
+        Assert.DoesNotContain("System.", line);
+        Assert.Contains("   at ", File.ReadAllText(log));
+    }
+
     public static TheoryData<string> WindowFaults => new() { "fifo", "zero", "huge", "too large a window" };
 
     private string WindowFile => Path.Combine(_dir, "window.json");

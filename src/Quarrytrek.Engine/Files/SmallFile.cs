@@ -98,12 +98,19 @@ public static class SmallFile
         }
     }
 
+    /// <summary>"NAME.corrupt-TIME" (with "-2", "-3", ... when taken): where a file that does not decode is kept.</summary>
+    public static string AsideName(string path, DateTime utc)
+    {
+        string stamp = utc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        return target;
+    }
+
     /// <summary>Renames <paramref name="path"/> to a name nothing writes; the new name, or null if it stayed.</summary>
     public static string? KeepAside(string path, string what)
     {
-        string stamp = UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        string target = AsideName(path, UtcNow());
         try
         {
             File.Move(path, target);

@@ -86,6 +86,25 @@ public static class Debug
         }
     }
 
+    /// <summary>Writes <paramref name="text"/> (a crash report: many lines) to the log file only; false when there is none.</summary>
+    internal static bool WriteToFileOnly(string text)
+    {
+        lock (Gate)
+        {
+            if (_file == null) return false;
+            try
+            {
+                _file.WriteLine(text);
+                return true;
+            }
+            catch (IOException)
+            {
+                _file = null;
+                return false;
+            }
+        }
+    }
+
     private static string Tag(LogLevel level) => level switch
     {
         LogLevel.Debug => "DEBUG",

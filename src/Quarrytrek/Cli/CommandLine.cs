@@ -75,12 +75,28 @@ public static class CommandLine
         }
         try
         {
-            return result.Invoke();
+            return result.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e)
+        {
+            return Crashed(e);
         }
         finally
         {
             Debug.Shutdown();
         }
+    }
+
+    /// <summary>A fault of the game itself: one line for the player, the whole report in the log file.</summary>
+    private static int Crashed(Exception e)
+    {
+        string? log = Debug.LogFilePath;
+        bool kept = Debug.WriteToFileOnly($"the game stopped: {e}");
+        string first = e.Message.Split('\n')[0].Trim();
+        Console.Error.WriteLine(kept
+            ? $"error: the game stopped on a fault of its own ({first}); the details are in {log}"
+            : $"error: the game stopped on a fault of its own ({first})");
+        return ExitCodes.Failure;
     }
 
     public const string Usage =

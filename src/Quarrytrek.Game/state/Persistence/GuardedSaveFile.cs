@@ -257,9 +257,7 @@ internal sealed class GuardedSaveFile<T> where T : class
     {
         // While saving is off nothing on disk changes, damaged files included.
         if (_savingOff != null) return null;
-        string stamp = UtcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        string target = SmallFile.AsideName(path, UtcNow());
         try
         {
             File.Move(path, target);
