@@ -80,6 +80,10 @@ public static class DefinitionFile
         if (cut > 0) message = message[..cut];
         if (message.StartsWith("The JSON value could not be converted to ", StringComparison.Ordinal))
             message = $"expected {Kind(message["The JSON value could not be converted to ".Length..].TrimEnd('.'))}";
+        else if (message.StartsWith("The JSON property ", StringComparison.Ordinal) && message.Contains("could not be mapped", StringComparison.Ordinal))
+            message = "no such field (a misspelt name?)";
+        // Whatever else the reader says, a player is never shown the game's own type names.
+        message = System.Text.RegularExpressions.Regex.Replace(message, @"'?\b(System|Quarrytrek)\.[\w.`\[\], ]*\w\]*'?", "a value");
         // The reader quotes what it choked on, line breaks and all: keep the report to one line.
         message = System.Text.RegularExpressions.Regex.Replace(message, @"\s+", " ");
         if (message.Length > 160) message = message[..157] + "...";

@@ -34,6 +34,20 @@ public sealed class TrackDefinition : IDefinition
 
     public void Validate(List<string> problems)
     {
+        // The road's own measures first: a wrong one (a thickness of 1e9) makes every point wrong too.
+        DefinitionFile.Positive(problems, "width", width);
+        DefinitionFile.Positive(problems, "thickness", thickness);
+        if (width > 100f) problems.Add($"width must be at most 100 m (is {width})");
+        if (thickness > 20f) problems.Add($"thickness must be at most 20 m (is {thickness})");
+        if (!(MathF.Abs(groundHeight) <= MaxCoordinate)) problems.Add($"groundHeight must be within {MaxCoordinate:0} m (is {groundHeight})");
+        if (sampleSpacing > 50f) problems.Add($"sampleSpacing must be at most 50 m (is {sampleSpacing})");
+        if (waypointSpacing > 100f) problems.Add($"waypointSpacing must be at most 100 m (is {waypointSpacing})");
+        if (!(pillarSpacing >= 2f)) problems.Add($"pillarSpacing must be at least 2 m (is {pillarSpacing})");
+        if (pillarWidth > 20f) problems.Add($"pillarWidth must be at most 20 m (is {pillarWidth})");
+        if (!(verge >= 0f && verge <= 5f)) problems.Add($"verge must be between 0 and 5 m (is {verge})");
+        if (!(sampleSpacing >= 0.25f)) problems.Add("sampleSpacing must be at least 0.25 m");
+        DefinitionFile.Positive(problems, "pillarWidth", pillarWidth);
+        if (!(waypointSpacing >= 1f)) problems.Add("waypointSpacing must be at least 1 m");
         if (points == null || points.Count < (closed ? 3 : 2))
             problems.Add(closed ? "a closed track needs at least three points" : "a track needs at least two points");
         else if (points.Count > MaxPoints)
@@ -59,20 +73,6 @@ public sealed class TrackDefinition : IDefinition
             }
             if (!(length <= MaxLength)) problems.Add($"points: the road is {length:0} m long, at most {MaxLength:0}");
         }
-        DefinitionFile.Positive(problems, "width", width);
-        DefinitionFile.Positive(problems, "thickness", thickness);
-        if (width > 100f) problems.Add($"width must be at most 100 m (is {width})");
-        if (thickness > 20f) problems.Add($"thickness must be at most 20 m (is {thickness})");
-        if (!(MathF.Abs(groundHeight) <= MaxCoordinate)) problems.Add($"groundHeight must be within {MaxCoordinate:0} m (is {groundHeight})");
-        if (sampleSpacing > 50f) problems.Add($"sampleSpacing must be at most 50 m (is {sampleSpacing})");
-        if (waypointSpacing > 100f) problems.Add($"waypointSpacing must be at most 100 m (is {waypointSpacing})");
-        if (!(pillarSpacing >= 2f)) problems.Add($"pillarSpacing must be at least 2 m (is {pillarSpacing})");
-        if (pillarWidth > 20f) problems.Add($"pillarWidth must be at most 20 m (is {pillarWidth})");
-        if (!(verge >= 0f && verge <= 5f)) problems.Add($"verge must be between 0 and 5 m (is {verge})");
-        if (!(sampleSpacing >= 0.25f)) problems.Add("sampleSpacing must be at least 0.25 m");
-        DefinitionFile.Positive(problems, "pillarSpacing", pillarSpacing);
-        DefinitionFile.Positive(problems, "pillarWidth", pillarWidth);
-        if (!(waypointSpacing >= 1f)) problems.Add("waypointSpacing must be at least 1 m");
         if (features != null && features.Count > MaxFeatures)
             problems.Add($"features: {features.Count} features, at most {MaxFeatures}");
         else if (features != null)

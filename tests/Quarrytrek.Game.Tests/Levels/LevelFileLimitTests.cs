@@ -36,6 +36,8 @@ public sealed class LevelFileLimitTests
         { Level.Replace("\"cargo\"", "\"timeLimit\": 1e30, \"cargo\""), "timeLimit must be a positive number of seconds up to 3600" },
         { Level.Replace("\"cargo\"", "\"allowance\": 2.5, \"cargo\""), "allowance: expected a whole number" },
         { Level.Replace("""[ { "at": 100 } ]""", """{ "at": 100 }"""), "checkpoints: expected a list" },
+        { Level.Replace("\"cargo\"", "\"timeLimt\": 90, \"cargo\""), "timeLimt: no such field" },
+        { Level.Replace("""{ "at": 10 }""", """{ "at": 10, "lanes": 2 }"""), "lanes: no such field" },
         { Level.Replace("""[ { "at": 100 } ]""", """[ { "at": 100 } ], "coins": [ { "at": 0, "to": 40000, "every": 1 } ]"""), "coins[0]: a row of more than 500 coins" },
         { Level.Replace("""[ { "at": 100 } ]""", """[ { "at": 100 } ], "lapLine": { "at": 5, "laps": 2000000000 }"""), "lapLine.laps must be 1 to 50" },
     };
@@ -59,6 +61,7 @@ public sealed class LevelFileLimitTests
         { Track(Road, """, "pillarSpacing": 0.001"""), "pillarSpacing must be at least 2 m" },
         { Track(Road, """, "width": 1e9"""), "width must be at most 100 m" },
         // Every point too close to the ground for so thick a road: five said, the rest counted.
+        { Track(Points(200, i => $$"""{ "x": 0, "y": 10, "z": {{i * 2}} }"""), """, "thickness": 1e9"""), "thickness must be at most 20 m (is 1E+09); points[0]" },
         { Track(Points(200, i => $$"""{ "x": 0, "y": 10, "z": {{i * 2}} }"""), """, "thickness": 1e9"""), "and 196 more" },
         { Track(Road, """, "look": 7.5"""), "look: expected one of its names" },
     };
