@@ -190,6 +190,21 @@ public sealed class FileAndSwitchFaultTests : IDisposable
         Assert.DoesNotContain("System.", error);
     }
 
+    [Fact]
+    public void ADamagedTrackStopsItsPreviewWithOneLineAndAFailure()
+    {
+        var content = DamagedContent(5);
+        var track = Path.Combine(content, "tracks", "career", "03.json");
+        File.WriteAllText(track, File.ReadAllText(track).Replace("\"thickness\": 0.9", "\"thickness\": 1e9"));
+        Application.contentPath = content;
+        var (code, stdout, stderr) = Run("--headless", "--scene", "TrackPreview", "--track", "career/03", "--frames", "1", "--data-dir", Data);
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Equal("", stdout);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("03.json: thickness must be at most 20 m", line);
+        Assert.True(line.Length < 1200, $"{line.Length} characters");
+    }
+
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 

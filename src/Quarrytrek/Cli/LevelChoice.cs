@@ -108,6 +108,20 @@ public static class LevelChoice
             look = o.Look,
             cargo = o.Cargo,
         };
+        if (scene == TrackPreviewScene.Name)
+        {
+            // A damaged track stops the run with its line and a failure, as a damaged level does.
+            try
+            {
+                Quarrytrek.Vehicles.VehicleContent.LoadTrack(o.Track ?? TrackPreviewScene.DefaultTrack);
+            }
+            catch (Quarrytrek.Vehicles.DefinitionException e)
+            {
+                Console.Error.WriteLine($"error: {e.Message}");
+                failed = ExitCodes.Failure;
+                return null;
+            }
+        }
         if (scene != OffroadZandrikScene.Name) return request;
         try
         {
