@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -52,7 +54,8 @@ public sealed class StaticLeakTests : AdvertTest
         WatchToTheEnd();
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
         Host.Step(2);
-        Object.FindObjectOfType<MenuStandIn>()!.Play();
+        MConstants.CurrentLevelNumber = 1;
+        MenuProbe.M.openGameModesMenu();
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Game.Scenes.OffroadZandrikScene.Name, 600));
         Host.Step(2);
         Host.RunFor(0.5f);

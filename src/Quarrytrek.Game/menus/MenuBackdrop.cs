@@ -72,7 +72,7 @@ public sealed class MenuBackdrop : MonoBehaviour
         for (int i = 0; i < 10; i++)
         {
             float a = i * MathF.PI * 2f / 10f + 0.3f;
-            var at = new Vector3(MathF.Cos(a) * 17f, 0f, MathF.Sin(a) * 17f);
+            var at = new Vector3(MathF.Cos(a) * 28f, 0f, MathF.Sin(a) * 28f);
             for (int h = 0; h < 1 + i % 3; h++)
             {
                 var box = Primitives.Create(i % 2 == 0 ? PrimitiveType.Cube : PrimitiveType.Cylinder, "Yard Stack", i % 2 == 0 ? crate : barrel, withCollider: false);

@@ -21,20 +21,21 @@ public static class MenuLevelsPanel
         var envMenu = screen.root.gameObject.AddComponent<EnviornmentSelectionMenu>();
         envMenu.menuManger = m;
         MenuScene.Heading(screen, "CHOOSE AN ENVIRONMENT");
-        var envRow = screen.Row("Environments", spacing: 20, fit: true).At(new Vector2(0.5f, 1f), new Vector2(0, -86), new Vector2(0.5f, 1f));
+        var envRow = screen.Row("Environments", spacing: 20, fit: true).Size(new Vector2(0, 150)).At(new Vector2(0.5f, 1f), new Vector2(0, -78), new Vector2(0.5f, 1f));
         Selectable? first = null;
         for (int id = 1; id <= Environments.Length; id++)
         {
             int env = id;
             var card = MenuScene.Card(envRow, Environments[id - 1].name, Environments[id - 1].line, () => envMenu.SelectEnviornMent(env), out _, $"Environment {id}", 330f, 150f);
             var title = card.transform.Find("Title")?.GetComponent<Text>();
-            if (title != null) { title.fontSize = 30; title.rectTransform.anchoredPosition = new Vector2(0, 30); }
+            if (title != null) { title.fontSize = 30; title.rectTransform.anchoredPosition = new Vector2(0, 38); }
             var line = card.transform.Find("Line")?.GetComponent<Text>();
-            if (line != null) line.rectTransform.anchoredPosition = new Vector2(0, -30);
+            if (line != null) line.rectTransform.anchoredPosition = new Vector2(0, -22);
             var lockCtl = card.gameObject.AddComponent<EnvironmentLockController>();
             lockCtl.EnvironmentId = id;
-            var overlay = Ui.Under(card).Row("Lock", spacing: 6, fit: true).At(new Vector2(1f, 1f), new Vector2(-12, -10), new Vector2(1f, 1f));
-            overlay.Image(UiSprites.Lock, Color.white, new Vector2(30, 30), "Lock Icon", preserveAspect: true);
+            var overlay = Ui.Under(card).Row("Lock", spacing: 6, fit: true).Size(new Vector2(0, 36)).At(new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(0.5f, 0f));
+            overlay.Image(UiSprites.Lock, Color.white, new Vector2(34, 34), "Lock Icon", preserveAspect: true);
+            overlay.Space(8);
             overlay.Image(GameIcons.Coin, size: new Vector2(28, 28), name: "Coin", preserveAspect: true);
             lockCtl.priceText = overlay.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Price", new Vector2(80, 34));
             lockCtl.lockOverLay = overlay.root.gameObject;
@@ -49,10 +50,10 @@ public static class MenuLevelsPanel
         var lsm = listGo.AddComponent<LevelSelectionMenuManager>();
         lsm.menuManger = m;
         envMenu.levels = lsm;
-        lsm.heading = levelsUi.Label("CAREER", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Levels Heading", new Vector2(600, 40)).At(new Vector2(0.5f, 0f), new Vector2(0, 284), new Vector2(0.5f, 0f));
+        lsm.heading = levelsUi.Label("CAREER", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Levels Heading", new Vector2(600, 40)).At(new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(0.5f, 0f));
         lsm.heading.color = MenuScene.Gold;
         var list = levelsUi.ScrollList("Levels", new Vector2(1180, 236), vertical: false, spacing: 14);
-        list.scroll.At(new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(0.5f, 0f));
+        list.scroll.At(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(0.5f, 0f));
         lsm.scrollView = list.scroll;
         lsm.COinsLevel = new[] { UiSprites.RoundedRect(22), UiSprites.RoundedRect(21) };
         lsm.BossLevel = new[] { UiSprites.RoundedRect(26), UiSprites.RoundedRect(25) };
@@ -71,7 +72,7 @@ public static class MenuLevelsPanel
         c.levelButton = inside.Button("", () => lsm.onLevelClick(c), UiButtonStyle.Secondary, size: new Vector2(150, 200), name: "Level Button").At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         c.levelButtonCurrent = inside.Button("", () => lsm.onLevelClick(c), UiButtonStyle.Primary, size: new Vector2(150, 200), name: "Level Button Current").At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         c.currentColor = c.levelButtonCurrent.image!.color;
-        var number = inside.Label(level.ToString(CultureInfo.InvariantCulture), UiTextStyle.Title, TextAnchor.MiddleCenter, "Number", new Vector2(140, 80)).At(new Vector2(0.5f, 0.5f), new Vector2(0, 22));
+        var number = inside.Label(level.ToString(CultureInfo.InvariantCulture), UiTextStyle.Title, TextAnchor.MiddleCenter, "Number", new Vector2(140, 70)).At(new Vector2(0.5f, 0.5f), new Vector2(0, 36));
         number.fontSize = 56;
         c.levelNoText = number;
         string? kind = level is 3 or 8 ? "COINS" : level is 5 or 10 or 15 ? "BOSS" : null;
@@ -81,15 +82,15 @@ public static class MenuLevelsPanel
             tag.color = kind == "BOSS" ? SessionScreens.Bad : MenuScene.Gold;
             tag.fontStyle = FontStyle.Bold;
         }
-        var empty = inside.Row("Star Slots", spacing: 4, fit: true).At(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(0.5f, 0f));
+        var empty = inside.Row("Star Slots", spacing: 4, fit: true).Size(new Vector2(0, 38)).At(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(0.5f, 0f));
         for (int i = 0; i < 3; i++) empty.Image(GameIcons.StarEmpty, size: new Vector2(38, 38), name: $"Slot {i + 1}", preserveAspect: true);
-        var stars = inside.Row("Stars", spacing: 4, fit: true).At(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(0.5f, 0f));
+        var stars = inside.Row("Stars", spacing: 4, fit: true).Size(new Vector2(0, 38)).At(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(0.5f, 0f));
         c.starsList = Enumerable.Range(1, 3).Select(i => (Image?)stars.Image(GameIcons.Star, size: new Vector2(38, 38), name: $"Star {i}", preserveAspect: true)).ToArray();
-        var lockImg = inside.Image(UiSprites.Lock, new Color(1f, 1f, 1f, 0.85f), new Vector2(56, 56), "Lock", preserveAspect: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, 22));
+        var lockImg = inside.Image(UiSprites.Lock, new Color(1f, 1f, 1f, 0.85f), new Vector2(36, 36), "Lock", preserveAspect: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, -22));
         c.lockImage = lockImg.gameObject;
-        var badge = inside.Row("Video Unlock", spacing: 4, fit: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, 22));
-        badge.Image(UiSprites.Play, Color.white, new Vector2(40, 40), "Play", preserveAspect: true);
-        badge.Label("FREE", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Free", new Vector2(70, 40));
+        var badge = inside.Row("Video Unlock", spacing: 4, fit: true).Size(new Vector2(0, 36)).At(new Vector2(0.5f, 0.5f), new Vector2(0, -22));
+        badge.Image(UiSprites.Play, MenuScene.Gold, new Vector2(30, 30), "Play", preserveAspect: true);
+        badge.Label("FREE", UiTextStyle.Body, TextAnchor.MiddleLeft, "Free", new Vector2(60, 36)).color = MenuScene.Gold;
         c.freeLockedImage = badge.root.gameObject;
         badge.root.gameObject.SetActive(false);
         return c;

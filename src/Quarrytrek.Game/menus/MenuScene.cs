@@ -70,7 +70,7 @@ public static class MenuScene
         var rt = new GameObject(name).AddComponent<RectTransform>();
         rt.SetParent(ui.root, false);
         rt.Stretch();
-        rt.offsetMax = new Vector2(0, -96);
+        rt.offsetMax = new Vector2(0, -124);
         return Ui.Under(rt);
     }
 
@@ -85,7 +85,7 @@ public static class MenuScene
     {
         var back = ui.IconButton(UiSprites.Back, m.handleBackMenu, size: new Vector2(64, 64), name: "Back").At(new Vector2(0f, 1f), new Vector2(24, -20));
         m.backButton = back.gameObject;
-        var bar = ui.Panel("Wallet", new Vector2(560, 72)).At(new Vector2(1f, 1f), new Vector2(-16, -12));
+        var bar = ui.Panel("Wallet", new Vector2(560, 72)).At(new Vector2(1f, 1f), new Vector2(-16, -48));
         var row = bar.Row("Chips", spacing: 10, padding: new UiPadding(8));
         row.Image(GameIcons.Coin, size: new Vector2(36, 36), preserveAspect: true);
         m.PlayerGoldText = row.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Coins", new Vector2(100, 40));
@@ -107,21 +107,20 @@ public static class MenuScene
     private static (GameObject panel, Selectable first) MainPanel(Ui ui, MainMenuManager m)
     {
         var screen = Screen(ui, "Main Menu");
-        var col = screen.Column("Column", spacing: 14, fit: true).At(new Vector2(0f, 0.5f), new Vector2(70, 20), new Vector2(0f, 0.5f));
-        var title = col.Label("QUARRYTREK", UiTextStyle.Title, TextAnchor.MiddleLeft, "Title", new Vector2(480, 80));
-        title.fontSize = 64;
+        var col = screen.Panel("Menu Panel", new Vector2(460, 0)).At(new Vector2(0f, 1f), new Vector2(50, 0), new Vector2(0f, 1f));
+        var title = col.Label("QUARRYTREK", UiTextStyle.Title, TextAnchor.MiddleLeft, "Title", new Vector2(410, 76));
+        title.fontSize = 52;
         title.color = Gold;
-        col.Label("Haul the load over the stunt tracks", UiTextStyle.Muted, TextAnchor.MiddleLeft, "Tagline", new Vector2(480, 34));
-        col.Space(10);
-        var play = col.Button("PLAY", m.StartMenuDrive, icon: UiSprites.Play, size: new Vector2(400, 72), name: "Play");
-        var cont = col.Button("CONTINUE", m.ContinueLastMode, UiButtonStyle.Secondary, UiSprites.ArrowRight, new Vector2(400, 64), "Continue");
+        col.Label("Haul the load over the stunt tracks", UiTextStyle.Muted, TextAnchor.MiddleLeft, "Tagline", new Vector2(410, 30));
+        var play = col.Button("PLAY", m.StartMenuDrive, icon: UiSprites.Play, size: new Vector2(410, 68), name: "Play");
+        var cont = col.Button("CONTINUE", m.ContinueLastMode, UiButtonStyle.Secondary, UiSprites.ArrowRight, new Vector2(410, 54), "Continue");
         cont.gameObject.AddComponent<MenuContinueLabel>().label = cont.LabelOf();
-        col.Button("GARAGE", () => { LevelSelectionMenuManager.Instance?.Garagemenu(); MConstants.Garagemainmenu = true; m.showMenu(MenuNames.VEHICLE_MENU); }, UiButtonStyle.Secondary, UiSprites.Gear, new Vector2(400, 64), "Garage");
-        col.Button("SETTINGS", m.openSettings, UiButtonStyle.Secondary, UiSprites.Gear, new Vector2(400, 64), "Settings");
-        col.Button("QUIT", () => m.showSubMenu(SubMenuNames.EXIT_GAME), UiButtonStyle.Danger, UiSprites.Close, new Vector2(400, 64), "Quit");
+        col.Button("GARAGE", () => { LevelSelectionMenuManager.Instance?.Garagemenu(); MConstants.Garagemainmenu = true; m.showMenu(MenuNames.VEHICLE_MENU); }, UiButtonStyle.Secondary, UiSprites.Gear, new Vector2(410, 54), "Garage");
+        col.Button("SETTINGS", m.openSettings, UiButtonStyle.Secondary, UiSprites.Gear, new Vector2(410, 54), "Settings");
+        col.Button("QUIT", () => m.showSubMenu(SubMenuNames.EXIT_GAME), UiButtonStyle.Danger, UiSprites.Close, new Vector2(410, 54), "Quit");
 
         // The expanding group of links, bottom left.
-        var more = screen.Row("More Buttons", spacing: 10, fit: true).At(new Vector2(0f, 0f), new Vector2(70, 24), new Vector2(0f, 0f));
+        var more = screen.Row("More Buttons", spacing: 10, fit: true).Size(new Vector2(0, 56)).At(new Vector2(0f, 0f), new Vector2(50, 20), new Vector2(0f, 0f));
         var group = more.root.gameObject.AddComponent<MoreButtons>();
         var open = more.Button("MORE", null, UiButtonStyle.Secondary, UiSprites.ArrowRight, new Vector2(170, 56), "More");
         var close = more.Button("LESS", null, UiButtonStyle.Secondary, UiSprites.ArrowLeft, new Vector2(170, 56), "Less");
@@ -163,7 +162,7 @@ public static class MenuScene
         var t = words.Label("", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Game", new Vector2(280, 36)).At(new Vector2(0f, 1f), new Vector2(14, -32));
         var line = words.Label("", UiTextStyle.Small, TextAnchor.UpperLeft, "Line", new Vector2(200, 50)).At(new Vector2(0f, 1f), new Vector2(14, -70));
         line.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var open = words.Button("OPEN", m.PromoteGame, UiButtonStyle.Primary, size: new Vector2(86, 44), name: "Open Promotion").At(new Vector2(1f, 0f), new Vector2(-10, 10));
+        var open = words.Button("OPEN", m.PromoteGame, UiButtonStyle.Primary, size: new Vector2(112, 44), name: "Open Promotion").At(new Vector2(1f, 0f), new Vector2(-10, 10));
         var cardText = pic.gameObject.AddComponent<MenuPromoCard>();
         cardText.panel = controller;
         cardText.title = t;
@@ -179,7 +178,7 @@ public static class MenuScene
         var screen = Screen(ui, "Mode Selection");
         var menu = screen.root.gameObject.AddComponent<ModeSelectionMenu>();
         Heading(screen, "CHOOSE A MODE");
-        var row = screen.Row("Modes", spacing: 24, fit: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, -20));
+        var row = screen.Row("Modes", spacing: 24, fit: true).Size(new Vector2(0, 300)).At(new Vector2(0.5f, 0.5f), new Vector2(0, -20));
         var free = Card(row, "FREE DRIVE", "", () => menu.SelectMode(1), out var freeText, "Free Drive");
         menu.freeDriveText = freeText;
         var lockImg = Ui.Under(free).Image(UiSprites.Lock, new Color(1f, 1f, 1f, 0.9f), new Vector2(64, 64), "Lock", preserveAspect: true).At(new Vector2(1f, 1f), new Vector2(-16, -16));
@@ -194,7 +193,7 @@ public static class MenuScene
         var screen = Screen(ui, "Difficulty");
         var menu = screen.root.gameObject.AddComponent<ModeEasyORHard>();
         Heading(screen, "CHOOSE A DIFFICULTY");
-        var row = screen.Row("Difficulties", spacing: 24, fit: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, -20));
+        var row = screen.Row("Difficulties", spacing: 24, fit: true).Size(new Vector2(0, 300)).At(new Vector2(0.5f, 0.5f), new Vector2(0, -20));
         var easy = Card(row, "EASY", "Lose a few pieces and still make it", () => menu.SelectMode(1), out _, "Easy");
         Card(row, "HARD", "One piece on the road ends the run", () => menu.SelectMode(2), out _, "Hard");
         return (screen.root.gameObject, easy);

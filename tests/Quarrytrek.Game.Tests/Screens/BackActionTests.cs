@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.Services.Adverts;
@@ -41,7 +43,7 @@ public sealed class BackActionTests : AdvertTest
         Assert.Contains("GameOverExit", Events);
         Assert.True(InMenuScene());
         Host.Step(1);
-        Assert.EndsWith("main menu", Object.FindObjectOfType<MenuStandIn>()!.asked!.text);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU }, MenuProbe.M.menusStack);
     }
 
     [Fact]
@@ -57,7 +59,7 @@ public sealed class BackActionTests : AdvertTest
         Assert.DoesNotContain("GameOverExit", Events);
         Assert.True(InMenuScene());
         Host.Step(1);
-        Assert.Contains("campaign", Object.FindObjectOfType<MenuStandIn>()!.asked!.text);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU, MenuNames.ENVIORNMENT_SELECTION }, MenuProbe.M.menusStack);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.State;
 
@@ -39,24 +41,23 @@ public sealed class RankUpTests : AdvertTest
         Results.Continue();
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
         Host.Step(2);
-        var menu = Object.FindObjectOfType<MenuStandIn>()!;
-        var popup = menu.levelUp!;
-        Assert.True(popup.modal.isOpen);
+        var popup = MenuProbe.Sub(SubMenuNames.LEVEL_UP);
+        Assert.True(popup.isOpen);
         Assert.False(MenuRouting.isRankUp);
-        var lu = popup.modal.GetComponent<LevelUpMenuManager>()!;
+        var lu = popup.GetComponent<LevelUpMenuManager>()!;
         Assert.Equal("5", lu.rankText!.text);
         Assert.Equal("50", lu.requiredCoins!.text);
         int gold = Gold;
         // Keys: the collect button has the focus.
         Press(KeyCode.DownArrow);
         Press(answer);
-        Assert.False(popup.modal.isOpen);
+        Assert.False(popup.isOpen);
         Assert.Equal((5, gold + 50), (Profile.Rank, Gold));
         var saved = State.Persistence.SaveFormats.DecodeProfile(File.ReadAllBytes(ProfilePath));
         Assert.Equal((5, gold + 50), (saved.Rank, saved.PlayerGold));
 
         Host.LoadScene(MenuRouting.MenuScene);
         Host.Step(2);
-        Assert.False(Object.FindObjectOfType<MenuStandIn>()!.levelUp!.modal.isOpen);
+        Assert.False(MenuProbe.Sub(SubMenuNames.LEVEL_UP).isOpen);
     }
 }

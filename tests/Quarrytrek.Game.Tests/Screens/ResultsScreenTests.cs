@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Looks;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
@@ -214,9 +216,9 @@ public sealed class ResultsScreenTests : AdvertTest
     }
 
     [Theory]
-    [InlineData(14, "campaign")]
-    [InlineData(15, "mode selection")]
-    public void NextLeadsToTheCampaignBelowLevelFifteenAndToTheModesFromIt(int level, string menu)
+    [InlineData(14, MenuNames.ENVIORNMENT_SELECTION)]
+    [InlineData(15, MenuNames.MODE_SELCT_MENU)]
+    public void NextLeadsToTheCampaignBelowLevelFifteenAndToTheModesFromIt(int level, MenuNames menu)
     {
         Scene(level);
         Show(won: true);
@@ -225,9 +227,7 @@ public sealed class ResultsScreenTests : AdvertTest
         Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
         Host.Step(1);
-        var asked = Object.FindObjectOfType<MenuStandIn>()!.asked!.text;
-        Assert.Contains(menu, asked);
-        Assert.Contains("garage", asked);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU, menu }, MenuProbe.M.menusStack);
     }
 
     [Fact]
@@ -240,7 +240,7 @@ public sealed class ResultsScreenTests : AdvertTest
         Assert.True(Hud.loading!.activeSelf);
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
         Host.Step(1);
-        Assert.EndsWith("main menu", Object.FindObjectOfType<MenuStandIn>()!.asked!.text);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU }, MenuProbe.M.menusStack);
 
         Load(1);
         Show(won: false);
