@@ -40,8 +40,18 @@ public sealed class LevelSelectionMenuManager : MonoBehaviour, ILevelUnlocker
         if (heading != null) heading.text = MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA
             ? "MEGA RACES"
             : $"CAREER · {(MConstants.Currentdifficulty == MConstants.LevelDifficulty.Hard ? "HARD" : "EASY")}";
-        if (playerData.Tutorialended && scrollView != null) scrollView.horizontalNormalizedPosition = ScrollPosition(MConstants.CurrentLevelNumber);
+        // Applied once the buttons are laid out (the list has no width before its first frame).
+        _scrollFrames = playerData.Tutorialended ? 2 : 0;
         AdsManager.instance?.RequestBanner();
+    }
+
+    [NonSerialized] private int _scrollFrames;
+
+    protected override void LateUpdate()
+    {
+        if (_scrollFrames <= 0 || scrollView == null) return;
+        _scrollFrames--;
+        scrollView.horizontalNormalizedPosition = ScrollPosition(MConstants.CurrentLevelNumber);
     }
 
     /// <summary>Where the list scrolls for the chosen level: the first seven sit a little left of their share.</summary>

@@ -73,6 +73,11 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
 
     protected override void OnEnable()
     {
+        if (Store is { } s0 && s0.playerData.LastUnlockEasyLevel < s0.playerData.LastUnlockedLevel)
+        {
+            FreeDriveLock.Sync(s0.playerData);
+            s0.Save();
+        }
         RefreshData();
         menusStack = new List<MenuNames>();
         showMenu(MenuNames.MAIN_MENU);
@@ -357,7 +362,7 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
 
     public void BackToStartMenu() => showMenu(MenuNames.MAIN_MENU);
 
-    public void openSettings() => ShowNotice("SETTINGS", "Sound, graphics and controls settings come in a later update.");
+    public void openSettings() => showSubMenu(SubMenuNames.SETTING_MENU);
 
     public void ExitGame() => Application.Quit();
 
@@ -372,9 +377,10 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
         if (index is >= 0 and <= 2) ControlSchemeSettings.Apply((ControlScheme)index);
     }
 
-    public void openCarUnlockPopup() => ShowNotice("UNLOCK TRUCK", "Buying trucks in the garage comes in a later update.");
+    // The garage's own popups come with the garage; until then these name what they are for.
+    public void openCarUnlockPopup() => showSubMenu(SubMenuNames.CAR_UNLOCK_POPUP);
 
-    public void openCarUpGradePopup() => ShowNotice("UPGRADE TRUCK", "Upgrading trucks in the garage comes in a later update.");
+    public void openCarUpGradePopup() => showSubMenu(SubMenuNames.CAR_UPGRADE_POPUP);
 
     // ---- promotion and social ----
 
