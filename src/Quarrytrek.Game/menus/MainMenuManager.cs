@@ -46,6 +46,8 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
     public MenuNotice? notice;
     /// <summary>The two-page rating prompt (the links group's rate button opens it).</summary>
     public RateUIMenuManager? ratePrompt;
+    /// <summary>The look the menus replaced for their stay; given back as they end.</summary>
+    [NonSerialized] public UiTheme? themeBefore;
 
     // The results screen's return routing (views of the navigation request).
     public static bool isGoToGrage { get => MenuRouting.isGoToGrage; set => MenuRouting.isGoToGrage = value; }
@@ -67,6 +69,8 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
 
     protected override void OnDestroy()
     {
+        // The level scenes keep the usual (pulsing) focus ring.
+        themeBefore?.Use();
         if (ReferenceEquals(Instance, this)) Instance = null;
         if (ReferenceEquals(AdsManager.mainMenu, this)) AdsManager.mainMenu = null;
     }

@@ -69,9 +69,9 @@ public sealed class MenuBackdrop : MonoBehaviour
         rim.transform.position = new Vector3(0f, 0.0f, 0f);
         var crate = Mat(null, new Color(0.62f, 0.45f, 0.26f), 1f);
         var barrel = Mat(null, new Color(0.16f, 0.42f, 0.7f), 1f);
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 6; i++)
         {
-            float a = i * MathF.PI * 2f / 10f + 0.3f;
+            float a = i * MathF.PI * 2f / 6f + 0.3f;
             var at = new Vector3(MathF.Cos(a) * 28f, 0f, MathF.Sin(a) * 28f);
             for (int h = 0; h < 1 + i % 3; h++)
             {

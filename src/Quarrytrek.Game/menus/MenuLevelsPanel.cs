@@ -79,7 +79,7 @@ public static class MenuLevelsPanel
         if (kind != null)
         {
             var tag = inside.Label(kind, UiTextStyle.Small, TextAnchor.MiddleCenter, "Kind", new Vector2(140, 24)).At(new Vector2(0.5f, 1f), new Vector2(0, -14), new Vector2(0.5f, 1f));
-            tag.color = kind == "BOSS" ? SessionScreens.Bad : MenuScene.Gold;
+            tag.color = kind == "BOSS" ? SessionScreens.Bad : new Color(1f, 0.95f, 0.75f);
             tag.fontStyle = FontStyle.Bold;
         }
         var empty = inside.Row("Star Slots", spacing: 4, fit: true).Size(new Vector2(0, 38)).At(new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(0.5f, 0f));

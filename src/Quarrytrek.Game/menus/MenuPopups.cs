@@ -21,6 +21,9 @@ public static class MenuPopups
 
         var env = Question(m, SubMenuNames.ENV_UNLOCK_POPUP, "UNLOCK ENVIRONMENT", "Open this environment for good?", ("UNLOCK", envMenu.UnlockEnviornment, UiButtonStyle.Primary), ("CANCEL", m.CloseSubMenu, UiButtonStyle.Secondary));
         var price = PriceRow(env.body, "Price");
+        // The price sits over the answers.
+        var answers = env.body.root.Find("Answers")!;
+        price.transform.parent!.SetSiblingIndex(answers.GetSiblingIndex());
         env.modal.gameObject.AddComponent<EnvironmentPopupManager>().requiredCoins = price;
 
         var gold = Question(m, SubMenuNames.FREE_GOLD_POPUP, "FREE COINS", "Watch a short video and get 50 coins.", ("WATCH", m.WatchForFreeGold, UiButtonStyle.Primary), ("NO THANKS", m.CloseSubMenu, UiButtonStyle.Secondary));
@@ -93,8 +96,8 @@ public static class MenuPopups
     {
         var row = body.Row(name, spacing: 10, fit: true);
         row.Image(GameIcons.Coin, size: new Vector2(48, 48), preserveAspect: true);
-        // Sized to the amount, so coin and amount sit centred together.
-        return row.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins");
+        // Room for four digits.
+        return row.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins", new Vector2(130, 57));
     }
 
     private static UiPopup Popup(MainMenuManager m, SubMenuNames which, string title, float width)

@@ -31,11 +31,16 @@ public static class MenuScene
         var backdrop = new GameObject("Menu Backdrop").AddComponent<MenuBackdrop>();
         backdrop.truckNumber = PlayerDataController.Instance?.playerData.CurrentSelectedVehicle ?? 1;
 
+        // A steady focus ring: a pulsing one would repaint the whole menu every frame, where a
+        // still one lets the window keep its painted copy while only the yard moves.
+        var themeBefore = UiTheme.current;
+        (themeBefore with { focusPulse = false }).Use();
         var ui = Ui.Canvas("Menu");
         // Built inactive: the manager wakes once every panel and popup is in place.
         var managerGo = new GameObject("MainMenuManager");
         managerGo.SetActive(false);
         var m = managerGo.AddComponent<MainMenuManager>();
+        m.themeBefore = themeBefore;
         m.menusList = new List<GameObject?>(new GameObject?[5]);
         m.firstButtons = new List<Selectable?>(new Selectable?[5]);
         m.subMenusList = new List<GameObject?>(new GameObject?[18]);
@@ -124,14 +129,14 @@ public static class MenuScene
         var group = more.root.gameObject.AddComponent<MoreButtons>();
         var open = more.Button("MORE", null, UiButtonStyle.Secondary, UiSprites.ArrowRight, new Vector2(170, 56), "More");
         var close = more.Button("LESS", null, UiButtonStyle.Secondary, UiSprites.ArrowLeft, new Vector2(170, 56), "Less");
-        var links = new (string text, Action act)[]
+        var links = new (string name, string text, Action act)[]
         {
-            ("RATE US", () => m.ShowRatePrompt()), ("MORE GAMES", m.MoreGames), ("SHARE", m.shareText), ("VIDEOS", m.youtubeSub),
+            ("RATE US", "RATE US", () => m.ShowRatePrompt()), ("MORE GAMES", "GAMES", m.MoreGames), ("SHARE", "SHARE", m.shareText), ("VIDEOS", "VIDEOS", m.youtubeSub),
         };
         var shown = new List<GameObject?>();
-        foreach (var (text, act) in links)
+        foreach (var (name, text, act) in links)
         {
-            var b = more.Button(text, act, UiButtonStyle.Secondary, size: new Vector2(170, 56), name: text);
+            var b = more.Button(text, act, UiButtonStyle.Secondary, size: new Vector2(160, 56), name: name);
             b.gameObject.SetActive(false);
             shown.Add(b.gameObject);
         }
