@@ -52,7 +52,7 @@ public sealed class StaticLeakTests : AdvertTest
         WinByCheckpoints();
         Results.RewardedAd();
         WatchToTheEnd();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(2);
         MConstants.CurrentLevelNumber = 1;
         MenuProbe.M.openGameModesMenu();

@@ -14,7 +14,7 @@ namespace Quarrytrek.Game.Menus;
 /// </summary>
 public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
 {
-    public const string MenuScene = MenuRouting.MenuScene;
+    public const string MenuScene = "UIScene";
 
     public static MainMenuManager? Instance;
 
@@ -49,12 +49,30 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
     /// <summary>The look the menus replaced for their stay; given back as they end.</summary>
     [NonSerialized] public UiTheme? themeBefore;
 
-    // The results screen's return routing (views of the navigation request).
-    public static bool isGoToGrage { get => MenuRouting.isGoToGrage; set => MenuRouting.isGoToGrage = value; }
-    public static bool isgotoModes { get => MenuRouting.isgotoModes; set => MenuRouting.isgotoModes = value; }
-    public static bool isGoToCampaign { get => MenuRouting.isGoToCampaign; set => MenuRouting.isGoToCampaign = value; }
-    public static bool isGoToMega { get => MenuRouting.isGoToMega; set => MenuRouting.isGoToMega = value; }
-    public static bool isRankUp { get => MenuRouting.isRankUp; set => MenuRouting.isRankUp = value; }
+    // The results screen's return routing, views of the navigation request: the level scene's
+    // screens send the player here, and the menu opens the mode menu, or the career's or the mega
+    // mode's environment selection, by way of the garage, instead of its main panel.
+    public static bool isGoToGrage { get => Nav.byGarage; set => Nav = Nav with { byGarage = value }; }
+    public static bool isgotoModes { get => Is(MenuOpening.ModeSelection); set => Set(MenuOpening.ModeSelection, value); }
+    public static bool isGoToCampaign { get => Is(MenuOpening.Campaign); set => Set(MenuOpening.Campaign, value); }
+    public static bool isGoToMega { get => Is(MenuOpening.Mega); set => Set(MenuOpening.Mega, value); }
+
+    /// <summary>A rank-up is due: the menu opens its rank-up popup as it opens, and clears this.</summary>
+    public static bool isRankUp
+    {
+        get => Nav.popup == SubMenuNames.LEVEL_UP;
+        set => Nav = Nav with { popup = value ? SubMenuNames.LEVEL_UP : Nav.popup == SubMenuNames.LEVEL_UP ? null : Nav.popup };
+    }
+
+    private static NavigationRequest Nav { get => NavigationRequest.current; set => NavigationRequest.current = value; }
+
+    private static bool Is(MenuOpening menu) => Nav.menu == menu;
+
+    private static void Set(MenuOpening menu, bool on)
+    {
+        if (on) Nav = Nav with { menu = menu };
+        else if (Nav.menu == menu) Nav = Nav with { menu = MenuOpening.MainMenu };
+    }
 
     private static PlayerDataController? Store => PlayerDataController.Instance;
 

@@ -152,7 +152,7 @@ public static class OutcomeRules
             p.PlayerCash += o.cash;
             p.xpoints += o.xp;
             o = o with { rankUp = LevelUpMenuManager.RankUpDue(p) };
-            if (o.rankUp) MenuRouting.isRankUp = true;
+            if (o.rankUp) Menus.MainMenuManager.isRankUp = true;
             store.Save();
             saved = true;
         }

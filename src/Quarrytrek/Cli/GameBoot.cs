@@ -27,7 +27,7 @@ public static class GameBoot
 
     /// <summary>The run's services, once, before its first scene (whether that is the menus or a level).</summary>
     public static void BootServices(string firstScene)
-        => GameServices.Boot(bannerShown: firstScene == Quarrytrek.Game.Screens.MenuRouting.MenuScene);
+        => GameServices.Boot(bannerShown: firstScene == Quarrytrek.Game.Menus.MainMenuManager.MenuScene);
 
     /// <summary>Registers the scenes with the current host; returns the scene to start or null (after printing why).</summary>
     public static string? RegisterScenesAndPick(GameOptions o)

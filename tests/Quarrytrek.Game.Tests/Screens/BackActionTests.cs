@@ -23,7 +23,7 @@ public sealed class BackActionTests : AdvertTest
         Host.Step(2);
     }
 
-    private bool InMenuScene() => Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600);
+    private bool InMenuScene() => Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600);
 
     [Theory]
     [InlineData(false, true)]
@@ -34,7 +34,7 @@ public sealed class BackActionTests : AdvertTest
     {
         Analytics();
         Load(1);
-        MenuRouting.isGoToGrage = true;
+        MainMenuManager.isGoToGrage = true;
         if (won) WinByCheckpoints();
         else LoseByHealth();
         Host.Step(2);
@@ -102,7 +102,7 @@ public sealed class BackActionTests : AdvertTest
         Assert.False(p.isRateUSDone);
         Assert.Equal(popup == "rate" ? 6 : 5, p.LastUnlockedLevel);
         Host.Step(5);
-        Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
+        Assert.NotEqual(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class LevelStartEventTests : AdvertTest
         switch (how)
         {
             case "menu play":
-                Host.LoadScene(MenuRouting.MenuScene);
+                Host.LoadScene(MainMenuManager.MenuScene);
                 Host.Step(2);
                 State.MConstants.CurrentLevelNumber = 1;
                 MenuProbe.M.openGameModesMenu();

@@ -24,7 +24,7 @@ public sealed class RankUpTests : AdvertTest
         Profile.xpoints = xp;
         LoseByHealth();
         Assert.True(ResultsShown);
-        Assert.Equal(due, MenuRouting.isRankUp);
+        Assert.Equal(due, MainMenuManager.isRankUp);
         Assert.Equal(rank, Profile.Rank);
     }
 
@@ -37,13 +37,13 @@ public sealed class RankUpTests : AdvertTest
         Profile.Rank = 4;
         Profile.xpoints = 9990;
         WinByCheckpoints();
-        Assert.True(MenuRouting.isRankUp);
+        Assert.True(MainMenuManager.isRankUp);
         Results.Continue();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(2);
         var popup = MenuProbe.Sub(SubMenuNames.LEVEL_UP);
         Assert.True(popup.isOpen);
-        Assert.False(MenuRouting.isRankUp);
+        Assert.False(MainMenuManager.isRankUp);
         var lu = popup.GetComponent<LevelUpMenuManager>()!;
         Assert.Equal("5", lu.rankText!.text);
         Assert.Equal("50", lu.requiredCoins!.text);
@@ -56,7 +56,7 @@ public sealed class RankUpTests : AdvertTest
         var saved = State.Persistence.SaveFormats.DecodeProfile(File.ReadAllBytes(ProfilePath));
         Assert.Equal((5, gold + 50), (saved.Rank, saved.PlayerGold));
 
-        Host.LoadScene(MenuRouting.MenuScene);
+        Host.LoadScene(MainMenuManager.MenuScene);
         Host.Step(2);
         Assert.False(MenuProbe.Sub(SubMenuNames.LEVEL_UP).isOpen);
     }

@@ -224,8 +224,8 @@ public sealed class ResultsScreenTests : AdvertTest
         Show(won: true);
         Results.NexMove();
         Host.RunFor(0.4f);
-        Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.NotEqual(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(1);
         Assert.Equal(new[] { MenuNames.MAIN_MENU, menu }, MenuProbe.M.menusStack);
     }
@@ -238,7 +238,7 @@ public sealed class ResultsScreenTests : AdvertTest
         Results.Continue();
         Assert.Contains("GameOverExit", Events);
         Assert.True(Hud.loading!.activeSelf);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(1);
         Assert.Equal(new[] { MenuNames.MAIN_MENU }, MenuProbe.M.menusStack);
 

@@ -149,7 +149,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.Equal(before + 3 * reward, Gold);
 
         Host.RunFor(0.45f);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(1);
         Assert.Equal(before + 3 * reward, PlayerDataController.Instance!.playerData.PlayerGold);
         Assert.Equal(MenuNames.ENVIORNMENT_SELECTION, MenuProbe.Shown);
@@ -185,7 +185,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         }
         Assert.Equal(after, Gold);
         Assert.True(ResultsShown);
-        Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
+        Assert.NotEqual(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
     {
         ProfileStore();
         GameScenes();
-        Host.LoadScene(MenuRouting.MenuScene);
+        Host.LoadScene(MainMenuManager.MenuScene);
         WaitForLoads();
         MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
         MenuProbe.M.showMenu(MenuNames.ENVIORNMENT_SELECTION);
@@ -236,7 +236,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         ProfileStore();
         if (noVideo) AdvertSettings.overrideMode = AdsOverride.None;
         GameScenes();
-        Host.LoadScene(MenuRouting.MenuScene);
+        Host.LoadScene(MainMenuManager.MenuScene);
         WaitForLoads();
         Gold = 1000;
         MenuProbe.M.WatchForFreeGold();
@@ -281,7 +281,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         else
         {
             GameScenes();
-            Host.LoadScene(MenuRouting.MenuScene);
+            Host.LoadScene(MainMenuManager.MenuScene);
             WaitForLoads();
             menu = MenuProbe.M;
             MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
