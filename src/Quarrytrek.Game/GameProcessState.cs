@@ -34,7 +34,9 @@ internal static class GameProcessState
         LaunchOptions.WorldSeed = 1;
         LaunchOptions.LevelDemo = null;
         Session.SessionStatics.Reset();
-        GameScenes.Reset();
+        Menus.MainMenuManager.Instance = null;
+        Menus.LevelSelectionMenuManager.Instance = null;
+        Menus.OutOfCashMenu.Reset();
         // The open records file, of the last run's data folder.
         LevelRecords.Reset();
         NativeFiles.FlushToDisk = true;

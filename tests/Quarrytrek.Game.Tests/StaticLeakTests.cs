@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -50,9 +52,10 @@ public sealed class StaticLeakTests : AdvertTest
         WinByCheckpoints();
         Results.RewardedAd();
         WatchToTheEnd();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(2);
-        Object.FindObjectOfType<MenuStandIn>()!.Play();
+        MConstants.CurrentLevelNumber = 1;
+        MenuProbe.M.openGameModesMenu();
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Game.Scenes.OffroadZandrikScene.Name, 600));
         Host.Step(2);
         Host.RunFor(0.5f);

@@ -9,9 +9,6 @@ public static class GameScenes
     public const string Stress = "Stress";
     public const string DriveSandbox = "DriveSandbox";
 
-    /// <summary>"UIScene" is the plain stand-in that the level screens return to, not the real menus.</summary>
-    public static bool menuIsStandIn { get; private set; }
-
     public static void RegisterAll()
     {
         SceneManager.Register(Sandbox, SandboxScene.Build);
@@ -22,12 +19,6 @@ public static class GameScenes
         SceneManager.Register(DriveSandbox + "Menu", DriveSandboxScene.BuildWithMenuOpen);
         SceneManager.Register(OffroadZandrikScene.Name, OffroadZandrikScene.Build);
         SceneManager.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
-        // Stands in for the menus until they are built.
-        // Registering twice must not take the stand-in it registered the first time for the real menus.
-        if (SceneManager.IsRegistered(Screens.MenuRouting.MenuScene)) return;
-        menuIsStandIn = true;
-        SceneManager.Register(Screens.MenuRouting.MenuScene, Screens.MenuStandInScene.Build);
+        SceneManager.Register(Menus.MainMenuManager.MenuScene, Menus.MenuScene.Build);
     }
-
-    internal static void Reset() => menuIsStandIn = false;
 }

@@ -36,7 +36,7 @@ public sealed record NavigationRequest
     public static AsyncOperation? ToMenus(MenuOpening menu, bool byGarage)
     {
         current = current with { menu = menu, byGarage = byGarage };
-        return SceneLoads.Load(MenuRouting.MenuScene);
+        return SceneLoads.Load(Menus.MainMenuManager.MenuScene);
     }
 
     /// <summary>The menu takes where it was asked to open as it opens: the next return starts from the main menu again.</summary>

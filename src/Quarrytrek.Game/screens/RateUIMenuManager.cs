@@ -7,6 +7,8 @@ namespace Quarrytrek.Game.Screens;
 public sealed class RateUIMenuManager : MonoBehaviour
 {
     public GameObject? UI1, UI2;
+    /// <summary>Keys and pad move to the second page's first answer as it turns.</summary>
+    public Selectable? secondFocus;
 
     protected override void OnEnable()
     {
@@ -18,6 +20,7 @@ public sealed class RateUIMenuManager : MonoBehaviour
     {
         if (UI1 != null) UI1.SetActive(false);
         if (UI2 != null) UI2.SetActive(true);
+        if (secondFocus != null && EventSystem.current is { pointerMode: false } es) es.SetSelectedGameObject(secondFocus.gameObject);
     }
 
     public void RateUSURL()

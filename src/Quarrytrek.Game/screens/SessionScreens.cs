@@ -119,7 +119,7 @@ public static class SessionScreens
             ("YES", r.skipLevelYesClick, UiButtonStyle.Primary), ("NO", r.skipLevelNoClick, UiButtonStyle.Secondary)).modal.gameObject;
         r.NoVideoUI = Confirm("Results No Video", "NO VIDEO", "No video is available right now. Try again in a moment.",
             ("OK", r.NoVideoOk, UiButtonStyle.Primary)).modal.gameObject;
-        r.RateUsUI = RatePrompt(r).modal.gameObject;
+        r.RateUsUI = RatePromptBuilder.Build("Rate Us", sortingOrder: 300).gameObject;
         popup.modal.onCancel.AddListener(r.Back);
         go.SetActive(false);
         return r;
@@ -141,19 +141,6 @@ public static class SessionScreens
         p.modal.firstSelected = first;
         var last = answers[^1].action;
         p.modal.onCancel.AddListener(() => last());
-        return p;
-    }
-
-    private static UiPopup RatePrompt(GameOverMenuManager r)
-    {
-        var p = Ui.Popup("Rate Us", new Vector2(640, 0), "ENJOYING QUARRYTREK?", sortingOrder: 300);
-        p.modal.closeOnCancel = false;
-        p.modal.onCancel.AddListener(r.closeRateUs);
-        p.body.Label("A rating in the store helps a small studio a lot.", UiTextStyle.Body, TextAnchor.MiddleCenter, "Text", new Vector2(580, 40));
-        var row = p.body.Row("Answers", spacing: 14, fit: true);
-        p.modal.firstSelected = row.Button("RATE", r.RateUSURL, size: new Vector2(180, 64), name: "Rate");
-        row.Button("LATER", r.closeRateUs, UiButtonStyle.Secondary, size: new Vector2(180, 64), name: "Later");
-        row.Button("NEVER", r.NeverShoRateUS, UiButtonStyle.Secondary, size: new Vector2(180, 64), name: "Never");
         return p;
     }
 

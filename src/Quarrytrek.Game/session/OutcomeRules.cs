@@ -154,7 +154,7 @@ public static class OutcomeRules
             p.PlayerCash += o.cash;
             p.xpoints += o.xp;
             o = o with { rankUp = LevelUpMenuManager.RankUpDue(p) };
-            if (o.rankUp) MenuRouting.isRankUp = true;
+            if (o.rankUp) Menus.MainMenuManager.isRankUp = true;
             saved = store.TrySave();
             applied = true;
         }

@@ -23,5 +23,7 @@ public static class BenchSuite
         new("level_load_ms", LevelBench.LoadMs),
         new("level_sim_speed_factor", LevelBench.SimSpeed),
         new("level_alloc_bytes_per_frame", LevelBench.AllocPerFrame),
+        new("menu_first_frame_ms", MenuBench.FirstFrameMs),
+        new("menu_frame_ratio", MenuBench.FrameRatio, NeedsDisplay: true),
     };
 }

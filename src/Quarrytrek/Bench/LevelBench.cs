@@ -127,7 +127,7 @@ public static class LevelBench
     }
 
     /// <summary>The level scene makes a profile if none exists: keep it out of the player's own folder.</summary>
-    private sealed class TempData : IDisposable
+    internal sealed class TempData : IDisposable
     {
         private readonly string _dir = Directory.CreateTempSubdirectory("qt-bench-").FullName;
 

@@ -8,7 +8,7 @@ namespace Quarrytrek.Cli;
 public static class CommandLine
 {
     private static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "Run the frame loop without a window" };
-    private static readonly Option<string?> SceneOpt = new("--scene") { Description = "Scene to start (default: the menus; the test track DriveSandbox until they exist)" };
+    private static readonly Option<string?> SceneOpt = new("--scene") { Description = "Scene to start (default: the menus, UIScene; the test track is DriveSandbox)" };
     private static readonly Option<int?> FramesOpt = WholeNumber(new("--frames") { Description = "Run this many frames, then exit" });
     private static readonly Option<bool> StatsOpt = new("--stats") { Description = "Print frame figures as one JSON object when done" };
     private static readonly Option<string?> DataDirOpt = RefuseEmptyFolder(new("--data-dir") { Description = "Keep profile, settings and logs in this folder" });

@@ -27,7 +27,7 @@ public static class GameBoot
 
     /// <summary>The run's services, once, before its first scene (whether that is the menus or a level).</summary>
     public static void BootServices(string firstScene)
-        => GameServices.Boot(bannerShown: firstScene == Quarrytrek.Game.Screens.MenuRouting.MenuScene);
+        => GameServices.Boot(bannerShown: firstScene == Quarrytrek.Game.Menus.MainMenuManager.MenuScene);
 
     /// <summary>Registers the scenes with the current host; returns the scene to start or null (after printing why).</summary>
     public static string? RegisterScenesAndPick(GameOptions o)
@@ -38,8 +38,7 @@ public static class GameBoot
         AdsSetup.createWithScenes = true;
         Quarrytrek.Game.Services.Adverts.AdvertSettings.overrideMode = o.Ads;
         Quarrytrek.Game.Screens.RewardDraws.StartRun(o.SeedGiven ? o.Seed : FreshSeed());
-        // Until the menus exist, a plain start drops the player straight onto the test track.
-        var scene = o.Scene ?? (SceneManager.IsRegistered(DefaultScene) && !GameScenes.menuIsStandIn ? DefaultScene : GameScenes.DriveSandbox);
+        var scene = o.Scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"unknown scene '{scene}'; known scenes: {string.Join(", ", SceneManager.RegisteredNames.Order())}");

@@ -126,7 +126,7 @@ public sealed class SoundTests : GameTest
     {
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
-        Host.LoadScene(Quarrytrek.Game.Screens.MenuRouting.MenuScene);
+        Host.LoadScene(Quarrytrek.Game.Menus.MainMenuManager.MenuScene);
         Host.Step(2);
         Assert.Equal(MusicTrack.Menu, Music.current);
     }

@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.Services.Adverts;
@@ -21,7 +23,7 @@ public sealed class BackActionTests : AdvertTest
         Host.Step(2);
     }
 
-    private bool InMenuScene() => Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600);
+    private bool InMenuScene() => Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600);
 
     [Theory]
     [InlineData(false, true)]
@@ -32,7 +34,7 @@ public sealed class BackActionTests : AdvertTest
     {
         Analytics();
         Load(1);
-        MenuRouting.isGoToGrage = true;
+        MainMenuManager.isGoToGrage = true;
         if (won) WinByCheckpoints();
         else LoseByHealth();
         Host.Step(2);
@@ -41,7 +43,7 @@ public sealed class BackActionTests : AdvertTest
         Assert.Contains("GameOverExit", Events);
         Assert.True(InMenuScene());
         Host.Step(1);
-        Assert.EndsWith("main menu", Object.FindObjectOfType<MenuStandIn>()!.asked!.text);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU }, MenuProbe.M.menusStack);
     }
 
     [Fact]
@@ -57,7 +59,7 @@ public sealed class BackActionTests : AdvertTest
         Assert.DoesNotContain("GameOverExit", Events);
         Assert.True(InMenuScene());
         Host.Step(1);
-        Assert.Contains("campaign", Object.FindObjectOfType<MenuStandIn>()!.asked!.text);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU, MenuNames.ENVIORNMENT_SELECTION }, MenuProbe.M.menusStack);
     }
 
     [Theory]
@@ -100,7 +102,7 @@ public sealed class BackActionTests : AdvertTest
         Assert.False(p.isRateUSDone);
         Assert.Equal(popup == "rate" ? 6 : 5, p.LastUnlockedLevel);
         Host.Step(5);
-        Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
+        Assert.NotEqual(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
 
@@ -21,9 +23,10 @@ public sealed class LevelStartEventTests : AdvertTest
         switch (how)
         {
             case "menu play":
-                Host.LoadScene(MenuRouting.MenuScene);
+                Host.LoadScene(MainMenuManager.MenuScene);
                 Host.Step(2);
-                Object.FindObjectOfType<MenuStandIn>()!.Play();
+                State.MConstants.CurrentLevelNumber = 1;
+                MenuProbe.M.openGameModesMenu();
                 break;
             case "results retry":
                 LoseByHealth();

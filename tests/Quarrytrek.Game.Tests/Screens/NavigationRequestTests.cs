@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.State;
@@ -9,16 +10,16 @@ public sealed class NavigationRequestTests : GameTest
     [Fact]
     public void TheRoutingAndAdvertFlagsAreViewsOfOneRequestThatTheMenuTakesAndANewHostStartsWithout()
     {
-        MenuRouting.isGoToCampaign = true;
-        MenuRouting.isGoToGrage = true;
-        MenuRouting.isRankUp = true;
+        MainMenuManager.isGoToCampaign = true;
+        MainMenuManager.isGoToGrage = true;
+        MainMenuManager.isRankUp = true;
         AdsManager.SetRoute(AdRoute.DoubleCoins);
         Assert.Equal(new NavigationRequest { menu = MenuOpening.Campaign, byGarage = true, popup = SubMenuNames.LEVEL_UP, payDoubleCoins = true }, NavigationRequest.current);
-        Assert.False(MenuRouting.isgotoModes || MenuRouting.isGoToMega);
+        Assert.False(MainMenuManager.isgotoModes || MainMenuManager.isGoToMega);
 
         // Another destination replaces the first; clearing one that is not set changes nothing.
-        MenuRouting.isGoToMega = true;
-        MenuRouting.isGoToCampaign = false;
+        MainMenuManager.isGoToMega = true;
+        MainMenuManager.isGoToCampaign = false;
         Assert.Equal(MenuOpening.Mega, NavigationRequest.current.menu);
 
         var taken = NavigationRequest.TakeMenu();

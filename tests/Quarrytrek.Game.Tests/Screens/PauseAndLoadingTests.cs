@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
@@ -102,12 +103,12 @@ public sealed class PauseAndLoadingTests : AdvertTest
     {
         Analytics();
         Load(1);
-        MenuRouting.isGoToGrage = true;
+        MainMenuManager.isGoToGrage = true;
         VehicleSpawnManager.instance!.PauseGame();
         Pause.Continue();
-        Assert.False(MenuRouting.isGoToGrage);
+        Assert.False(MainMenuManager.isGoToGrage);
         Assert.Contains("PauseExit", Events);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
     }
 
     [Theory]

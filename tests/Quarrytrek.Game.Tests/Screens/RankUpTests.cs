@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.State;
 
@@ -22,7 +24,7 @@ public sealed class RankUpTests : AdvertTest
         Profile.xpoints = xp;
         LoseByHealth();
         Assert.True(ResultsShown);
-        Assert.Equal(due, MenuRouting.isRankUp);
+        Assert.Equal(due, MainMenuManager.isRankUp);
         Assert.Equal(rank, Profile.Rank);
     }
 
@@ -35,28 +37,27 @@ public sealed class RankUpTests : AdvertTest
         Profile.Rank = 4;
         Profile.xpoints = 9990;
         WinByCheckpoints();
-        Assert.True(MenuRouting.isRankUp);
+        Assert.True(MainMenuManager.isRankUp);
         Results.Continue();
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(2);
-        var menu = Object.FindObjectOfType<MenuStandIn>()!;
-        var popup = menu.levelUp!;
-        Assert.True(popup.modal.isOpen);
-        Assert.False(MenuRouting.isRankUp);
-        var lu = popup.modal.GetComponent<LevelUpMenuManager>()!;
+        var popup = MenuProbe.Sub(SubMenuNames.LEVEL_UP);
+        Assert.True(popup.isOpen);
+        Assert.False(MainMenuManager.isRankUp);
+        var lu = popup.GetComponent<LevelUpMenuManager>()!;
         Assert.Equal("5", lu.rankText!.text);
         Assert.Equal("50", lu.requiredCoins!.text);
         int gold = Gold;
         // Keys: the collect button has the focus.
         Press(KeyCode.DownArrow);
         Press(answer);
-        Assert.False(popup.modal.isOpen);
+        Assert.False(popup.isOpen);
         Assert.Equal((5, gold + 50), (Profile.Rank, Gold));
         var saved = State.Persistence.SaveFormats.DecodeProfile(File.ReadAllBytes(ProfilePath));
         Assert.Equal((5, gold + 50), (saved.Rank, saved.PlayerGold));
 
-        Host.LoadScene(MenuRouting.MenuScene);
+        Host.LoadScene(MainMenuManager.MenuScene);
         Host.Step(2);
-        Assert.False(Object.FindObjectOfType<MenuStandIn>()!.levelUp!.modal.isOpen);
+        Assert.False(MenuProbe.Sub(SubMenuNames.LEVEL_UP).isOpen);
     }
 }

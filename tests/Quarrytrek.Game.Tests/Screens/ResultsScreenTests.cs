@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Looks;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
@@ -214,20 +216,18 @@ public sealed class ResultsScreenTests : AdvertTest
     }
 
     [Theory]
-    [InlineData(14, "campaign")]
-    [InlineData(15, "mode selection")]
-    public void NextLeadsToTheCampaignBelowLevelFifteenAndToTheModesFromIt(int level, string menu)
+    [InlineData(14, MenuNames.ENVIORNMENT_SELECTION)]
+    [InlineData(15, MenuNames.MODE_SELCT_MENU)]
+    public void NextLeadsToTheCampaignBelowLevelFifteenAndToTheModesFromIt(int level, MenuNames menu)
     {
         Scene(level);
         Show(won: true);
         Results.NexMove();
         Host.RunFor(0.4f);
-        Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.NotEqual(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(1);
-        var asked = Object.FindObjectOfType<MenuStandIn>()!.asked!.text;
-        Assert.Contains(menu, asked);
-        Assert.Contains("garage", asked);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU, menu }, MenuProbe.M.menusStack);
     }
 
     [Fact]
@@ -238,9 +238,9 @@ public sealed class ResultsScreenTests : AdvertTest
         Results.Continue();
         Assert.Contains("GameOverExit", Events);
         Assert.True(Hud.loading!.activeSelf);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(1);
-        Assert.EndsWith("main menu", Object.FindObjectOfType<MenuStandIn>()!.asked!.text);
+        Assert.Equal(new[] { MenuNames.MAIN_MENU }, MenuProbe.M.menusStack);
 
         Load(1);
         Show(won: false);

@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Tests.Menus;
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Services;
 using Quarrytrek.Game.Services.Adverts;
@@ -147,10 +149,10 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.Equal(before + 3 * reward, Gold);
 
         Host.RunFor(0.45f);
-        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MenuRouting.MenuScene, 600));
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == MainMenuManager.MenuScene, 600));
         Host.Step(1);
         Assert.Equal(before + 3 * reward, PlayerDataController.Instance!.playerData.PlayerGold);
-        Assert.Contains("campaign", Object.FindObjectOfType<MenuStandIn>()!.asked!.text);
+        Assert.Equal(MenuNames.ENVIORNMENT_SELECTION, MenuProbe.Shown);
     }
 
     [Theory]
@@ -183,7 +185,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         }
         Assert.Equal(after, Gold);
         Assert.True(ResultsShown);
-        Assert.NotEqual(MenuRouting.MenuScene, SceneManager.GetActiveScene().name);
+        Assert.NotEqual(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
     }
 
     [Fact]
@@ -202,19 +204,24 @@ public sealed class RewardRouteSceneTests : AdvertTest
     {
         ProfileStore();
         GameScenes();
-        Host.LoadScene(MenuRouting.MenuScene);
+        Host.LoadScene(MainMenuManager.MenuScene);
         WaitForLoads();
-        var menu = Object.FindObjectOfType<MenuStandIn>()!;
+        MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+        MenuProbe.M.showMenu(MenuNames.ENVIORNMENT_SELECTION);
+        var levels = MenuProbe.Levels;
         var p = PlayerDataController.Instance!.playerData;
         Assert.Equal(1, p.LastUnlockedLevel);
-        menu.UnlockByVideo();
+        levels.UnlockLevelButtonClik();
         WatchToTheEnd();
         Assert.Equal(2, p.LastUnlockedLevel);
         Assert.Equal(2, p.currentSelectLevel);
         Assert.Equal(2, MConstants.CurrentLevelNumber);
         Assert.False(AdsManager.isUnLockLevel);
         Assert.Equal(2, State.Persistence.SaveFormats.DecodeProfile(File.ReadAllBytes(ProfilePath)).LastUnlockedLevel);
-        menu.Play();
+        levels.onLevelClick(levels.levelsList[1]);
+        Host.Step(2);
+        Assert.Equal(MenuNames.VEHICLE_MENU, MenuProbe.Shown);
+        MenuProbe.M.openGameModesMenu();
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Game.Scenes.OffroadZandrikScene.Name, 600));
         Host.Step(2);
         Assert.True(LevelsManager.instance!.Levels[1].gameObject.activeSelf);
@@ -229,29 +236,29 @@ public sealed class RewardRouteSceneTests : AdvertTest
         ProfileStore();
         if (noVideo) AdvertSettings.overrideMode = AdsOverride.None;
         GameScenes();
-        Host.LoadScene(MenuRouting.MenuScene);
+        Host.LoadScene(MainMenuManager.MenuScene);
         WaitForLoads();
-        var menu = Object.FindObjectOfType<MenuStandIn>()!;
         Gold = 1000;
-        menu.FreeCoins();
+        MenuProbe.M.WatchForFreeGold();
+        var congrats = MenuProbe.Sub(SubMenuNames.CONGRATS_POPUP);
         if (noVideo)
         {
-            Assert.True(menu.noVideo!.isOpen);
-            Assert.False(menu.congrats!.isOpen);
+            Assert.True(MenuProbe.Sub(SubMenuNames.NO_VIDEO_POPUP).isOpen);
+            Assert.False(congrats.isOpen);
             return;
         }
         WatchToTheEnd();
-        Assert.True(menu.congrats!.isOpen);
-        Assert.Equal("50", menu.congrats.modal.GetComponent<CongratsPopup>()!.requiredCoins!.text);
+        Assert.True(congrats.isOpen);
+        Assert.Equal("50", congrats.GetComponent<CongratsPopup>()!.requiredCoins!.text);
         // Back collects too: the video was watched, its reward is not thrown away.
         if (byBack)
         {
             Host.Step(1);
             Press(KeyCode.Escape);
         }
-        else menu.Collect();
+        else MenuProbe.M.CollectCongrats();
         Assert.Equal(1050, Gold);
-        Assert.False(menu.congrats.isOpen);
+        Assert.False(congrats.isOpen);
     }
 
     [Theory]
@@ -265,7 +272,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
     {
         ProfileStore();
         if (outcome == "none") AdvertSettings.overrideMode = AdsOverride.None;
-        MenuStandIn? menu = null;
+        MainMenuManager? menu = null;
         if (route == "double")
         {
             LoadWithAds(1);
@@ -274,15 +281,17 @@ public sealed class RewardRouteSceneTests : AdvertTest
         else
         {
             GameScenes();
-            Host.LoadScene(MenuRouting.MenuScene);
+            Host.LoadScene(MainMenuManager.MenuScene);
             WaitForLoads();
-            menu = Object.FindObjectOfType<MenuStandIn>()!;
+            menu = MenuProbe.M;
+            MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+            menu.showMenu(MenuNames.ENVIORNMENT_SELECTION);
         }
         int gold = Gold;
         int newest = PlayerDataController.Instance!.playerData.LastUnlockedLevel;
         if (outcome == "fail") AdvertSettings.overrideMode = AdsOverride.Fail;
-        if (route == "unlock") menu!.UnlockByVideo();
-        else if (route == "coins") menu!.FreeCoins();
+        if (route == "unlock") MenuProbe.Levels.UnlockLevelButtonClik();
+        else if (route == "coins") menu!.WatchForFreeGold();
         else Results.RewardedAd();
         if (outcome == "skip") SkipAtOnce();
         Host.Step(2);
@@ -291,8 +300,8 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.Equal(newest, PlayerDataController.Instance.playerData.LastUnlockedLevel);
         if (menu != null)
         {
-            Assert.False(menu.congrats!.isOpen);
-            Assert.Equal(outcome == "none", menu.noVideo!.isOpen);
+            Assert.False(MenuProbe.Sub(SubMenuNames.CONGRATS_POPUP).isOpen);
+            Assert.Equal(outcome == "none", MenuProbe.Sub(SubMenuNames.NO_VIDEO_POPUP).isOpen);
         }
         else Assert.True(ResultsShown);
     }

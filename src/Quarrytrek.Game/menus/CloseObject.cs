@@ -1,0 +1,14 @@
+namespace Quarrytrek.Game.Menus;
+
+/// <summary>A notice that closes itself three seconds after it shows, or when its button is pressed.</summary>
+public sealed class CloseObject : MonoBehaviour
+{
+    protected override void OnEnable() => Invoke(nameof(Close), 3f);
+
+    public void Close()
+    {
+        CancelInvoke(nameof(Close));
+        // The guided first drive restores its on-screen controls here once it exists.
+        gameObject.SetActive(false);
+    }
+}
