@@ -33,6 +33,7 @@ internal static class GameProcessState
         LaunchOptions.TrackStart = 6f;
         LaunchOptions.WorldSeed = 1;
         LaunchOptions.LevelDemo = null;
+        Props.ScreenShotTaker.devKeys = false;
         Session.SessionStatics.Reset();
         GameScenes.Reset();
         // The open records file, of the last run's data folder.
