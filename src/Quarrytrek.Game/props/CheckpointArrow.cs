@@ -16,6 +16,8 @@ public static class CheckpointArrow
         go.transform.localPosition = new Vector3(0f, Height, 0.5f);
         var look = new GameObject("Arrow Look");
         look.transform.SetParent(go.transform, false);
+        // Nose down a little, so the chase camera behind and above sees the arrow's face, not its edge.
+        look.transform.localRotation = Quat.Euler(22f, 0f, 0f);
         look.AddComponent<MeshFilter>().sharedMesh = ArrowMesh();
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = new Material(ShaderKind.Lit, "Checkpoint Arrow") { color = ArrowColor, emissionColor = new Color(0.35f, 0.25f, 0.02f, 1f) };

@@ -14,7 +14,7 @@ public static class LivingScenery
     /// <summary>Metres of road between two flocks of birds.</summary>
     public const float FlockSpacing = 260f;
     /// <summary>Least gap between a piece's reach and the road's edge, metres.</summary>
-    public const float Clearance = 8f;
+    public const float Clearance = 5f;
 
     private enum Piece { Windmill, WaterWheel, Turbine, Palm, Fir, Crane, Cableway, Flag }
 
@@ -38,14 +38,15 @@ public static class LivingScenery
             // Try a few distances out before giving a spot up (another stretch of road may pass by).
             for (int attempt = 0; attempt < 4; attempt++)
             {
-                float off = layout.HalfWidthAt(s) + layout.VergeAt(s) + reach + Clearance + 6f + attempt * 9f + (float)rng.NextDouble() * 6f;
+                float off = layout.HalfWidthAt(s) + layout.VergeAt(s) + reach + Clearance + 2f + attempt * 8f + (float)rng.NextDouble() * 4f;
                 var at = f.position + flat * (side * off);
-                if (!Clear(samples, at, reach)) continue;
+                if (!Clear(samples, at, reach) || Wet(world, at, reach)) continue;
                 at.Y = world.GroundHeightAt(at.X, at.Z);
                 // Faces the road, so windmills and wheels show their turning side to the driver.
                 var facing = Quat.LookRotation(-flat * side, Vector3.UnitY);
                 var go = Make(kind, rng, root.transform);
                 go.transform.SetPositionAndRotation(at, facing);
+                go.transform.localScale = new Vector3(Scale);
                 placed++;
                 break;
             }
@@ -66,25 +67,36 @@ public static class LivingScenery
 
     private static Piece[] Palette(TrackLook look) => look switch
     {
-        TrackLook.Forest or TrackLook.Forest2 => new[] { Piece.Windmill, Piece.Fir, Piece.WaterWheel, Piece.Flag },
+        TrackLook.Forest or TrackLook.Forest2 => new[] { Piece.Windmill, Piece.Flag, Piece.WaterWheel, Piece.Windmill, Piece.Fir },
         TrackLook.PyramidGrass => new[] { Piece.Windmill, Piece.Palm, Piece.WaterWheel, Piece.Palm },
-        TrackLook.Desert or TrackLook.Pyramid => new[] { Piece.Palm, Piece.Flag, Piece.Palm, Piece.Windmill },
-        TrackLook.Snow or TrackLook.Snow2 => new[] { Piece.Turbine, Piece.Fir, Piece.Fir, Piece.Flag },
+        TrackLook.Desert or TrackLook.Pyramid => new[] { Piece.Palm, Piece.Flag, Piece.Palm, Piece.Windmill, Piece.Crane },
+        TrackLook.Snow or TrackLook.Snow2 => new[] { Piece.Turbine, Piece.Flag, Piece.Cableway, Piece.Turbine, Piece.Fir },
         TrackLook.Rocky => new[] { Piece.Crane, Piece.Cableway, Piece.Flag, Piece.Turbine },
-        TrackLook.Mountain or TrackLook.MountainCarpetRoad => new[] { Piece.Cableway, Piece.WaterWheel, Piece.Fir, Piece.Turbine },
-        _ => new[] { Piece.Turbine, Piece.Windmill, Piece.Flag, Piece.Fir },
+        TrackLook.Mountain or TrackLook.MountainCarpetRoad => new[] { Piece.Cableway, Piece.WaterWheel, Piece.Turbine, Piece.Flag },
+        _ => new[] { Piece.Turbine, Piece.Windmill, Piece.Flag, Piece.Crane },
     };
 
+    /// <summary>Every piece is built a little larger than life, so it reads from the road above.</summary>
+    public const float Scale = 1.35f;
+
     /// <summary>How far a piece reaches out from where it stands, metres (sails and jibs included).</summary>
-    private static float Reach(Piece kind) => kind switch
+    private static float Reach(Piece kind) => Scale * kind switch
     {
         Piece.Windmill => 8f,
         Piece.Turbine => 10f,
         Piece.Crane => 14f,
         Piece.Cableway => 16f,
-        Piece.WaterWheel => 6f,
+        Piece.WaterWheel => 9f,
         _ => 4f,
     };
+
+    /// <summary>Some of the piece's footprint would stand in water.</summary>
+    private static bool Wet(WorldInfo world, Vector3 at, float reach)
+    {
+        float r = reach * 0.5f;
+        return world.IsUnderWater(at.X, at.Z) || world.IsUnderWater(at.X + r, at.Z) || world.IsUnderWater(at.X - r, at.Z)
+            || world.IsUnderWater(at.X, at.Z + r) || world.IsUnderWater(at.X, at.Z - r);
+    }
 
     private static List<Vector3> RoadSamples(TrackLayout layout)
     {
@@ -229,9 +241,9 @@ public static class LivingScenery
             Part(sway.transform, PrimitiveType.Cylinder, PropLooks.Trunk, new Vector3(0f, 1f, 0f), new Vector3(0.5f, 1f, 0.5f));
             for (int i = 0; i < 3; i++)
             {
-                float w = 4.2f - i * 1.2f;
-                Part(sway.transform, PrimitiveType.Cube, PropLooks.Fir, new Vector3(0f, 2.6f + i * 2.2f, 0f), new Vector3(w, 2.4f, w), new Vector3(0f, 45f * i, 0f));
-                Part(sway.transform, PrimitiveType.Cube, PropLooks.Snow, new Vector3(0f, 3.85f + i * 2.2f, 0f), new Vector3(w * 0.7f, 0.2f, w * 0.7f), new Vector3(0f, 45f * i, 0f));
+                float w = 4.6f - i * 1.3f;
+                Part(sway.transform, PrimitiveType.Cylinder, PropLooks.Fir, new Vector3(0f, 2.6f + i * 2.1f, 0f), new Vector3(w, 0.8f, w));
+                Part(sway.transform, PrimitiveType.Cylinder, PropLooks.Snow, new Vector3(0f, 3.45f + i * 2.1f, 0f), new Vector3(w * 0.75f, 0.08f, w * 0.75f));
             }
         }
         return go;
