@@ -9,5 +9,5 @@ public sealed class BlinkText : MonoBehaviour
 
     protected override void OnEnable() => StartCoroutine(BlinkTextE());
 
-    public IEnumerator BlinkTextE() => Blink.Run(flashingText);
+    public IEnumerator BlinkTextE() => Blink.Run(() => flashingText);
 }
