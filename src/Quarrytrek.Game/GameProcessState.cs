@@ -33,6 +33,7 @@ internal static class GameProcessState
         LaunchOptions.TrackStart = 6f;
         LaunchOptions.WorldSeed = 1;
         LaunchOptions.LevelDemo = null;
+        Props.ScreenShotTaker.devKeys = false;
         Session.SessionStatics.Reset();
         Menus.MainMenuManager.Instance = null;
         Menus.LevelSelectionMenuManager.Instance = null;

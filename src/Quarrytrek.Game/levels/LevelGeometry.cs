@@ -99,7 +99,8 @@ public sealed class LevelGeometry : MonoBehaviour
             level.CamerasList = def.countdownCameras.Select((c, i) => StillCamera($"Countdown Camera {i + 1}", c, placer, $"countdownCameras[{i}]")).ToArray();
         }
         LevelProps.Build(def, placer, Child("Props", transform));
-        WorldBuilder.Build(track, trackDef.look, seed: (level?.index ?? 99) + 1, sun, transform);
+        var world = WorldBuilder.Build(track, trackDef.look, seed: (level?.index ?? 99) + 1, sun, transform);
+        Props.LivingScenery.Build(placer.Layout, world, (level?.index ?? 99) + 1, transform);
     }
 
     private void BuildCheckpoints(LevelDefinition def, LevelPlacer placer, LevelCourse course, TrackInfo track)

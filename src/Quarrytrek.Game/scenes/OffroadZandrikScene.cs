@@ -80,6 +80,8 @@ public static class OffroadZandrikScene
         yield return 0.7f;
 
         new GameObject("CheckPointController").AddComponent<CheckPointController>();
+        Props.Skidmarks.Create();
+        new GameObject("ScreenShotTaker").AddComponent<Props.ScreenShotTaker>();
 
         // The level about to be played is built now, a part a frame when loading asynchronously.
         var playing = MConstants.CurrentGameMode switch
@@ -207,6 +209,7 @@ public static class OffroadZandrikScene
         TruckBuilder.Tag(truck, Tags.PlayerMain, Tags.PlayerCollider);
         truck.gameObject.AddComponent<GoodsCopntroller>();
         truck.gameObject.AddComponent<CargoRig>().catalog = cargo;
+        Props.CheckpointArrow.Attach(truck.transform);
         var gate = truck.gameObject.AddComponent<DriveGate>();
         gate.autopilot = LaunchOptions.Autopilot;
         gate.keyboardDriver = LaunchOptions.KeyboardDriver;

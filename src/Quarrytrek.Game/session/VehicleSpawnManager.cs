@@ -97,6 +97,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         int index = Math.Clamp(selectedCarIndex, 0, selectableVehicles.Length - 1);
         var truck = Instantiate(selectableVehicles[index], lastknowpos + Vector3.UnitY, lastknowrota);
         truck.gameObject.SetActive(true);
+        Props.TruckSkidMarks.Fit(truck, opponent: false);
         truck.SetTopSpeed(lm.Levels[N - 1].AiAndCarproperties.playercarspeed);
         if (PlayerFollower != null)
         {
@@ -119,6 +120,7 @@ public sealed class VehicleSpawnManager : MonoBehaviour
             var marker = level.smartCarList[i].transform;
             var copy = Instantiate(template, marker.position, marker.rotation);
             copy.gameObject.SetActive(true);
+            if (copy.GetComponent<TruckController>() is { } opponentTruck) Props.TruckSkidMarks.Fit(opponentTruck, opponent: true);
             if (i < level.AiAndCarproperties.AiSpeed.Length) copy.topSpeed = level.AiAndCarproperties.AiSpeed[i];
             // The sensing distances stay in the record: the AI driver now judges the road ahead
             // by the trucks on it, not by fixed ray lengths.

@@ -31,6 +31,7 @@ public static class CommandLine
     private static readonly Option<string?> TrackOpt = new("--track") { Description = "Track file the TrackPreview scene shows (e.g. career/03)" };
     private static readonly Option<string?> LookOpt = new("--look") { Description = "Environment look of the TrackPreview world (Forest, Rocky, Snow, ...)" };
     private static readonly Option<string?> AdsOpt = new("--ads") { Description = "Adverts this run: fill (every advert plays), none (no advert is ever ready) or fail (every advert fails to show)" };
+    private static readonly Option<bool> DevOpt = new("--dev") { Description = "Development keys: P slows the game almost to a stop, R restores it, S takes a large screenshot" };
     private static readonly Option<string?> CargoOpt = new("--cargo") { Description = "Cargo of the TrackPreview truck (Boxes, TreeLogs, ...)" };
 
     public static RootCommand Build(Func<GameOptions, int> play)
@@ -45,6 +46,7 @@ public static class CommandLine
         root.Options.Add(AdsOpt);
         root.Options.Add(DriverOpt);
         root.Options.Add(VehicleOpt);
+        root.Options.Add(DevOpt);
         root.SetAction(r =>
         {
             var o = ReadOptions(r, out var error);
@@ -103,7 +105,7 @@ public static class CommandLine
         "usage: quarrytrek [--headless] [--scene NAME] [--frames N] [--stats] [--data-dir DIR] [--log-level LEVEL]\n" +
         "                  [--width W] [--height H] [--fullscreen] [--fps N] [--screenshot FILE] [--autopilot]\n" +
         "                  [--driver autopilot|keyboard]\n" +
-        "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail] [--seed N]\n" +
+        "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail] [--seed N] [--dev]\n" +
         "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard --vehicle N]\n" +
         "       quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
@@ -154,6 +156,7 @@ public static class CommandLine
             Fps = r.GetValue(FpsOpt),
             Screenshot = r.GetValue(ScreenshotOpt),
             Autopilot = r.GetValue(AutopilotOpt),
+            Dev = r.GetValue(DevOpt),
             Seed = r.GetValue(SeedOpt) ?? 12345,
             SeedGiven = r.GetValue(SeedOpt) != null,
             UntilOutcome = r.GetValue(UntilOutcomeOpt),

@@ -37,6 +37,7 @@ public static class GameBoot
         // The menus make the advert facade once they exist; a scene started on its own makes it too.
         AdsSetup.createWithScenes = true;
         Quarrytrek.Game.Services.Adverts.AdvertSettings.overrideMode = o.Ads;
+        Quarrytrek.Game.Props.ScreenShotTaker.devKeys = o.Dev;
         Quarrytrek.Game.Screens.RewardDraws.StartRun(o.SeedGiven ? o.Seed : FreshSeed());
         var scene = o.Scene ?? DefaultScene;
         if (!SceneManager.IsRegistered(scene))

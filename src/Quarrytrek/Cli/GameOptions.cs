@@ -38,4 +38,6 @@ public sealed class GameOptions
     public string? LevelDemo { get; set; }
     /// <summary>--ads: every advert fills, none does, or every show fails (the settings decide otherwise).</summary>
     public Quarrytrek.Game.Services.Adverts.AdsOverride Ads { get; set; }
+    /// <summary>--dev: the development keys work (slow motion, large screenshots).</summary>
+    public bool Dev { get; set; }
 }

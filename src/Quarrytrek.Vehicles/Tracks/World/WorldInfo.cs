@@ -18,4 +18,7 @@ public sealed class WorldInfo : MonoBehaviour
 
     /// <summary>World height of the shaped ground at a point (the flat ground level when no terrain was built).</summary>
     public float GroundHeightAt(float x, float z) => terrain?.HeightAt(x, z) ?? 0f;
+
+    /// <summary>The ground at a point lies under the look's water (a lake or the sea); false for a look without water.</summary>
+    public bool IsUnderWater(float x, float z) => terrain != null && terrain.HeightAt(x, z) < terrain.WaterY + 0.3f;
 }
