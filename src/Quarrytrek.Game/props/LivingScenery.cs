@@ -12,7 +12,7 @@ public static class LivingScenery
     /// <summary>Metres of road between two pieces.</summary>
     public const float Spacing = 75f;
     /// <summary>Metres of road between two flocks of birds.</summary>
-    public const float FlockSpacing = 260f;
+    public const float FlockSpacing = 380f;
     /// <summary>Least gap between a piece's reach and the road's edge, metres.</summary>
     public const float Clearance = 5f;
 
@@ -45,6 +45,7 @@ public static class LivingScenery
                 // Faces the road, so windmills and wheels show their turning side to the driver.
                 var facing = Quat.LookRotation(-flat * side, Vector3.UnitY);
                 var go = Make(kind, rng, root.transform);
+                Finish();
                 go.transform.SetPositionAndRotation(at, facing);
                 go.transform.localScale = new Vector3(Scale);
                 placed++;
@@ -60,6 +61,7 @@ public static class LivingScenery
             var flat = Vector3.Normalize(new Vector3(f.right.X, 0f, f.right.Z) + new Vector3(1e-5f, 0f, 0f));
             var at = f.position + flat * (side * (layout.HalfWidthAt(s) + 30f));
             Flock(rng, at, f.position.Y + 14f + (float)rng.NextDouble() * 10f, root.transform);
+            Finish();
             flocks++;
         }
         return root;
@@ -129,15 +131,33 @@ public static class LivingScenery
         _ => FlagPole(parent, rng),
     };
 
-    private static GameObject Part(Transform parent, PrimitiveType type, Color color, Vector3 local, Vector3 scale, Vector3 euler = default, string name = "Part")
+    // Parts gathered per node while a piece is built; each node then draws them as one mesh.
+    [ThreadStatic] private static Dictionary<Transform, PropMesh>? _parts;
+
+    /// <summary>A part placed in its node's space; <paramref name="frame"/> places it once more (an arm turned about the hub).</summary>
+    private static void Part(Transform node, PrimitiveType type, Color color, Vector3 local, Vector3 scale, Vector3 euler = default, Matrix4x4? frame = null)
     {
-        var go = Primitives.Create(type, name, PropLooks.Of(color), withCollider: false);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = local;
-        go.transform.localRotation = Quat.Euler(euler);
-        go.transform.localScale = scale;
-        if (go.GetComponent<MeshRenderer>() is { } r) r.shadowCastingMode = ShadowCastingMode.Off;
-        return go;
+        _parts ??= new Dictionary<Transform, PropMesh>();
+        if (!_parts.TryGetValue(node, out var mesh)) _parts[node] = mesh = new PropMesh();
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quat.Euler(euler)) * Matrix4x4.CreateTranslation(local);
+        mesh.Add(type, frame is { } f ? m * f : m, color);
+    }
+
+    private static Matrix4x4 Turned(float x, float y, float z) => Matrix4x4.CreateFromQuaternion(Quat.Euler(x, y, z));
+
+    /// <summary>Gives every node that gathered parts its mesh and the shared vertex-coloured material.</summary>
+    private static void Finish()
+    {
+        if (_parts == null) return;
+        foreach (var (node, parts) in _parts)
+        {
+            if (parts.isEmpty) continue;
+            node.gameObject.AddComponent<MeshFilter>().sharedMesh = parts.Build(node.name);
+            var r = node.gameObject.AddComponent<MeshRenderer>();
+            r.sharedMaterial = PropLooks.Painted;
+            r.shadowCastingMode = ShadowCastingMode.Off;
+        }
+        _parts.Clear();
     }
 
     private static GameObject Node(Transform parent, string name, Vector3 local, Vector3 euler = default)
@@ -163,9 +183,9 @@ public static class LivingScenery
         Part(rotor.transform, PrimitiveType.Cube, PropLooks.DarkTimber, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));
         for (int i = 0; i < 4; i++)
         {
-            var arm = Node(rotor.transform, "Arm", Vector3.Zero, new Vector3(i * 90f, 0f, 0f));
-            Part(arm.transform, PrimitiveType.Cube, PropLooks.DarkTimber, new Vector3(0f, 3.8f, 0f), new Vector3(0.18f, 7.6f, 0.18f));
-            Part(arm.transform, PrimitiveType.Cube, PropLooks.Sail, new Vector3(0f, 4.4f, 0.75f), new Vector3(0.08f, 5.6f, 1.3f));
+            var arm = Turned(i * 90f, 0f, 0f);
+            Part(rotor.transform, PrimitiveType.Cube, PropLooks.DarkTimber, new Vector3(0f, 3.8f, 0f), new Vector3(0.18f, 7.6f, 0.18f), frame: arm);
+            Part(rotor.transform, PrimitiveType.Cube, PropLooks.Sail, new Vector3(0f, 4.4f, 0.75f), new Vector3(0.08f, 5.6f, 1.3f), frame: arm);
         }
         return go;
     }
@@ -191,9 +211,9 @@ public static class LivingScenery
         Part(wheel.transform, PrimitiveType.Cylinder, PropLooks.DarkTimber, Vector3.Zero, new Vector3(0.9f, 0.6f, 0.9f), new Vector3(0f, 0f, 90f));
         for (int i = 0; i < 8; i++)
         {
-            var spoke = Node(wheel.transform, "Spoke", Vector3.Zero, new Vector3(i * 45f, 0f, 0f));
-            Part(spoke.transform, PrimitiveType.Cube, PropLooks.Timber, new Vector3(0f, 1.2f, 0f), new Vector3(0.9f, 2.4f, 0.14f));
-            Part(spoke.transform, PrimitiveType.Cube, PropLooks.DarkTimber, new Vector3(0f, 2.35f, 0f), new Vector3(1.2f, 0.16f, 0.7f));
+            var spoke = Turned(i * 45f, 0f, 0f);
+            Part(wheel.transform, PrimitiveType.Cube, PropLooks.Timber, new Vector3(0f, 1.2f, 0f), new Vector3(0.9f, 2.4f, 0.14f), frame: spoke);
+            Part(wheel.transform, PrimitiveType.Cube, PropLooks.DarkTimber, new Vector3(0f, 2.35f, 0f), new Vector3(1.2f, 0.16f, 0.7f), frame: spoke);
         }
         return go;
     }
@@ -210,8 +230,7 @@ public static class LivingScenery
         Part(rotor.transform, PrimitiveType.Cube, PropLooks.White, Vector3.Zero, new Vector3(0.9f, 0.9f, 0.9f));
         for (int i = 0; i < 3; i++)
         {
-            var arm = Node(rotor.transform, "Blade", Vector3.Zero, new Vector3(i * 120f, 0f, 0f));
-            Part(arm.transform, PrimitiveType.Cube, PropLooks.White, new Vector3(0f, 4.6f, 0f), new Vector3(0.12f, 9f, 0.7f));
+            Part(rotor.transform, PrimitiveType.Cube, PropLooks.White, new Vector3(0f, 4.6f, 0f), new Vector3(0.12f, 9f, 0.7f), frame: Turned(i * 120f, 0f, 0f));
         }
         return go;
     }
@@ -232,8 +251,8 @@ public static class LivingScenery
             Part(sway.transform, PrimitiveType.Cylinder, PropLooks.Trunk, new Vector3(0f, h * 0.5f, 0f), new Vector3(0.5f, h * 0.5f, 0.5f));
             for (int i = 0; i < 6; i++)
             {
-                var frond = Node(sway.transform, "Frond", new Vector3(0f, h, 0f), new Vector3(0f, i * 60f, 0f));
-                Part(frond.transform, PrimitiveType.Cube, PropLooks.Palm, new Vector3(0f, -0.4f, 1.6f), new Vector3(0.9f, 0.12f, 3.4f), new Vector3(18f, 0f, 0f));
+                var frond = Turned(0f, i * 60f, 0f) * Matrix4x4.CreateTranslation(0f, h, 0f);
+                Part(sway.transform, PrimitiveType.Cube, PropLooks.Palm, new Vector3(0f, -0.4f, 1.6f), new Vector3(0.9f, 0.12f, 3.4f), new Vector3(18f, 0f, 0f), frame: frond);
             }
         }
         else
@@ -310,7 +329,7 @@ public static class LivingScenery
     /// <summary>Three to five birds gliding together, flapping as they go.</summary>
     private static void Flock(System.Random rng, Vector3 at, float height, Transform parent)
     {
-        int n = 3 + rng.Next(3);
+        int n = 3 + rng.Next(2);
         float speed = 0.04f + (float)rng.NextDouble() * 0.03f;
         for (int i = 0; i < n; i++)
         {

@@ -21,7 +21,8 @@ internal static class PropLooks
     public static readonly Color Trunk = new(0.5f, 0.38f, 0.24f);
     public static readonly Color Flag = new(0.85f, 0.15f, 0.12f);
 
-    public static Material Of(Color c) => Get($"{c}", () => new Material(ShaderKind.Lit, "Scenery Prop") { color = c });
+    /// <summary>White, so the pieces' vertex colours show as they are.</summary>
+    public static Material Painted => Get("painted", () => new Material(ShaderKind.Lit, "Scenery Prop"));
 
     public static Material Water => Get("water", () => new Material(ShaderKind.Transparent, "Prop Water") { color = new Color(0.2f, 0.45f, 0.7f, 0.7f) });
 

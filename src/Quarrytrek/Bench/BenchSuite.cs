@@ -25,5 +25,6 @@ public static class BenchSuite
         new("level_alloc_bytes_per_frame", LevelBench.AllocPerFrame),
         new("menu_first_frame_ms", MenuBench.FirstFrameMs),
         new("menu_frame_ratio", MenuBench.FrameRatio, NeedsDisplay: true),
+        new("skidmarks_rebuild_us", PropsBench.SkidmarksRebuild),
     };
 }

@@ -17,7 +17,7 @@ public static class LevelBench
 {
     private const int JitWarmFrames = 600;
 
-    /// <summary>Median frame of the longest level (autopilot, quality 3) over an empty window's, 1280×720, vsync off.</summary>
+    /// <summary>Median frame of the longest level (autopilot, quality 3, a full ring of skid marks growing) over an empty window's, 1280×720, vsync off.</summary>
     public static BenchFigure? FrameRatio()
     {
         if (!DesktopWindow.HasDisplay()) return null;
@@ -37,7 +37,13 @@ public static class LevelBench
             // Past the intro, the truck rolling with its load, before anything is timed.
             for (int i = 0; i < 60 * 20; i++) host.Tick(1f / 60f);
             Action empty = session.EmptyFrame;
-            Action scene = () => session.Frame(host, 1f / 60f);
+            // Wheels sliding all the while: the skid marks are rebuilt and drawn in every timed frame.
+            var slide = PropsBench.KeepSliding();
+            Action scene = () =>
+            {
+                slide();
+                session.Frame(host, 1f / 60f);
+            };
             // Frames that stand still (no time passes, the truck stays put) until the JIT has moved
             // the renderer's per-frame code to its optimised tier: run on its own this figure would
             // otherwise time code still being profiled, which a player only meets in a level's first seconds.
