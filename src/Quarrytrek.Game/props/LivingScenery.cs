@@ -21,6 +21,19 @@ public static class LivingScenery
     /// <summary>Builds the pieces under a "Living Scenery" object of <paramref name="parent"/>; returns it.</summary>
     public static GameObject Build(TrackLayout layout, WorldInfo world, int seed, Transform parent)
     {
+        _parts = new Dictionary<Transform, PropMesh>();
+        try
+        {
+            return BuildPieces(layout, world, seed, parent);
+        }
+        finally
+        {
+            _parts = null;
+        }
+    }
+
+    private static GameObject BuildPieces(TrackLayout layout, WorldInfo world, int seed, Transform parent)
+    {
         var root = new GameObject("Living Scenery");
         root.transform.SetParent(parent, false);
         var rng = new System.Random(seed * 7919 + 17);
@@ -131,7 +144,7 @@ public static class LivingScenery
         _ => FlagPole(parent, rng),
     };
 
-    // Parts gathered per node while a piece is built; each node then draws them as one mesh.
+    // Parts gathered per node while a piece is built (only during a build); each node then draws them as one mesh.
     [ThreadStatic] private static Dictionary<Transform, PropMesh>? _parts;
 
     /// <summary>A part placed in its node's space; <paramref name="frame"/> places it once more (an arm turned about the hub).</summary>
