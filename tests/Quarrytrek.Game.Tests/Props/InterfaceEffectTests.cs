@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Menus;
 using Quarrytrek.Game.Props;
 
 namespace Quarrytrek.Game.Tests.Props;
@@ -66,6 +67,16 @@ public sealed class InterfaceEffectTests : GameTest
         Assert.Equal(new Vector3(2f, 3f, 1f), panel.transform.localScale);
     }
 
+    /// <summary>The main menu's flag, on a menu manager that is never woken (only its field is read).</summary>
+    private static MainMenuManager Menu()
+    {
+        var go = new GameObject("Main Menu");
+        go.SetActive(false);
+        var menu = go.AddComponent<MainMenuManager>();
+        MainMenuManager.Instance = menu;
+        return menu;
+    }
+
     private static (ScaleSample2 popup, Transform check, Transform rest) Glider(Vector3 check, Vector3 rest)
     {
         var c = new GameObject("Check").transform;
@@ -87,7 +98,7 @@ public sealed class InterfaceEffectTests : GameTest
     {
         var p = new Vector3(3f, 4f, 0f);
         var (popup, _, _) = Glider(p, p);
-        popup.popupMover = () => flag;
+        Menu().Popupmover = flag;
         popup.gameObject.SetActive(true);
         Host.RunFor(2f);
         Assert.Equal(p, popup.transform.position);
@@ -97,13 +108,12 @@ public sealed class InterfaceEffectTests : GameTest
     public void APopupShowsAtItsCheckAnchorThenSettlesOnItsRestOrBetweenBothWhileTheFlagIsSet()
     {
         var (popup, _, _) = Glider(new Vector3(0f, 100f, 0f), Vector3.Zero);
-        bool flag = false;
-        popup.popupMover = () => flag;
+        var menu = Menu();
         popup.gameObject.SetActive(true);
         Assert.Equal(100f, popup.transform.position.Y);
         Host.RunFor(5f);
         Assert.InRange(popup.transform.position.Y, 0f, 0.1f);
-        flag = true;
+        menu.Popupmover = true;
         Host.RunFor(5f);
         // Each frame: 3 % of the way to rest, then 3 % of the way to the check: it settles a little nearer the check.
         Assert.InRange(popup.transform.position.Y, 50f, 52f);
