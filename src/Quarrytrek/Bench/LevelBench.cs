@@ -15,7 +15,7 @@ namespace Quarrytrek.Bench;
 /// </summary>
 public static class LevelBench
 {
-    private const int JitWarmFrames = 600;
+    internal const int JitWarmFrames = 600;
 
     /// <summary>Median frame of the longest level (autopilot, quality 3, a full ring of skid marks growing) over an empty window's, 1280×720, vsync off.</summary>
     public static BenchFigure? FrameRatio()
@@ -48,19 +48,7 @@ public static class LevelBench
             // the renderer's per-frame code to its optimised tier: run on its own this figure would
             // otherwise time code still being profiled, which a player only meets in a level's first seconds.
             for (int i = 0; i < JitWarmFrames; i++) session.Frame(host, 0f);
-            for (int i = 0; i < RenderBench.Warmup; i++)
-            {
-                empty();
-                scene();
-            }
-            var emptyTimes = new List<double>();
-            var sceneTimes = new List<double>();
-            for (int r = 0; r < RenderBench.Rounds; r++)
-            {
-                RenderBench.Measure(empty, emptyTimes);
-                RenderBench.Measure(scene, sceneTimes);
-            }
-            return new BenchFigure(RenderBench.Median(sceneTimes) / RenderBench.Median(emptyTimes), "ratio");
+            return RenderBench.Ratio(empty, scene);
         }
         finally
         {

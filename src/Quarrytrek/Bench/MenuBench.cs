@@ -69,19 +69,9 @@ public static class MenuBench
             for (int i = 0; i < 180; i++) session.Frame(host, 1f / 60f);
             Action empty = session.EmptyFrame;
             Action scene = () => session.Frame(host, 1f / 60f);
-            for (int i = 0; i < RenderBench.Warmup; i++)
-            {
-                empty();
-                scene();
-            }
-            var emptyTimes = new List<double>();
-            var sceneTimes = new List<double>();
-            for (int r = 0; r < RenderBench.Rounds; r++)
-            {
-                RenderBench.Measure(empty, emptyTimes);
-                RenderBench.Measure(scene, sceneTimes);
-            }
-            return new BenchFigure(RenderBench.Median(sceneTimes) / RenderBench.Median(emptyTimes), "ratio");
+            // As the level figure does: the renderer's per-frame code at its optimised tier first.
+            for (int i = 0; i < LevelBench.JitWarmFrames; i++) session.Frame(host, 0f);
+            return RenderBench.Ratio(empty, scene);
         }
         finally
         {

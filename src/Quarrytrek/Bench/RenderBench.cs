@@ -55,24 +55,30 @@ public static class RenderBench
             host.FinishFrame();
             Action empty = session.EmptyFrame;
             Action scene = () => session.Frame(host, 1f / 60f);
-            for (int i = 0; i < Warmup; i++)
-            {
-                empty();
-                scene();
-            }
-            var emptyTimes = new List<double>(Rounds * PerRound);
-            var sceneTimes = new List<double>(Rounds * PerRound);
-            for (int r = 0; r < Rounds; r++)
-            {
-                Measure(empty, emptyTimes);
-                Measure(scene, sceneTimes);
-            }
-            return new BenchFigure(Median(sceneTimes) / Median(emptyTimes), "ratio");
+            return Ratio(empty, scene);
         }
         finally
         {
             Application.isHeadless = wasHeadless;
         }
+    }
+
+    /// <summary>Median of <paramref name="scene"/> frames over median of <paramref name="empty"/> ones, after a warm-up of both.</summary>
+    internal static BenchFigure Ratio(Action empty, Action scene)
+    {
+        for (int i = 0; i < Warmup; i++)
+        {
+            empty();
+            scene();
+        }
+        var emptyTimes = new List<double>(Rounds * PerRound);
+        var sceneTimes = new List<double>(Rounds * PerRound);
+        for (int r = 0; r < Rounds; r++)
+        {
+            Measure(empty, emptyTimes);
+            Measure(scene, sceneTimes);
+        }
+        return new BenchFigure(Median(sceneTimes) / Median(emptyTimes), "ratio");
     }
 
     internal static void Measure(Action frame, List<double> into)

@@ -7,6 +7,16 @@ namespace Quarrytrek.Game.Tests.Menus;
 /// <summary>The menu stack, its popups and the back action, pressed through the real buttons.</summary>
 public sealed class MenuNavigationTests : MenuTest
 {
+    /// <summary>Main menu → play → career → easy → level 1: the garage.</summary>
+    private void ToGarage()
+    {
+        Click("Play");
+        Click("Career");
+        Click("Easy");
+        Click("Level 1/Level Button Current");
+        Host.Step(2);
+    }
+
     [Fact]
     public void EscapeOnTheMainMenuAsksBeforeQuittingAndEscapeInThePopupOnlyClosesIt()
     {
@@ -33,11 +43,7 @@ public sealed class MenuNavigationTests : MenuTest
         // No interstitial on the way back through the modes.
         Services.Adverts.AdvertSettings.overrideMode = Services.Adverts.AdsOverride.None;
         OpenMenus();
-        Click("Play");
-        Click("Career");
-        Click("Easy");
-        Click("Level 1/Level Button Current");
-        Host.Step(2);
+        ToGarage();
         Assert.Equal(MenuNames.VEHICLE_MENU, MenuProbe.Shown);
         Assert.Equal(new[] { MenuNames.MAIN_MENU, MenuNames.MODE_SELCT_MENU, MenuNames.MODESEASYORHARD, MenuNames.ENVIORNMENT_SELECTION, MenuNames.VEHICLE_MENU }, M.menusStack);
         Click("Back");
@@ -58,11 +64,7 @@ public sealed class MenuNavigationTests : MenuTest
     public void TheMainMenuShownFromTheGaragePushesASecondEntrySoBackReturnsToTheGarageFirst()
     {
         OpenMenus();
-        Click("Play");
-        Click("Career");
-        Click("Easy");
-        Click("Level 1/Level Button Current");
-        Host.Step(2);
+        ToGarage();
         M.BackToStartMenu();
         Assert.Equal(MenuNames.MAIN_MENU, MenuProbe.Shown);
         Key(KeyCode.Escape);
@@ -143,11 +145,7 @@ public sealed class MenuNavigationTests : MenuTest
     {
         OpenMenus();
         P.CurrentSelectedVehicle = 3;
-        Click("Play");
-        Click("Career");
-        Click("Easy");
-        Click("Level 1/Level Button Current");
-        Host.Step(2);
+        ToGarage();
         Click("Start");
         Assert.True(Open(SubMenuNames.CAR_UNLOCK_POPUP));
         Host.Step(30);
