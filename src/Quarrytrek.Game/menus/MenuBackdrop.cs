@@ -19,6 +19,8 @@ public sealed class MenuBackdrop : MonoBehaviour
     [NonSerialized] public TruckController? truck;
     /// <summary>All of the yard is up (tests and the bench wait on it).</summary>
     [NonSerialized] public bool built;
+    /// <summary>Truck and load have come to rest and are held there.</summary>
+    [NonSerialized] public bool settled;
 
     private Camera? _camera;
     private Transform? _table;
@@ -50,8 +52,15 @@ public sealed class MenuBackdrop : MonoBehaviour
         yield return null;
         var catalog = VehicleContent.LoadCargo();
         yield return null;
-        CargoLoadBuilder.BuildInBed(catalog.Get(cargo), truck);
+        var load = CargoLoadBuilder.BuildInBed(catalog.Get(cargo), truck);
         built = true;
+        // Once truck and load have settled nothing on the turntable moves by itself: the bodies
+        // stop taking part in the simulation, so the menus pay only for drawing them.
+        yield return new WaitForSeconds(2.5f);
+        foreach (var rb in truck.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = true;
+        foreach (var rb in load.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = true;
+        truck.enabled = false;
+        settled = true;
     }
 
     /// <summary>The ground, the turntable and a few stacks of crates and barrels round the edge.</summary>

@@ -66,7 +66,7 @@ public static class MenuBench
             host.FinishFrame();
             QualitySettings.SetQualityLevel(3);
             // The yard goes up over the first frames; the load settles in the bed.
-            for (int i = 0; i < 180; i++) session.Frame(host, 1f / 60f);
+            for (int i = 0; i < 240; i++) session.Frame(host, 1f / 60f);
             Action empty = session.EmptyFrame;
             Action scene = () => session.Frame(host, 1f / 60f);
             // As the level figure does: the renderer's per-frame code at its optimised tier first.
