@@ -66,7 +66,13 @@ public sealed class MenuBackdrop : MonoBehaviour
     /// <summary>The ground, the turntable and a few stacks of crates and barrels round the edge.</summary>
     private void Yard()
     {
-        var ground = Primitives.Create(PrimitiveType.Cube, "Yard", Mat(TrackLooks.GroundTexture(look), new Color(0.9f, 0.9f, 0.88f), 14f));
+        // The yard floor takes most of the window: shaded by its vertex colours, not a texture,
+        // which on a software rasteriser costs a good part of a frame over that much ground.
+        var floor = new GameObject("Yard Floor");
+        floor.AddComponent<MeshFilter>().sharedMesh = Floor(TrackLooks.Palette(look).ground);
+        floor.AddComponent<MeshRenderer>().sharedMaterial = Mat(null, Color.white, 1f);
+        var ground = new GameObject("Yard");
+        ground.AddComponent<BoxCollider>().size = Vector3.One;
         ground.transform.localScale = new Vector3(240f, 1f, 240f);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         var table = Primitives.Create(PrimitiveType.Cylinder, "Turntable", Mat(TrackLooks.ConcreteTexture(look), new Color(0.75f, 0.74f, 0.72f), 2f), withCollider: false);
@@ -90,6 +96,27 @@ public sealed class MenuBackdrop : MonoBehaviour
                 box.transform.rotation = Quat.Euler(0f, i * 37f, 0f);
             }
         }
+    }
+
+    /// <summary>A wide flat floor in patches of the world's ground colour, packed lighter round the turntable.</summary>
+    private static Mesh Floor(Color ground)
+    {
+        var mesh = PrimitiveMeshes.Plane(240f, 48);
+        var v = mesh.vertices;
+        var colors = new Color[v.Length];
+        var packed = new Color(0.62f, 0.58f, 0.5f);
+        for (int i = 0; i < v.Length; i++)
+        {
+            uint h = (uint)((int)MathF.Round(v[i].X * 0.2f) * 73856093 ^ (int)MathF.Round(v[i].Z * 0.2f) * 19349663);
+            h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+            float shade = 0.86f + 0.2f * ((h & 0xFF) / 255f);
+            float r = MathF.Sqrt(v[i].X * v[i].X + v[i].Z * v[i].Z);
+            float yard = Math.Clamp((34f - r) / 14f, 0f, 1f);
+            var c = Color.Lerp(ground, packed, yard);
+            colors[i] = new Color(c.r * shade, c.g * shade, c.b * shade, 1f);
+        }
+        mesh.colors = colors;
+        return mesh;
     }
 
     private static Material Mat(Texture2D? tex, Color color, float tiles)
