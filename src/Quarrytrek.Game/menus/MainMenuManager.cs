@@ -411,6 +411,8 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
         var controller = promoImage != null ? promoImage.GetComponentInParent<PromoClickController>() : null;
         controller?.PromoteGame();
         promo = controller?.promo;
+        // Every game of the list has been opened: the card has nothing left to show.
+        if (promoImage != null && !promoImage.gameObject.activeSelf && promoIcon != null) promoIcon.SetActive(false);
     }
 
     public void refreshPromoData() => promoImage?.GetComponentInParent<PromoClickController>()?.refreshPromoData();

@@ -26,8 +26,7 @@ public static class MenuPopups
         price.transform.parent!.SetSiblingIndex(answers.GetSiblingIndex());
         env.modal.gameObject.AddComponent<EnvironmentPopupManager>().requiredCoins = price;
 
-        var gold = Question(m, SubMenuNames.FREE_GOLD_POPUP, "FREE COINS", "Watch a short video and get 50 coins.", ("WATCH", m.WatchForFreeGold, UiButtonStyle.Primary), ("NO THANKS", m.CloseSubMenu, UiButtonStyle.Secondary));
-        _ = gold;
+        Question(m, SubMenuNames.FREE_GOLD_POPUP, "FREE COINS", "Watch a short video and get 50 coins.", ("WATCH", m.WatchForFreeGold, UiButtonStyle.Primary), ("NO THANKS", m.CloseSubMenu, UiButtonStyle.Secondary));
         Question(m, SubMenuNames.LEVEL_UNLOCK_POPUP, "UNLOCK THE NEXT LEVEL", "Watch a short video to open the next level now.", ("WATCH", levels.UnlockLevelButtonClik, UiButtonStyle.Primary), ("CANCEL", m.CloseSubMenu, UiButtonStyle.Secondary));
         Question(m, SubMenuNames.NO_VIDEO_POPUP, "NO VIDEO", "No video is available right now. Try again in a moment.", ("OK", m.CloseSubMenu, UiButtonStyle.Primary));
         Question(m, SubMenuNames.FREE_MODE_LOCK, "FREE DRIVE IS LOCKED", FreeDriveLock.LockedText + ".", ("OK", m.CloseSubMenu, UiButtonStyle.Primary));
@@ -81,10 +80,7 @@ public static class MenuPopups
             (SubMenuNames.CAR_UNLOCK_POPUP, "UNLOCK TRUCK", "Buying trucks in the garage comes in a later update."),
             (SubMenuNames.CAR_UPGRADE_POPUP, "UPGRADE TRUCK", "Upgrading trucks in the garage comes in a later update."),
         })
-        {
-            var p = Question(m, which, title, line, ("OK", m.CloseSubMenu, UiButtonStyle.Primary));
-            _ = p;
-        }
+            Question(m, which, title, line, ("OK", m.CloseSubMenu, UiButtonStyle.Primary));
 
         m.ratePrompt = RatePrompt();
     }

@@ -167,7 +167,7 @@ public static class MenuScene
         var t = words.Label("", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Game", new Vector2(280, 36)).At(new Vector2(0f, 1f), new Vector2(14, -32));
         var line = words.Label("", UiTextStyle.Small, TextAnchor.UpperLeft, "Line", new Vector2(200, 50)).At(new Vector2(0f, 1f), new Vector2(14, -70));
         line.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var open = words.Button("OPEN", m.PromoteGame, UiButtonStyle.Primary, size: new Vector2(112, 44), name: "Open Promotion").At(new Vector2(1f, 0f), new Vector2(-10, 10));
+        words.Button("OPEN", m.PromoteGame, UiButtonStyle.Primary, size: new Vector2(112, 44), name: "Open Promotion").At(new Vector2(1f, 0f), new Vector2(-10, 10));
         var cardText = pic.gameObject.AddComponent<MenuPromoCard>();
         cardText.panel = controller;
         cardText.title = t;
@@ -175,7 +175,6 @@ public static class MenuScene
         m.promoImage = pic;
         m.promoSpriteList = controller.promoSpriteList;
         m.promoIcon = card.root.gameObject;
-        _ = open;
     }
 
     private static (GameObject panel, Selectable first) ModePanel(Ui ui, MainMenuManager m)

@@ -228,5 +228,10 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.Contains(PromoDataController.Instance!.playerData.PromoListList, p => p.Id == first && p.isPromoClicked);
         Assert.NotEqual(first, card.promo!.Id);
         Assert.Contains("PromoClicked", Events);
+        // Once every game has been opened the card goes.
+        Click("Open Promotion");
+        Click("Open Promotion");
+        Assert.Equal(3, opened.Count);
+        Assert.False(M.promoIcon!.activeSelf);
     }
 }
