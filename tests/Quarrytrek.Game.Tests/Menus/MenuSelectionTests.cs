@@ -113,6 +113,33 @@ public sealed class MenuSelectionTests : MenuTest
         Assert.Equal(chosen, MConstants.CurrentLevelNumber);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MovingTheFocusAlongTheLevelListByKeysOrPadScrollsTheFocusedLevelIntoView(bool pad)
+    {
+        OpenMenus();
+        P.LastUnlockedLevel = 15;
+        ToLevels();
+        // From the mouse to the keys: the first press finds the panel's first card.
+        Key(KeyCode.LeftArrow);
+        Assert.Equal("Environment 1", Focused);
+        // The career's environment hands the focus to the list.
+        Key(KeyCode.Return);
+        var list = MenuProbe.Levels;
+        Assert.Equal(list.levelsList[0].ShownButton()!.gameObject, EventSystem.current!.currentSelectedGameObject);
+        for (int i = 0; i < 14; i++)
+        {
+            if (pad) Pad(GamepadButton.DpadRight);
+            else Key(KeyCode.RightArrow);
+        }
+        Assert.Equal(list.levelsList[14].ShownButton()!.gameObject, EventSystem.current!.currentSelectedGameObject);
+        Assert.True(list.scrollView!.horizontalNormalizedPosition > 0.95f);
+        Key(KeyCode.Return);
+        Host.Step(2);
+        Assert.Equal((MenuNames.VEHICLE_MENU, 15), (MenuProbe.Shown, MConstants.CurrentLevelNumber));
+    }
+
     [Fact]
     public void TheNextLockedLevelOffersTheVideoAndTheOneAfterItDoesNothing()
     {
