@@ -278,7 +278,7 @@ public sealed class MixerTests : IDisposable
             var clip = MusicSynth.Get(track);
             Assert.True(clip.seamlessLoop);
             Assert.Equal(2, clip.channels);
-            Assert.InRange(clip.length, 6f, 14f);
+            Assert.InRange(clip.length, 60f, 100f);
             var d = new float[clip.samples * 2];
             clip.GetData(d, 0);
             float inner = 0f;
@@ -312,7 +312,7 @@ public sealed class MixerTests : IDisposable
             }
             if (peaks.Count > 1) Assert.True(peaks.Distinct().Count() > 1, $"{effect}'s variations are all alike");
         }
-        Assert.Equal(new[] { SoundEffect.CargoFall, SoundEffect.CheckpointPassed, SoundEffect.CountdownBeep, SoundEffect.CountdownGo, SoundEffect.CoinPickup, SoundEffect.LevelWon, SoundEffect.LevelLost }, givenByTheGame);
+        Assert.Equal(new[] { SoundEffect.CargoFall, SoundEffect.CheckpointPassed, SoundEffect.CountdownBeep, SoundEffect.CountdownGo, SoundEffect.CoinPickup, SoundEffect.LevelWon, SoundEffect.LevelLost, SoundEffect.ResultsWon, SoundEffect.ResultsLost, SoundEffect.CountTick, SoundEffect.StarBlip }, givenByTheGame);
 
         using var rec = AudioRecording.Start();
         Sfx.Play(SoundEffect.UiPress);

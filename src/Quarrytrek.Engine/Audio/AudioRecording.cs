@@ -12,12 +12,26 @@ public sealed class AudioRecording : IDisposable
     private float[] _memory = Array.Empty<float>();
     private long _frames;
     private bool _stopped;
+    private readonly string? _path;
+    private readonly List<(long Frame, SoundEffect Effect)> _marks = new();
 
-    private AudioRecording(EngineHost host, WavWriter? file)
+    private AudioRecording(EngineHost host, WavWriter? file, string? path)
     {
         _host = host;
         _file = file;
+        _path = path;
     }
+
+    /// <summary>Every effect started while recording, with the frame of the recording it starts at.</summary>
+    public IReadOnlyList<(long Frame, SoundEffect Effect)> marks => _marks;
+
+    internal void Mark(SoundEffect effect)
+    {
+        if (!_stopped) _marks.Add((_frames, effect));
+    }
+
+    /// <summary>The file beside a recording that lists its effects, one "seconds effect" a line.</summary>
+    public static string MarksPath(string wavPath) => Path.ChangeExtension(wavPath, ".events.txt");
 
     /// <summary>Starts recording the current host; with a path the samples go to that WAV file instead of memory.</summary>
     public static AudioRecording Start(string? path = null)
@@ -30,7 +44,7 @@ public sealed class AudioRecording : IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             file = new WavWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), AudioMixer.SampleRate, 2);
         }
-        var r = new AudioRecording(host, file);
+        var r = new AudioRecording(host, file, path);
         host.audio.AddRecording(r, host);
         return r;
     }
@@ -64,6 +78,17 @@ public sealed class AudioRecording : IDisposable
         _stopped = true;
         _host.audio.RemoveRecording(this);
         _file?.Dispose();
+        if (_path != null)
+        {
+            try
+            {
+                File.WriteAllLines(MarksPath(_path), _marks.Select(m => FormattableString.Invariant($"{m.Frame / (double)AudioMixer.SampleRate:0.000} {m.Effect}")));
+            }
+            catch (IOException e)
+            {
+                Debug.LogWarning($"the list of sounds beside '{_path}' was not written: {e.Message}");
+            }
+        }
     }
 
     public void Dispose() => Stop();

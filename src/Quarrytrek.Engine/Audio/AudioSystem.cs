@@ -11,7 +11,8 @@ internal sealed class AudioSystem
 {
     /// <summary>Far side of the stereo field a sound beside the listener reaches (1 would be one ear only).</summary>
     private const float PanWidth = 0.85f;
-    private const int MaxVoices = 64;
+    // Five trucks of eleven loops each (most of them faded out at any moment), the music and the effects.
+    private const int MaxVoices = 128;
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
 
     internal readonly AudioMixer mixer = new();
@@ -25,9 +26,13 @@ internal sealed class AudioSystem
     private bool _hooked;
     private EngineHost? _host;
 
-    private Vector3 _listenerPosition;
+    private Vector3 _listenerPosition, _seatPosition;
     private Quaternion _listenerInverse = Quaternion.Identity;
-    private bool _hasListener;
+    private bool _hasListener, _hasSeat;
+    // Pause and revive duck over a fifth of a second, not in a 5 ms step.
+    private float _duck = 1f;
+    private int _ramp = MixVoice.DefaultRamp;
+    private const int DuckRamp = AudioMixer.SampleRate / 6;
 
     private MixVoice? _music;
 
@@ -54,6 +59,15 @@ internal sealed class AudioSystem
 
     internal MusicTrack? currentMusic { get; private set; }
 
+    /// <summary>What the mixer plays now, one entry a voice (its clip, effect and target gains).</summary>
+    internal List<SoundVoice> Voices()
+    {
+        var list = new List<SoundVoice>(mixer.voices.Count);
+        foreach (var v in mixer.voices)
+            list.Add(new SoundVoice(v.clip.name, v.effect ?? v.clip.effect, v.bus, v.targetL, v.targetR, v.ending));
+        return list;
+    }
+
     internal int TimesPlayed(SoundEffect effect) => (uint)effect < (uint)_played.Length ? _played[(int)effect] : 0;
 
     internal void AddListener(AudioListener l)
@@ -67,13 +81,14 @@ internal sealed class AudioSystem
 
     // ---- effects and music ----
 
-    internal void PlayEffect(SoundEffect effect, Vector3? position, float intensity)
+    internal void PlayEffect(SoundEffect effect, Vector3? position, float intensity, int variant = -1)
     {
         if ((uint)effect >= (uint)_played.Length || !(intensity > 0f)) return;
         _played[(int)effect]++;
         if (!active) return;
+        Mark(effect);
         if (SoundBank.Get(effect) is not { } kind) return;
-        var clip = kind.variants[_random.Next(kind.variants.Length)];
+        var clip = kind.variants[variant >= 0 ? variant % kind.variants.Length : _random.Next(kind.variants.Length)];
         LimitVoices(effect, kind.maxVoices);
         var v = new MixVoice(clip, false, 0)
         {
@@ -95,6 +110,13 @@ internal sealed class AudioSystem
     internal void CountEffect(SoundEffect effect)
     {
         if ((uint)effect < (uint)_played.Length) _played[(int)effect]++;
+        Mark(effect);
+    }
+
+    /// <summary>Notes the effect's start in every recording, at the frame it will be heard from.</summary>
+    private void Mark(SoundEffect effect)
+    {
+        for (int i = 0; i < _recordings.Count; i++) _recordings[i].Mark(effect);
     }
 
     internal void PlayMusic(MusicTrack track)
@@ -131,7 +153,8 @@ internal sealed class AudioSystem
         Add(_music);
     }
 
-    private float MusicGain() => musicVolume * Master();
+    // Ducked music drops 12 dB less than the world, so the menu over the drive still has its music.
+    private float MusicGain() => musicVolume * Master() * MathF.Sqrt(MathF.Max(_duck, 0.0625f));
 
     // ---- recording ----
 
@@ -177,6 +200,9 @@ internal sealed class AudioSystem
         _serial++;
         ResolveListener(host);
         float master = Master();
+        float duck = host.render.listenerDuck;
+        _ramp = duck != _duck ? DuckRamp : MixVoice.DefaultRamp;
+        _duck = duck;
         bool paused = host.render.listenerPaused;
         var sources = host.render.audioSources;
         for (int i = 0; i < sources.Count; i++)
@@ -197,7 +223,7 @@ internal sealed class AudioSystem
                 if (v.seenSerial != _serial) Orphan(v);
                 continue;
             }
-            if (v.bus == AudioBus.Music) v.SetTarget(MusicGain(), MusicGain());
+            if (v.bus == AudioBus.Music) v.SetTarget(MusicGain(), MusicGain(), _ramp);
             else UpdateFixedVoice(v, master);
         }
     }
@@ -229,10 +255,10 @@ internal sealed class AudioSystem
         v.pitch = source.pitch;
         bool hold = voice.paused || paused;
         v.held = hold;
-        float volume = hold ? 0f : source.effectiveVolume * voice.volumeScale * Bus(source.bus) * master;
+        float volume = hold ? 0f : source.effectiveVolume * voice.volumeScale * Bus(source.bus) * master * Duck(source.spatialBlend);
         var at = source.transform.position;
         var (l, r) = Spatial(volume, source.spatialBlend, at, source.minDistance, source.maxDistance, source.rolloffMode);
-        v.SetTarget(l, r);
+        v.SetTarget(l, r, _ramp);
         v.muffle = Muffle(source.spatialBlend, at, source.minDistance, source.maxDistance);
     }
 
@@ -261,24 +287,35 @@ internal sealed class AudioSystem
 
     private void UpdateFixedVoice(MixVoice v, float master)
     {
-        float volume = v.baseVolume * Bus(v.bus) * master;
+        float volume = v.baseVolume * Bus(v.bus) * master * (v.spatial ? _duck : 1f);
         var (l, r) = v.spatial
             ? Spatial(volume, 1f, v.position, v.minDistance, v.maxDistance, AudioRolloffMode.Logarithmic)
             : (volume, volume);
-        v.SetTarget(l, r);
+        v.SetTarget(l, r, _ramp);
         if (v.spatial) v.muffle = Muffle(1f, v.position, v.minDistance, v.maxDistance);
     }
 
     private float Bus(AudioBus bus) => bus == AudioBus.Music ? musicVolume : effectsVolume;
 
+    /// <summary>The duck as it applies to a source: in full to world sounds, not at all to flat ones.</summary>
+    private float Duck(float blend) => blend > 0f ? Mathf.Lerp(1f, _duck, Mathf.Clamp01(blend)) : 1f;
+
     private void ResolveListener(EngineHost host)
     {
         _hasListener = false;
+        _hasSeat = false;
         Transform? t = null;
-        for (int i = _listeners.Count - 1; i >= 0 && t == null; i--)
+        for (int i = _listeners.Count - 1; i >= 0; i--)
         {
             var l = _listeners[i];
-            if (l && l.isActiveAndEnabled) t = l.transform;
+            if (!l || !l.isActiveAndEnabled) continue;
+            if (l.seat)
+            {
+                if (_hasSeat) continue;
+                _hasSeat = true;
+                _seatPosition = l.transform.position;
+            }
+            else t ??= l.transform;
         }
         if (t == null)
         {
@@ -302,8 +339,11 @@ internal sealed class AudioSystem
         float d = local.Length();
         // A sound from nowhere (a body thrown to infinity) is not heard, rather than poisoning the mix.
         if (!float.IsFinite(d)) return (0f, 0f);
-        float att = Attenuation(d, minDistance, maxDistance, mode);
-        float pan = d > 1e-3f ? Math.Clamp(local.X / d, -1f, 1f) * PanWidth * blend : 0f;
+        float near = Nearest(at, d);
+        float att = Attenuation(near, minDistance, maxDistance, mode);
+        // Heard in the cab, a sound is also placed less to one side: the seat sits between the speakers.
+        float width = near < d ? PanWidth * MathF.Min(1f, near / MathF.Max(1f, minDistance)) : PanWidth;
+        float pan = d > 1e-3f ? Math.Clamp(local.X / d, -1f, 1f) * width * blend : 0f;
         // Equal power across the field, scaled so a sound straight ahead plays at full level in both ears.
         float angle = (pan + 1f) * MathF.PI * 0.25f;
         float gl = MathF.Min(1f, MathF.Cos(angle) * Sqrt2);
@@ -318,8 +358,17 @@ internal sealed class AudioSystem
         if (!_hasListener || !(blend > 0f)) return 0f;
         float d = Vector3.Distance(at, _listenerPosition);
         if (!float.IsFinite(d)) return 0f;
+        d = Nearest(at, d);
         float near = MathF.Max(0.01f, minDistance) * 10f, far = MathF.Max(near + 1f, maxDistance);
         return Mathf.Clamp01((d - near) / (far - near)) * Mathf.Clamp01(blend);
+    }
+
+    /// <summary>Distance to the nearer pair of ears: the camera's (<paramref name="fromCamera"/>) or the driver's seat.</summary>
+    private float Nearest(Vector3 at, float fromCamera)
+    {
+        if (!_hasSeat) return fromCamera;
+        float s = Vector3.Distance(at, _seatPosition);
+        return float.IsFinite(s) ? MathF.Min(s, fromCamera) : fromCamera;
     }
 
     internal static float Attenuation(float d, float minDistance, float maxDistance, AudioRolloffMode mode)

@@ -100,6 +100,8 @@ internal sealed class MixVoice
 
     private bool ramping => _rampAt < _rampLength;
 
+
+
     /// <summary>Fades out and ends.</summary>
     internal void Release(int ramp = DefaultRamp)
     {
@@ -119,6 +121,17 @@ internal sealed class MixVoice
             f = wait;
         }
         double step = rate * MathF.Max(0.01f, MathF.Abs(pitch));
+        if (!ramping && gainL == 0f && gainR == 0f && !ending && !held && f < count)
+        {
+            // Silent and staying so (a layer of the engine faded out): keep time, mix nothing.
+            cursor += step * (count - f);
+            if (cursor >= frames)
+            {
+                if (!loop) { done = true; return; }
+                cursor %= frames;
+            }
+            return;
+        }
         for (; f < count; f++)
         {
             if (ramping)

@@ -74,6 +74,7 @@ internal static class SoundBank
             SoundEffect.Skid => (2, 0.5f, 5f, 120f, 4, 0f),
             SoundEffect.GearShift => (3, 0.3f, 4f, 60f, 2, 0.04f),
             SoundEffect.Reset => (2, 0.5f, 12f, 200f, 1, 0.02f),
+            SoundEffect.SuspensionThump => (3, 0.75f, 5f, 120f, 2, 0.05f),
             SoundEffect.UiFocusMove => (3, 0.22f, 1f, 1f, 2, 0.03f),
             SoundEffect.UiPress => (3, 0.4f, 1f, 1f, 2, 0.03f),
             SoundEffect.UiBack => (2, 0.35f, 1f, 1f, 2, 0.02f),
@@ -178,6 +179,16 @@ internal static class SoundBank
                 }
                 Sweep(s, 0.05f, 0.5f, 330 * p, 990 * p, 4f, 0.35f, 0.05f);
                 return Finish(name, s, 0.85f);
+            }
+            case SoundEffect.SuspensionThump:
+            {
+                // The axles meet their bump stops: a deep body thud, a spring's clank, a rattle of the cab.
+                var s = new float[Frames(0.5f)];
+                Sweep(s, 0f, 0.4f, 95 * p, 48 * p, 9f, 1f, 0.002f);
+                NoiseBurst(s, seed, 0f, 0.15f, 420 * p, 0.9f, 24f, 1.4f, 0.001f);
+                NoiseBurst(s, seed + 1, 0.01f, 0.1f, 2600 * p, 1.6f, 45f, 0.5f, 0.001f);
+                Tone(s, 0.005f, 0.3f, 610 * p, 22f, 0.18f, 0.001f);
+                return Finish(name, s, 0.9f);
             }
             case SoundEffect.UiFocusMove:
             {

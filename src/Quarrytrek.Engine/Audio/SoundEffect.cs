@@ -25,4 +25,13 @@ public enum SoundEffect
     UiPress,
     UiBack,
     PopupOpen,
+    /// <summary>The results opening on a win or a loss: a short sting over the ducked music.</summary>
+    ResultsWon,
+    ResultsLost,
+    /// <summary>One step of a reward counting up.</summary>
+    CountTick,
+    /// <summary>A star of the results lighting up.</summary>
+    StarBlip,
+    /// <summary>The springs bottoming out as the truck lands from the air.</summary>
+    SuspensionThump,
 }

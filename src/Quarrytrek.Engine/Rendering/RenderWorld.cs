@@ -18,6 +18,7 @@ internal sealed class RenderWorld
     internal readonly List<(string Path, int SuperSize)> pendingCaptures = new();
     internal float listenerVolume = 1f;
     internal bool listenerPaused;
+    internal float listenerDuck = 1f;
 
     /// <summary>Bumped when a camera joins, leaves or changes depth, so the sorted order is rebuilt only then.</summary>
     internal int cameraSetVersion;

@@ -71,6 +71,8 @@ internal sealed class SceneRegistry
         // Waking the new scene is work too: a frame whose budget the build used up leaves it to the next.
         if (!roomLeft || !staged.built || !staged.operation.allowSceneActivation) return;
         _staged = null;
+        // A menu's duck belongs to the scene it was opened over.
+        _host.render.listenerDuck = 1f;
         _host.ActivateStaged(staged);
         Loaded?.Invoke(_host.activeScene);
         staged.operation.Complete();
@@ -94,6 +96,7 @@ internal sealed class SceneRegistry
             return;
         }
         _host.UnloadSceneObjects();
+        _host.render.listenerDuck = 1f;
         _host.BeginScene(name);
         using (_host.DeferActivation())
         {

@@ -21,6 +21,10 @@ internal static class GameSounds
         yield return Of(SoundEffect.CoinPickup, 3, 0.45f, 1f, 1f, 4, 0.02f);
         yield return Of(SoundEffect.LevelWon, 2, 0.55f, 1f, 1f, 2, 0f);
         yield return Of(SoundEffect.LevelLost, 2, 0.55f, 1f, 1f, 2, 0f);
+        yield return Of(SoundEffect.ResultsWon, 1, 0.5f, 1f, 1f, 1, 0f);
+        yield return Of(SoundEffect.ResultsLost, 1, 0.45f, 1f, 1f, 1, 0f);
+        yield return Of(SoundEffect.CountTick, 3, 0.28f, 1f, 1f, 3, 0.03f);
+        yield return Of(SoundEffect.StarBlip, 3, 0.5f, 1f, 1f, 3, 0f);
     }
 
     [ModuleInitializer]
@@ -104,6 +108,40 @@ internal static class GameSounds
                     Pluck(s, at, len, Hz(notes[k] - 12) * p, k == 3 ? 2.2f : 5f, 0.7f);
                     at += 0.28f + k * 0.04f;
                 }
+                return Finish(name, s, 0.8f);
+            }
+            case SoundEffect.ResultsWon:
+            {
+                // A brass-like stab and a ringing fifth: the panel arrives.
+                var s = new float[Frames(1.1f)];
+                foreach (int n in new[] { -9, -2, 3, 7 }) Pluck(s, 0f, 1.1f, Hz(n), 3.2f, 0.5f);
+                Pluck(s, 0.12f, 0.9f, Hz(15), 4f, 0.35f);
+                NoiseBurst(s, seed, 0f, 0.08f, 6000, 0.8f, 40f, 0.25f, 0.001f);
+                return Finish(name, s, 0.85f);
+            }
+            case SoundEffect.ResultsLost:
+            {
+                // A low minor chord that sinks a little as it fades.
+                var s = new float[Frames(1.2f)];
+                foreach (int n in new[] { -21, -14, -9 }) Pluck(s, 0f, 1.2f, Hz(n), 2.4f, 0.55f);
+                Sweep(s, 0.05f, 1.1f, Hz(-2), Hz(-4), 3f, 0.2f, 0.02f);
+                return Finish(name, s, 0.8f);
+            }
+            case SoundEffect.CountTick:
+            {
+                // A small bright tick, one per step of the count.
+                var s = new float[Frames(0.06f)];
+                Tone(s, 0f, 0.06f, 2637 * p, 70f, 1f, 0.0008f);
+                Tone(s, 0f, 0.05f, 3951 * p, 90f, 0.45f, 0.0008f);
+                return Finish(name, s, 0.7f);
+            }
+            case SoundEffect.StarBlip:
+            {
+                // Each star a step higher: the variant is the star.
+                var s = new float[Frames(0.45f)];
+                double hz = Hz(15 + v * 4);
+                Pluck(s, 0f, 0.45f, hz, 6f, 0.8f);
+                Tone(s, 0.03f, 0.4f, hz * 2, 9f, 0.25f);
                 return Finish(name, s, 0.8f);
             }
             default:

@@ -22,6 +22,10 @@ public sealed class GameOverMenuManager : MonoBehaviour
     public const float NextLevelDelay = 0.5f;
     public const float StarStep = 0.5f;
     public const float DoubledNextDelay = 0.4f;
+    /// <summary>Level of the drive's sound under the results.</summary>
+    public const float ResultsDuck = 0.5f;
+    /// <summary>Shortest gap between two ticks of a count (a run of ticks, not a buzz).</summary>
+    public const float TickGap = 0.055f;
 
     public const string PieceOnTheRoad = "A PIECE FELL ON THE ROAD";
 
@@ -90,6 +94,8 @@ public sealed class GameOverMenuManager : MonoBehaviour
         starsCount = 0;
         leaving = false;
         AudioListener.volume = 1f;
+        // The drive's music plays on under the panel, a little down, so its sting and counts come through.
+        AudioListener.duck = ResultsDuck;
         if (GameOverMenu != null) GameOverMenu.SetActive(true);
         instance = this;
         foreach (var s in new[] { SkipUI, RateUsUI, NoVideoUI }) if (s != null) s.SetActive(false);
@@ -110,6 +116,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
         xpRewardDrawn = o.xp;
         rewardGold = o.coins;
         winOrLose = o.won ? "Won" : "Lost";
+        Sfx.Play(o.won ? SoundEffect.ResultsWon : SoundEffect.ResultsLost);
         if (o.won)
         {
             if (FailUI != null) FailUI.SetActive(false);
@@ -181,11 +188,20 @@ public sealed class GameOverMenuManager : MonoBehaviour
         const float Length = 1.2f;
         float t = 0f;
         int coins = rewardGold;
+        int shown = 0;
+        float lastTick = -1f;
         while (t < Length)
         {
             t += Time.unscaledDeltaTime;
             float k = MathF.Min(1f, t / Length);
             float e = 1f - (1f - k) * (1f - k);
+            int now = (int)MathF.Round(MathF.Max(coins, cash) * e);
+            if (now != shown && t - lastTick >= TickGap)
+            {
+                Sfx.Play(SoundEffect.CountTick, 0.7f + 0.3f * k);
+                lastTick = t;
+            }
+            shown = now;
             if (!doubled) ShowGold((int)MathF.Round(coins * e));
             foreach (var c in cashRewards) c.text = ((int)MathF.Round(cash * e)).ToString(CultureInfo.InvariantCulture);
             foreach (var x in xpRewards) x.text = ((int)MathF.Round(xp * e)).ToString(CultureInfo.InvariantCulture);
@@ -261,7 +277,7 @@ public sealed class GameOverMenuManager : MonoBehaviour
         if (earned && img.gameObject.activeInHierarchy)
         {
             Tween.ScaleFrom(img.transform, new Vector3(1.8f), 0.3f).SetEase(Ease.OutBack).SetLink(img);
-            Sfx.Play(SoundEffect.CoinPickup);
+            Sfx.PlayVariant(SoundEffect.StarBlip, starsCount);
         }
         starsCount++;
     }

@@ -4,10 +4,12 @@ using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Screens;
 
-/// <summary>The pause menu: freezes the attempt (not quite: one thousandth speed) and silences it; resume, restart, leave or an advert.</summary>
+/// <summary>The pause menu: freezes the attempt (not quite: one thousandth speed) and ducks its sound under the menu's; resume, restart, leave or an advert.</summary>
 public sealed class PauseMenuManager : MonoBehaviour
 {
     public const float PausedTimeScale = 0.001f;
+    /// <summary>Level of the drive's sound under the pause and revive menus: the world 12 dB down, the music 6 dB.</summary>
+    public const float DuckedLevel = 0.25f;
 
     public Button? firstButton;
 
@@ -20,12 +22,14 @@ public sealed class PauseMenuManager : MonoBehaviour
     {
         lastToggleFrame = Time.frameCount;
         Time.timeScale = PausedTimeScale;
-        AudioListener.volume = 0f;
+        // Ducked, not muted: the menu's own sounds, and a sting that opened it, are heard.
+        AudioListener.duck = DuckedLevel;
         if (firstButton != null && EventSystem.current is { } es && !es.pointerMode) es.SetSelectedGameObject(firstButton.gameObject);
     }
 
     private static void SoundBack()
     {
+        AudioListener.duck = 1f;
         if (PlayerDataController.Instance is { } store && store.playerData.isSoundOn) AudioListener.volume = 1f;
     }
 
@@ -42,7 +46,7 @@ public sealed class PauseMenuManager : MonoBehaviour
         if (ReviveMenuManager.isOffered)
         {
             Time.timeScale = PausedTimeScale;
-            AudioListener.volume = 0f;
+            AudioListener.duck = DuckedLevel;
         }
         else
         {

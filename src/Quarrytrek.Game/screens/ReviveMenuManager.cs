@@ -21,7 +21,8 @@ public sealed class ReviveMenuManager : MonoBehaviour
     protected override void OnEnable()
     {
         Time.timeScale = PauseMenuManager.PausedTimeScale;
-        AudioListener.volume = 0f;
+        // Ducked, not muted: the lost sting that brought the offer plays on over it.
+        AudioListener.duck = PauseMenuManager.DuckedLevel;
         if (firstButton != null && EventSystem.current is { } es && !es.pointerMode) es.SetSelectedGameObject(firstButton.gameObject);
     }
 

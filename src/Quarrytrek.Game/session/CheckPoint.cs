@@ -53,7 +53,7 @@ public sealed class CheckPoint : MonoBehaviour
                 if (lm.GetComponent<AudioSource>() is { } music) music.enabled = false;
                 if (lm.freeModeLevel != null && lm.freeModeLevel.GetComponent<AudioSource>() is { } free) free.enabled = false;
             }
-            Music.Stop();
+            // The music plays on under the results (ducked there): a won level does not end in silence.
             if (VehicleFollowCamera.instance is { } follow)
             {
                 follow.cameraOn = false;

@@ -13,7 +13,8 @@ public sealed class CoinCollector : MonoBehaviour
             burst.transform.SetPositionAndRotation(transform.position + Vector3.UnitY, transform.rotation);
             burst.SetActive(true);
         }
-        Sfx.PlayAt(SoundEffect.CoinPickup, transform.position);
+        // Heard in the cab as the truck takes it: a reward, not a sound of the place it lay.
+        Sfx.Play(SoundEffect.CoinPickup);
         gameObject.SetActive(false);
     }
 }

@@ -110,8 +110,9 @@ public sealed class HudMenuManager : MonoBehaviour
 
     public void GameOver()
     {
-        // Heard once as the attempt is lost, not again when the results follow the revive prompt.
-        if (!MConstants.isPlayerWin && !MConstants.isGameOver) Sfx.Play(SoundEffect.LevelLost);
+        // Heard once as the attempt ends, not again when the results follow the revive prompt; a
+        // survival level outlasted is won, and sounds so.
+        if (!MConstants.isGameOver) Sfx.Play(MConstants.isPlayerWin ? SoundEffect.LevelWon : SoundEffect.LevelLost);
         if (!MConstants.isPlayerWin && AdsManager.instance != null && AdsManager.instance.isAdReady())
         {
             MConstants.isGameOver = true;
@@ -120,11 +121,20 @@ public sealed class HudMenuManager : MonoBehaviour
         }
         Calculate();
         MConstants.isGameOver = true;
+        HaltForResults();
         if (gameOverMenu != null) gameOverMenu.SetActive(true);
+    }
+
+    /// <summary>Under the results the truck stands on its brakes: the autopilot does not drive (and crash) on under them.</summary>
+    private static void HaltForResults()
+    {
+        var player = VehicleSpawnManager.instance?.player;
+        if (player != null && player) FinishHalt.Apply(player);
     }
 
     public void GameOverByNoRevive()
     {
+        HaltForResults();
         Calculate();
         MConstants.isGameOver = true;
         if (gameOverMenu != null) gameOverMenu.SetActive(true);
@@ -146,6 +156,7 @@ public sealed class HudMenuManager : MonoBehaviour
         if (reviveMenu != null) reviveMenu.SetActive(false);
         MConstants.isGameOver = true;
         AdsManager.isRevive = false;
+        HaltForResults();
         if (gameOverMenu != null) gameOverMenu.SetActive(true);
         MConstants.isGoodDown = false;
         Time.timeScale = 0f;
@@ -163,6 +174,7 @@ public sealed class HudMenuManager : MonoBehaviour
         Time.timeScale = 1f;
         VehicleSpawnManager.instance?.ResetCar();
         AudioListener.volume = 1f;
+        AudioListener.duck = 1f;
     }
 
     /// <summary>Rates the delivery: the loss grade flags from the pieces still on the load.</summary>

@@ -119,6 +119,8 @@ public class LevelsManager : MonoBehaviour
             var level = MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA ? MegaLevels[N - 1] : Levels[N - 1];
             TrackMusic.PlayFor(level.envID.ToTrackLook());
         }
+        // Free drive has no level of its own: the music of the road it is driven on.
+        else if (FindObjectOfType<TrackInfo>() is { } road) TrackMusic.PlayFor(road.look);
     }
 
     protected override void OnDestroy()

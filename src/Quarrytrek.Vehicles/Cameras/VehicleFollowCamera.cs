@@ -90,6 +90,7 @@ public sealed class VehicleFollowCamera : MonoBehaviour
     {
         target = newTarget;
         _snap = true;
+        DriverEars.Follow(newTarget);
     }
 
     /// <summary>Jumps to its place behind the target on the next frame instead of easing there (the truck was put back).</summary>

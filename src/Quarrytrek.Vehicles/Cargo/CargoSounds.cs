@@ -45,6 +45,8 @@ public sealed class CargoSounds : MonoBehaviour
             if (truckRb == null) jolt -= Physics.gravity * dt;
             _lastRelative[i] = rel;
             _cooldown[i] -= dt;
+            // A piece held fast to the bed, or a truck frozen dead at the finish, stops without a knock.
+            if (p.rb.isKinematic || (truckRb != null && truckRb.isKinematic)) continue;
             float j = jolt.Length();
             if (_primed && j > HitThreshold && _cooldown[i] <= 0f)
             {

@@ -247,21 +247,10 @@ public static class TruckBuilder
 
     private static void AddEngineSound(GameObject root, TruckDefinition def, TruckController truck)
     {
-        AudioSource Source()
-        {
-            var src = root.AddComponent<AudioSource>();
-            src.clip = ProceduralAudio.EngineHum;
-            src.loop = true;
-            src.playOnAwake = true;
-            src.volume = 0f;
-            // Heard from the truck: other trucks' engines fade with distance and pan as they pass.
-            src.spatialBlend = 1f;
-            src.minDistance = 10f;
-            src.maxDistance = 250f;
-            return src;
-        }
-        truck.engineSoundOnLoad = Source();
-        truck.engineSoundIdle = Source();
+        var sound = root.AddComponent<TruckEngineSound>();
+        sound.truck = truck;
+        sound.voice = EngineVoices.For(def);
+        sound.Build();
         truck.minEngineSoundVolume = def.engine.minVolume;
         truck.maxEngineSoundVolume = def.engine.maxVolume;
         root.AddComponent<TruckSounds>().truck = truck;

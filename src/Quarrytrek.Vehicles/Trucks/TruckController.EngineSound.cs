@@ -9,12 +9,15 @@ public sealed partial class TruckController
     /// <summary>Loudness of the engine at idle and at full throttle; the results screen sets both to 0.</summary>
     public float minEngineSoundVolume = 0.25f;
     public float maxEngineSoundVolume = 0.8f;
+    [NonSerialized] private TruckEngineSound? _layered;
 
     /// <summary>Pitch of the engine sound at the current revs.</summary>
     public float enginePitch => Mathf.Lerp(definition.engine.minPitch, definition.engine.maxPitch, gearbox.NormalizedRpm);
 
     partial void UpdateEngineSoundCore()
     {
+        // A truck with the layered engine is sounded by it, each frame.
+        if (_layered ??= GetComponent<TruckEngineSound>()) return;
         float pitch = engineRunning ? enginePitch : 0f;
         float load = engineRunning ? Mathf.Clamp01(throttleInput) : 0f;
         float range = maxEngineSoundVolume - minEngineSoundVolume;

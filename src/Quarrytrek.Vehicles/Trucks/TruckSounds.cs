@@ -21,7 +21,7 @@ public sealed class TruckSounds : MonoBehaviour
     [NonSerialized] private bool _primed;
     [NonSerialized] private int _lastGear;
     [NonSerialized] private bool _braking, _handbrake, _resetting;
-    [NonSerialized] private float _impactCooldown, _brakeCooldown, _skidQuiet;
+    [NonSerialized] private float _impactCooldown, _brakeCooldown, _skidQuiet, _airborne;
     // A truck is dropped into place when it appears: its first half second makes no sound.
     [NonSerialized] private int _settle = 25;
 
@@ -53,6 +53,14 @@ public sealed class TruckSounds : MonoBehaviour
         var vel = rb.velocity;
         _impactCooldown -= dt;
         _brakeCooldown -= dt;
+        if (rb.isKinematic)
+        {
+            // Frozen in place (the finish, a held truck): stopping dead is not a crash, nor is letting go again.
+            _primed = false;
+            _settle = Math.Max(_settle, 10);
+            UpdateSkid(0f, dt);
+            return;
+        }
 
         bool teleported = _primed && Vector3.DistanceSquared(pos, _lastPosition) > TeleportDistance * TeleportDistance;
         if ((truck.isResetting && !_resetting) || teleported)
@@ -65,10 +73,18 @@ public sealed class TruckSounds : MonoBehaviour
         }
         _resetting = truck.isResetting;
 
+        bool landed = Landed(dt);
         if (_primed && _settle == 0)
         {
             var jolt = vel - _lastVelocity - Physics.gravity * dt;
             float j = jolt.Length();
+            if (landed && -_lastVelocity.Y > LandingSpeed)
+            {
+                // Back on the wheels from a jump: the springs take it with a thump; only a landing
+                // hard enough to be a crash is heard as one too.
+                Sfx.PlayAt(SoundEffect.SuspensionThump, pos, Math.Clamp(-_lastVelocity.Y / 7f, 0.3f, 1.2f));
+                if (j < FullImpact) _impactCooldown = MathF.Max(_impactCooldown, 0.25f);
+            }
             if (j > ImpactThreshold && _impactCooldown <= 0f)
             {
                 lastImpact = j;
@@ -101,6 +117,26 @@ public sealed class TruckSounds : MonoBehaviour
         _lastGear = gear;
 
         UpdateSkid(kmh / 3.6f, dt);
+    }
+
+    /// <summary>Downward speed (m/s) at touch-down, after a while in the air, heard as a landing.</summary>
+    public const float LandingSpeed = 2.5f;
+
+    /// <summary>True in the step the truck touches down after at least a fifth of a second with every wheel in the air.</summary>
+    private bool Landed(float dt)
+    {
+        bool any = false, all = true;
+        foreach (var w in truck.wheels)
+        {
+            if (!w || !w.wheelCollider) continue;
+            bool down = w.wheelCollider.isGrounded;
+            any |= down;
+            all &= !down;
+        }
+        if (!any && all) { _airborne += dt; return false; }
+        bool landed = _airborne >= 0.2f;
+        _airborne = 0f;
+        return landed;
     }
 
     private void UpdateSkid(float speed, float dt)

@@ -11,5 +11,6 @@ public static class CommandRegistry
         ProfileCommands.BuildPromo,
         ValidateLevelsCommand.Build,
         RecordsCommand.Build,
+        SoundReportCommand.Build,
     };
 }

@@ -19,7 +19,8 @@ public sealed class LevelSoundTests : LevelSceneTest
         Assert.True(ResultsShown);
         Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.LevelWon));
         Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.LevelLost));
-        Assert.Null(Music.current);
+        // The music goes on under the results of a won level.
+        Assert.NotNull(Music.current);
     }
 
     [Fact]

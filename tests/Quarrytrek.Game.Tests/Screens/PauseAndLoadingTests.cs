@@ -21,7 +21,9 @@ public sealed class PauseAndLoadingTests : AdvertTest
         Press(KeyCode.Escape);
         Assert.True(Pause.gameObject.activeSelf);
         Assert.Equal(0.001f, Time.timeScale);
-        Assert.Equal(0f, AudioListener.volume);
+        // Ducked under the menu, not muted; the sound setting is left as the player set it.
+        Assert.Equal(PauseMenuManager.DuckedLevel, AudioListener.duck);
+        Assert.Equal(soundOn ? 1f : 0f, AudioListener.volume);
         float t = Time.time;
         Host.RunFor(1f);
         Assert.InRange(Time.time - t, 0.0005f, 0.002f);
@@ -29,6 +31,7 @@ public sealed class PauseAndLoadingTests : AdvertTest
         Assert.False(Pause.gameObject.activeSelf);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(volume, AudioListener.volume);
+        Assert.Equal(1f, AudioListener.duck);
         Assert.Contains("PauseResume", Events);
     }
 

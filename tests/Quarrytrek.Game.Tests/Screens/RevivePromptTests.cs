@@ -58,7 +58,7 @@ public sealed class RevivePromptTests : AdvertTest
         Assert.True(ReviveShown);
         Assert.False(ResultsShown);
         Assert.Equal(0.001f, Time.timeScale);
-        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(PauseMenuManager.DuckedLevel, AudioListener.duck);
         Assert.Equal("Watch Video", Focused);
 
         Press(KeyCode.Return);

@@ -28,7 +28,7 @@ public sealed class RewardRouteSceneTests : AdvertTest
         Assert.True(ReviveShown);
         Assert.False(ResultsShown);
         Assert.Equal(0.001f, Time.timeScale);
-        Assert.Equal(0f, AudioListener.volume);
+        Assert.Equal(PauseMenuManager.DuckedLevel, AudioListener.duck);
 
         ReviveMenu.YesRevive();
         Assert.False(ReviveShown);
