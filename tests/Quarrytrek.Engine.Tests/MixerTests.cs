@@ -83,7 +83,7 @@ public sealed class MixerTests : IDisposable
         Assert.InRange(s.Length, 2 * 48000 - 1600, 2 * 48000 + 1600);
         Assert.True(Peak(s) < 1f, $"peak {Peak(s)}");
         // Held down by the gain, not pinned: hardly any samples sit at the ceiling.
-        int pinned = s.Count(v => MathF.Abs(v) >= 0.999f * 0.89f);
+        int pinned = s.Count(v => MathF.Abs(v) >= 0.999f * Limiter.Ceiling);
         Assert.True(pinned < s.Length / 200, $"{pinned} samples at the ceiling");
     }
 

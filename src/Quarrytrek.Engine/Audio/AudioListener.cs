@@ -14,6 +14,9 @@ public sealed class AudioListener : Behaviour
     /// <summary>The driver's seat rather than the camera.</summary>
     public bool seat;
 
+    /// <summary>Reach of the seat's ears (m): the truck around it, whose every part the driver hears as close.</summary>
+    public float seatRadius = 4f;
+
     /// <summary>
     /// Level of the world and the music under a menu over the game (1 = full): pause and revive duck
     /// the drive instead of muting it, so their own sounds and a sting played as they open are heard.

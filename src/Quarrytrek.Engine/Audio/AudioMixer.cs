@@ -8,8 +8,11 @@ namespace Quarrytrek.Engine;
 internal sealed class AudioMixer
 {
     internal const int SampleRate = 48000;
-    /// <summary>Room left for many voices at once before the limiter has to act: -4.4 dB.</summary>
-    internal const float Headroom = 0.6f;
+    /// <summary>
+    /// Level of the sum before the limiter: -0.9 dB. The game's mix sits near -18 LUFS with it; a
+    /// crash over a full drive is what the limiter is there for.
+    /// </summary>
+    internal const float Headroom = 0.9f;
     private const int Chunk = 512;
 
     internal readonly List<MixVoice> voices = new(64);

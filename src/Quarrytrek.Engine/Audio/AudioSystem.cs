@@ -27,6 +27,7 @@ internal sealed class AudioSystem
     private EngineHost? _host;
 
     private Vector3 _listenerPosition, _seatPosition;
+    private float _seatRadius;
     private Quaternion _listenerInverse = Quaternion.Identity;
     private bool _hasListener, _hasSeat;
     // Pause and revive duck over a fifth of a second, not in a 5 ms step.
@@ -154,7 +155,13 @@ internal sealed class AudioSystem
     }
 
     // Ducked music drops 12 dB less than the world, so the menu over the drive still has its music.
-    private float MusicGain() => musicVolume * Master() * MathF.Sqrt(MathF.Max(_duck, 0.0625f));
+    private float MusicGain() => musicVolume * Master() * MathF.Sqrt(MathF.Max(_duck, 0.0625f)) * (currentMusic == MusicTrack.Menu ? MenuLift : 1f);
+
+    /// <summary>
+    /// The menus have their music alone, a drive has it under the engine and the road: the menu's
+    /// piece plays 5 dB up so the menus sound as loud as the game.
+    /// </summary>
+    internal const float MenuLift = 1.75f;
 
     // ---- recording ----
 
@@ -314,6 +321,7 @@ internal sealed class AudioSystem
                 if (_hasSeat) continue;
                 _hasSeat = true;
                 _seatPosition = l.transform.position;
+                _seatRadius = float.IsFinite(l.seatRadius) ? Math.Clamp(l.seatRadius, 0f, 20f) : 0f;
             }
             else t ??= l.transform;
         }
@@ -367,7 +375,7 @@ internal sealed class AudioSystem
     private float Nearest(Vector3 at, float fromCamera)
     {
         if (!_hasSeat) return fromCamera;
-        float s = Vector3.Distance(at, _seatPosition);
+        float s = MathF.Max(0f, Vector3.Distance(at, _seatPosition) - _seatRadius);
         return float.IsFinite(s) ? MathF.Min(s, fromCamera) : fromCamera;
     }
 

@@ -68,8 +68,12 @@ public static class EngineSynth
         var pipe2 = new BandPass();
         var knock = new BandPass();
         var breath = new BandPass();
-        var body = new OnePole(MathF.Min(1800f, 300f + rpm * (0.25f + 0.35f * load)));
+        var body = new OnePole(MathF.Min(1800f, 250f + rpm * (0.12f + 0.48f * load)));
         var rumble = new OnePole(140f);
+        // Below about 80 Hz a laptop plays nothing and a big speaker only booms: the firing is
+        // carried by its harmonics and the pipe's resonances, the ear hears the beat from them.
+        var floor1 = new OnePole(75f);
+        var floor2 = new OnePole(75f);
         float drive = 0.35f + 0.65f * load;
         float knockKeep = MathF.Exp(-1f / (0.0012f * Rate));
         float pulseKeep = MathF.Exp(-1f / ((0.0014f + 0.0016f * (1f - load)) * Rate));
@@ -90,12 +94,12 @@ public static class EngineSynth
                 float n = noise.Next();
                 float exc = pulse * (0.8f + 0.2f * n);
                 pulse *= pulseKeep;
-                float fireBeat = rumble.Low(exc) * 2.4f;
+                float fireBeat = rumble.Low(exc) * 0.8f;
                 float pipe = pipe1.Next(exc, voice.exhaustHz, 2.2f) * 1.2f + pipe2.Next(exc, voice.exhaustHz * voice.exhaustSecond, 3f) * 0.55f;
                 float k2 = knock.Next(n * clack, 2600f + 500f * load, 1.6f) * voice.clatter * 0.9f;
                 clack *= knockKeep;
                 float air = breath.Next(n, 900f + rpm * 0.35f, 0.9f) * voice.intake * (0.15f + 0.85f * load) * (0.5f + 0.6f * MathF.Min(1f, pulse));
-                float s = body.Low(fireBeat + pipe) + k2 * 0.6f + air * 0.35f;
+                float s = floor2.High(floor1.High(body.Low(fireBeat + pipe))) + k2 * (0.4f + 0.9f * load) + air * 0.7f;
                 if (pass == 1) outBuf[i] = s;
             }
         }

@@ -6,8 +6,8 @@ namespace Quarrytrek.Engine;
 /// </summary>
 internal sealed class Limiter
 {
-    /// <summary>Highest output level: about -1 dB below full scale.</summary>
-    internal const float Ceiling = 0.89f;
+    /// <summary>Highest output level: 1.5 dB below full scale, so a peak between two samples stays under -1 dB too.</summary>
+    internal const float Ceiling = 0.84f;
     /// <summary>Look-ahead, also the output delay: 1.5 ms.</summary>
     internal const int Lookahead = AudioMixer.SampleRate * 3 / 2000;
 

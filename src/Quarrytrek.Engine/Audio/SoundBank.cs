@@ -67,12 +67,12 @@ internal static class SoundBank
     {
         (int count, float volume, float min, float max, int voices, float jitter)? settings = e switch
         {
-            SoundEffect.CargoHit => (4, 0.55f, 3f, 70f, 6, 0.08f),
+            SoundEffect.CargoHit => (4, 0.8f, 3f, 70f, 6, 0.08f),
             SoundEffect.Collision => (4, 1f, 6f, 220f, 3, 0.05f),
-            SoundEffect.Brake => (3, 0.32f, 4f, 90f, 2, 0.04f),
+            SoundEffect.Brake => (3, 0.5f, 4f, 90f, 2, 0.04f),
             SoundEffect.Handbrake => (3, 0.38f, 4f, 80f, 2, 0.03f),
             SoundEffect.Skid => (2, 0.5f, 5f, 120f, 4, 0f),
-            SoundEffect.GearShift => (3, 0.3f, 4f, 60f, 2, 0.04f),
+            SoundEffect.GearShift => (3, 0.55f, 4f, 60f, 2, 0.04f),
             SoundEffect.Reset => (2, 0.5f, 12f, 200f, 1, 0.02f),
             SoundEffect.SuspensionThump => (3, 0.75f, 5f, 120f, 2, 0.05f),
             SoundEffect.UiFocusMove => (3, 0.22f, 1f, 1f, 2, 0.03f),

@@ -14,13 +14,13 @@ internal static class GameSounds
     /// <summary>Each effect with its variations and how loud and far it carries.</summary>
     internal static IEnumerable<(SoundEffect Effect, EffectSound Sound)> All()
     {
-        yield return Of(SoundEffect.CargoFall, 3, 0.9f, 5f, 120f, 3, 0.05f);
-        yield return Of(SoundEffect.CheckpointPassed, 2, 0.55f, 1f, 1f, 2, 0f);
+        yield return Of(SoundEffect.CargoFall, 3, 1.4f, 5f, 120f, 3, 0.05f);
+        yield return Of(SoundEffect.CheckpointPassed, 2, 0.7f, 1f, 1f, 2, 0f);
         yield return Of(SoundEffect.CountdownBeep, 1, 0.45f, 1f, 1f, 2, 0f);
         yield return Of(SoundEffect.CountdownGo, 1, 0.55f, 1f, 1f, 1, 0f);
-        yield return Of(SoundEffect.CoinPickup, 3, 0.45f, 1f, 1f, 4, 0.02f);
-        yield return Of(SoundEffect.LevelWon, 2, 0.55f, 1f, 1f, 2, 0f);
-        yield return Of(SoundEffect.LevelLost, 2, 0.55f, 1f, 1f, 2, 0f);
+        yield return Of(SoundEffect.CoinPickup, 3, 0.6f, 1f, 1f, 4, 0.02f);
+        yield return Of(SoundEffect.LevelWon, 2, 0.8f, 1f, 1f, 2, 0f);
+        yield return Of(SoundEffect.LevelLost, 2, 0.9f, 1f, 1f, 2, 0f);
         yield return Of(SoundEffect.ResultsWon, 1, 0.5f, 1f, 1f, 1, 0f);
         yield return Of(SoundEffect.ResultsLost, 1, 0.45f, 1f, 1f, 1, 0f);
         yield return Of(SoundEffect.CountTick, 3, 0.28f, 1f, 1f, 3, 0.03f);

@@ -30,7 +30,7 @@ public sealed class PauseMenuManager : MonoBehaviour
     private static void SoundBack()
     {
         AudioListener.duck = 1f;
-        if (PlayerDataController.Instance is { } store && store.playerData.isSoundOn) AudioListener.volume = 1f;
+        if (PlayerDataController.Instance is { } store) AudioListener.volume = store.playerData.isSoundOn ? 1f : 0f;
     }
 
     private static void ShowLoading()

@@ -15,7 +15,7 @@ public static class EngineVoices
             "quarry_hauler" => new EngineVoice { cylinders = 6, exhaustHz = 175f, exhaustSecond = 2.7f, clatter = 0.75f, intake = 0.45f, lope = 0.1f, turboHz = 2900f, seed = 11 },
             "forest_runner" => new EngineVoice { cylinders = 4, exhaustHz = 250f, exhaustSecond = 2.3f, clatter = 0.9f, intake = 0.6f, lope = 0.12f, turboHz = 3500f, seed = 12 },
             "desert_mule" => new EngineVoice { cylinders = 8, exhaustHz = 135f, exhaustSecond = 3.1f, clatter = 0.45f, intake = 0.5f, lope = 0.35f, turboHz = 2500f, seed = 13 },
-            "mountain_goat" => new EngineVoice { cylinders = 5, exhaustHz = 210f, exhaustSecond = 2.5f, clatter = 0.6f, intake = 0.55f, lope = 0.2f, turboHz = 3100f, seed = 14 },
+            "mountain_goat" => new EngineVoice { cylinders = 5, exhaustHz = 330f, exhaustSecond = 1.9f, clatter = 0.35f, intake = 0.85f, lope = 0.22f, turboHz = 3100f, seed = 14 },
             "highway_titan" => new EngineVoice { cylinders = 6, exhaustHz = 110f, exhaustSecond = 3.4f, clatter = 0.5f, intake = 0.7f, lope = 0.08f, turboHz = 2200f, seed = 15 },
             _ => new EngineVoice
             {

@@ -92,7 +92,8 @@ public sealed class TruckEngineSound : MonoBehaviour
         float throttle = running ? Mathf.Clamp01(truck.throttleInput) : 0f;
         // The load the ear hears lags the pedal a little: a stab of throttle swells, it does not click.
         _load += (throttle - _load) * Mathf.Clamp01(dt * (throttle > _load ? 9f : 5f));
-        float master = running ? Mathf.Lerp(truck.minEngineSoundVolume, truck.maxEngineSoundVolume, 0.35f + 0.65f * _load) : 0f;
+        // A little under the truck's engine volumes: in the cab the engine would bury the load's knocks.
+        float master = running ? 0.8f * Mathf.Lerp(truck.minEngineSoundVolume, truck.maxEngineSoundVolume, 0.35f + 0.65f * _load) : 0f;
         // The results set the truck's engine volumes to nothing: every layer follows.
         if (truck.maxEngineSoundVolume <= 0f) master = 0f;
 

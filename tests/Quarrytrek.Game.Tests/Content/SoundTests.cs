@@ -61,14 +61,15 @@ public sealed class SoundTests : GameTest
         Assert.Equal(MusicTrack.Menu, Music.current);
         var slider = GameObject.Find("Volume Slider")!.GetComponent<Slider>()!;
         int before = rec.ToArray().Length / 2;
-        double loud = Rms(rec.ToArray(), before - 48000, 48000);
+        Assert.True(Rms(rec.ToArray(), before - 48000, 48000) > 0.005, "the music is heard");
+        // The piece's own level moves from part to part: the slider is read off the music's gain.
+        float loud = Sfx.Voices().Single(v => v.bus == AudioBus.Music && !v.ending).level;
 
         slider.value = 0.2f;
         Host.RunFor(1.5f);
-        var s = rec.ToArray();
-        double quiet = Rms(s, s.Length / 2 - 48000, 48000);
+        float quiet = Sfx.Voices().Single(v => v.bus == AudioBus.Music && !v.ending).level;
         Assert.Equal(0.2f, AudioSettings.masterVolume);
-        Assert.InRange(quiet / loud, 0.1, 0.35);
+        Assert.InRange(quiet / loud, 0.15, 0.25);
         Assert.True(Sfx.TimesPlayed(SoundEffect.UiFocusMove) >= 1, "moving the slider made no tick");
 
         var button = GameObject.Find(SandboxUi.TimeScaleButtonName)!.GetComponent<RectTransform>()!;

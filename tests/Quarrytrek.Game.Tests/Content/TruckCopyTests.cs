@@ -91,6 +91,7 @@ public sealed class TruckCopyTests : GameTest
     private static readonly Type[] Shareable =
     {
         typeof(Mesh), typeof(Texture2D), typeof(AudioClip), typeof(PhysicMaterial), typeof(TruckDefinition), typeof(string),
+        typeof(EngineVoice),
     };
 
     [Fact]

@@ -39,6 +39,29 @@ public sealed class SoundFaultTests : AdvertTest
     }
 
     [Fact]
+    public void TheTrucksOwnSoundsAreHeardFromTheDriversSeatAndTheWorldFromTheCamera()
+    {
+        using var rec = AudioRecording.Start();
+        Load(1);
+        WaitForLoad();
+        Host.RunFor(1f);
+        var cam = Object.FindObjectOfType<VehicleFollowCamera>()!.transform.position;
+        var bed = Load2.transform.GetChild(0).position;
+        Assert.True(Vector3.Distance(cam, bed) > 10f, "the camera rides well behind the load");
+        Sfx.PlayAt(SoundEffect.CargoHit, bed);
+        // A sound as far from the truck as the camera is, on the other side: the world's, heard from the camera.
+        var away = Truck.transform.position + (Truck.transform.position - cam) * 2.5f;
+        Sfx.PlayAt(SoundEffect.Collision, away);
+        Host.Step(1);
+        var knock = Sfx.Voices().Single(v => v.effect == SoundEffect.CargoHit);
+        var far = Sfx.Voices().Single(v => v.effect == SoundEffect.Collision);
+        // In the cab the knock is within its full-level distance: only the pan takes a little off.
+        Assert.True(knock.level > 0.8f * 0.8f * 0.9f, $"knock at {knock.level}");
+        Assert.True(far.level < 0.35f, $"a crash far off at {far.level}");
+        Assert.NotNull(Object.FindObjectsOfType<AudioListener>().SingleOrDefault(l => l.seat && l.isActiveAndEnabled && l.transform.IsChildOf(Truck.transform)));
+    }
+
+    [Fact]
     public void TheCountdownAfterTheIntroBeepsThreeTimesAndSaysGo()
     {
         using var rec = AudioRecording.Start();
