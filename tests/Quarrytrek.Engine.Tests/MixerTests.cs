@@ -417,7 +417,7 @@ public sealed class MixerTests : IDisposable
         _host.RunFor(0.3f);
         var s = rec.ToArray();
         Assert.All(s, v => Assert.True(float.IsFinite(v)));
-        Assert.InRange(Peak(s, 4800), 0.25f, 0.35f);
+        Assert.InRange(Peak(s, 4800), 0.5f * AudioMixer.Headroom - 0.05f, 0.5f * AudioMixer.Headroom + 0.05f);
     }
 
     [Fact]

@@ -155,11 +155,17 @@ internal sealed class AudioSystem
     }
 
     // Ducked music drops 12 dB less than the world, so the menu over the drive still has its music.
-    private float MusicGain() => musicVolume * Master() * MathF.Sqrt(MathF.Max(_duck, 0.0625f)) * (currentMusic == MusicTrack.Menu ? MenuLift : 1f);
+    private float MusicGain()
+    {
+        bool foreground = _host?.render.musicForeground == true;
+        float duck = foreground ? 1f : MathF.Sqrt(MathF.Max(_duck, 0.0625f));
+        return musicVolume * Master() * duck * (foreground || currentMusic == MusicTrack.Menu ? MenuLift : 1f);
+    }
 
     /// <summary>
     /// The menus have their music alone, a drive has it under the engine and the road: the menu's
-    /// piece plays 5 dB up so the menus sound as loud as the game.
+    /// piece (and any piece while a screen over the game has the stage) plays 5 dB up, so the
+    /// menus and the results sound as loud as the drive.
     /// </summary>
     internal const float MenuLift = 1.75f;
 

@@ -9,6 +9,19 @@ public static class Music
     /// <summary>Fades the music out.</summary>
     public static void Stop() => EngineHost.CurrentOrNull?.audio.StopMusic();
 
+    /// <summary>
+    /// The music has the stage (a results screen over a silent drive): played up as loud as in the
+    /// menus, until set back or the scene changes.
+    /// </summary>
+    public static bool foreground
+    {
+        get => EngineHost.CurrentOrNull?.render.musicForeground ?? false;
+        set
+        {
+            if (EngineHost.CurrentOrNull is { } h) h.render.musicForeground = value;
+        }
+    }
+
     /// <summary>The track playing (or fading in), null when none.</summary>
     public static MusicTrack? current => EngineHost.CurrentOrNull?.audio.currentMusic;
 }

@@ -19,6 +19,7 @@ internal sealed class RenderWorld
     internal float listenerVolume = 1f;
     internal bool listenerPaused;
     internal float listenerDuck = 1f;
+    internal bool musicForeground;
 
     /// <summary>Bumped when a camera joins, leaves or changes depth, so the sorted order is rebuilt only then.</summary>
     internal int cameraSetVersion;

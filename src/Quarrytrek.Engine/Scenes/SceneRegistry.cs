@@ -73,6 +73,7 @@ internal sealed class SceneRegistry
         _staged = null;
         // A menu's duck belongs to the scene it was opened over.
         _host.render.listenerDuck = 1f;
+        _host.render.musicForeground = false;
         _host.ActivateStaged(staged);
         Loaded?.Invoke(_host.activeScene);
         staged.operation.Complete();
@@ -97,6 +98,7 @@ internal sealed class SceneRegistry
         }
         _host.UnloadSceneObjects();
         _host.render.listenerDuck = 1f;
+        _host.render.musicForeground = false;
         _host.BeginScene(name);
         using (_host.DeferActivation())
         {

@@ -94,8 +94,10 @@ public sealed class GameOverMenuManager : MonoBehaviour
         starsCount = 0;
         leaving = false;
         AudioListener.volume = 1f;
-        // The drive's music plays on under the panel, a little down, so its sting and counts come through.
+        // The drive is over and its truck silent: the music has the stage under the panel, the
+        // world's last noises go down, and the sting and the counts sit over it all.
         AudioListener.duck = ResultsDuck;
+        Music.foreground = true;
         if (GameOverMenu != null) GameOverMenu.SetActive(true);
         instance = this;
         foreach (var s in new[] { SkipUI, RateUsUI, NoVideoUI }) if (s != null) s.SetActive(false);

@@ -79,6 +79,8 @@ public sealed class TruckEngineSound : MonoBehaviour
         src.spatialBlend = 1f;
         src.minDistance = minDistance;
         src.maxDistance = 250f;
+        // Built on a live object the source was enabled before it had its clip.
+        if (src.isActiveAndEnabled && !src.isPlaying) src.Play();
         return src;
     }
 

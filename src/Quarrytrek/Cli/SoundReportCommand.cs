@@ -16,12 +16,14 @@ public static class SoundReportCommand
     {
         var file = new Argument<string>("wav") { Description = "A mix recorded with --record-audio" };
         var png = new Option<string?>("--spectrogram") { Description = "Write a spectrogram of the mix to this PNG file" };
-        var cmd = new Command("sound-report", "Loudness, event rises and a spectrogram of a recorded sound mix") { file, png };
-        cmd.SetAction(r => Run(r.GetValue(file)!, r.GetValue(png)));
+        var from = new Option<double?>("--from") { Description = "Measure from this second of the recording" };
+        var to = new Option<double?>("--to") { Description = "Measure up to this second of the recording" };
+        var cmd = new Command("sound-report", "Loudness, event rises and a spectrogram of a recorded sound mix") { file, png, from, to };
+        cmd.SetAction(r => Run(r.GetValue(file)!, r.GetValue(png), r.GetValue(from) ?? 0, r.GetValue(to)));
         return cmd;
     }
 
-    public static int Run(string path, string? png)
+    public static int Run(string path, string? png, double from = 0, double? to = null)
     {
         float[] samples;
         int rate, channels;
@@ -40,10 +42,17 @@ public static class SoundReportCommand
             return ExitCodes.Failure;
         }
         var inv = CultureInfo.InvariantCulture;
+        int first = (int)Math.Clamp(from * rate, 0, samples.Length / 2), last = (int)Math.Clamp((to ?? double.MaxValue / 2) * rate, first, samples.Length / 2);
+        if (first > 0 || last < samples.Length / 2) samples = samples.AsSpan(first * 2, (last - first) * 2).ToArray();
+        if (samples.Length < rate)
+        {
+            Console.Error.WriteLine("error: less than a second of sound to measure");
+            return ExitCodes.Failure;
+        }
         var r = Loudness.Measure(samples, rate);
         Console.Out.WriteLine(string.Format(inv, "length {0:0.0} s  integrated {1:0.0} LUFS  range {2:0.0} LU  true peak {3:0.0} dBTP  sample peak {4:0.0} dBFS",
             r.seconds, r.integrated, r.range, r.truePeakDb, r.samplePeakDb));
-        Rises(path, samples, rate, inv);
+        Rises(path, samples, rate, inv, first / (double)rate);
         if (png != null)
         {
             Spectrogram(samples, rate, png);
@@ -53,7 +62,7 @@ public static class SoundReportCommand
     }
 
     /// <summary>Per effect: the loudest momentary level in its first half second over the median of the 2.5 s before.</summary>
-    private static void Rises(string path, float[] samples, int rate, CultureInfo inv)
+    private static void Rises(string path, float[] samples, int rate, CultureInfo inv, double offset)
     {
         var marks = AudioRecording.MarksPath(path);
         if (!File.Exists(marks)) return;
@@ -63,6 +72,8 @@ public static class SoundReportCommand
         {
             var parts = line.Split(' ');
             if (parts.Length != 2 || !double.TryParse(parts[0], NumberStyles.Float, inv, out double t)) continue;
+            t -= offset;
+            if (t < 0 || t * rate > samples.Length / 2) continue;
             // Momentary block k covers 0.1 k .. 0.1 k + 0.4 s.
             int at = (int)Math.Round(t * 10);
             var during = Enumerable.Range(at, 5).Where(k => k >= 0 && k < momentary.Length).Select(k => momentary[k]).DefaultIfEmpty(double.NaN).Max();
