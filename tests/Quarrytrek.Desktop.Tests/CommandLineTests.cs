@@ -91,4 +91,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("cannot write the sound recording", stderr);
         Assert.DoesNotContain("   at ", stderr);
     }
+
+    [Fact]
+    public void SoundReportMeasuresARecordedDriveAndListsItsEvents()
+    {
+        var wav = Path.Combine(_dir, "drive.wav");
+        var (code, _, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--mode", "LEVEL", "--level", "1", "--autopilot", "--frames", "900", "--record-audio", wav, "--log-level", "warning");
+        Assert.Equal(0, code);
+        Assert.Contains("CountdownGo", File.ReadAllText(Engine.AudioRecording.MarksPath(wav)));
+        var png = Path.Combine(_dir, "drive.png");
+        (code, var stdout, stderr) = CliCapture.Run(new[] { "sound-report", wav, "--spectrogram", png });
+        Assert.Equal(0, code);
+        var m = System.Text.RegularExpressions.Regex.Match(stdout, @"integrated (-?[0-9.]+) LUFS  range ([0-9.]+) LU  true peak (-?[0-9.]+) dBTP");
+        Assert.True(m.Success, stdout);
+        double lufs = double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        double peak = double.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(lufs, -24, -14);
+        Assert.True(peak < -1, stdout);
+        Assert.Contains("rise CoinPickup", stdout);
+        Assert.Equal(new byte[] { 137, 80, 78, 71 }, File.ReadAllBytes(png).Take(4));
+
+        (code, _, stderr) = CliCapture.Run(new[] { "sound-report", Path.Combine(_dir, "none.wav") });
+        Assert.Equal(ExitCodes.Failure, code);
+        Assert.Contains("cannot read", stderr);
+    }
 }
