@@ -15,7 +15,7 @@ public sealed class MusicPieceTests
             phase += inc;
             if (phase >= 1) phase -= 1;
         }
-        Fft(re, im);
+        Spectrum.Fft(re, im);
         double harmonic = 0, other = 0;
         for (int k = 2; k < N / 2; k++)
         {
@@ -28,30 +28,6 @@ public sealed class MusicPieceTests
         return 10 * Math.Log10(other / harmonic);
     }
 
-    private static void Fft(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
-        }
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            double a = -2 * Math.PI / len;
-            for (int i = 0; i < n; i += len)
-                for (int k = 0; k < len / 2; k++)
-                {
-                    double wr = Math.Cos(a * k), wi = Math.Sin(a * k);
-                    int p = i + k, q = p + len / 2;
-                    double xr = re[q] * wr - im[q] * wi, xi = re[q] * wi + im[q] * wr;
-                    re[q] = re[p] - xr; im[q] = im[p] - xi;
-                    re[p] += xr; im[p] += xi;
-                }
-        }
-    }
 
     [Theory]
     [InlineData(880.0)]

@@ -107,7 +107,7 @@ public static class SoundReportCommand
                 re[i] = (samples[2 * f] + samples[2 * f + 1]) * 0.5 * w;
                 im[i] = 0;
             }
-            Transform(re, im);
+            Spectrum.Fft(re, im);
             for (int y = 0; y < Height; y++)
             {
                 double hz = 40 * Math.Pow(16000 / 40.0, (double)(Height - 1 - y) / (Height - 1));
@@ -124,30 +124,6 @@ public static class SoundReportCommand
         WritePng(png, width, Height, pixels);
     }
 
-    private static void Transform(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
-        }
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            double a = -2 * Math.PI / len;
-            for (int i = 0; i < n; i += len)
-                for (int k = 0; k < len / 2; k++)
-                {
-                    double wr = Math.Cos(a * k), wi = Math.Sin(a * k);
-                    int p = i + k, q = p + len / 2;
-                    double xr = re[q] * wr - im[q] * wi, xi = re[q] * wi + im[q] * wr;
-                    re[q] = re[p] - xr; im[q] = im[p] - xi;
-                    re[p] += xr; im[p] += xi;
-                }
-        }
-    }
 
     private static void WritePng(string path, int width, int height, byte[] rows)
     {

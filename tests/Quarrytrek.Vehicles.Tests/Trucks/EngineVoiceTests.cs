@@ -18,7 +18,7 @@ public sealed class EngineVoiceTests : IDisposable
             var re = new double[N];
             var im = new double[N];
             for (int i = 0; i < N; i++) re[i] = d[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (N - 1)));
-            Fft(re, im);
+            Spectrum.Fft(re, im);
             for (int k = 0; k < N / 2; k++) power[k] += re[k] * re[k] + im[k] * im[k];
         }
         double total = power.Sum();
@@ -32,30 +32,6 @@ public sealed class EngineVoiceTests : IDisposable
         return shares;
     }
 
-    internal static void Fft(double[] re, double[] im)
-    {
-        int n = re.Length;
-        for (int i = 1, j = 0; i < n; i++)
-        {
-            int bit = n >> 1;
-            for (; (j & bit) != 0; bit >>= 1) j ^= bit;
-            j ^= bit;
-            if (i < j) { (re[i], re[j]) = (re[j], re[i]); (im[i], im[j]) = (im[j], im[i]); }
-        }
-        for (int len = 2; len <= n; len <<= 1)
-        {
-            double a = -2 * Math.PI / len;
-            for (int i = 0; i < n; i += len)
-                for (int k = 0; k < len / 2; k++)
-                {
-                    double wr = Math.Cos(a * k), wi = Math.Sin(a * k);
-                    int p = i + k, q = p + len / 2;
-                    double xr = re[q] * wr - im[q] * wi, xi = re[q] * wi + im[q] * wr;
-                    re[q] = re[p] - xr; im[q] = im[p] - xi;
-                    re[p] += xr; im[p] += xi;
-                }
-        }
-    }
 
     [Fact]
     public void EveryTrucksEngineSitsBetweenEightyHertzAndFourKilohertzWithItsClatterAndIntakeOnTop()
