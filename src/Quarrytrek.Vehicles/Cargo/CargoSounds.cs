@@ -21,6 +21,9 @@ public sealed class CargoSounds : MonoBehaviour
     [NonSerialized] private float[] _cooldown = Array.Empty<float>();
     [NonSerialized] private bool _primed;
     [NonSerialized] private int _inBed = -1, _step;
+    // A load is stacked into the bed when it is made and settles there with a rattle of small
+    // contacts: its first 0.8 s make no knock.
+    [NonSerialized] private int _settle = 40;
 
     protected override void Awake()
     {
@@ -48,13 +51,14 @@ public sealed class CargoSounds : MonoBehaviour
             // A piece held fast to the bed, or a truck frozen dead at the finish, stops without a knock.
             if (p.rb.isKinematic || (truckRb != null && truckRb.isKinematic)) continue;
             float j = jolt.Length();
-            if (_primed && j > HitThreshold && _cooldown[i] <= 0f)
+            if (_primed && _settle == 0 && j > HitThreshold && _cooldown[i] <= 0f)
             {
                 Sfx.PlayAt(SoundEffect.CargoHit, pos, Math.Clamp(0.12f + (j - HitThreshold) / (FullHit - HitThreshold), 0.12f, 1f));
                 _cooldown[i] = 0.08f;
             }
         }
         _primed = true;
+        if (_settle > 0) _settle--;
         if (soundFalls && ++_step % BedCheckSteps == 0) CheckFalls();
     }
 

@@ -77,6 +77,18 @@ public sealed class TruckSoundTests : IDisposable
     }
 
     [Fact]
+    public void ATruckAndTheLoadStackedInItAsItIsSetDownLandWithoutAClatter()
+    {
+        // As the menus' yard shows a truck: built a little over the ground, its load stacked in at once.
+        var truck = TestContent.TruckOnGround(at: new Vector3(0f, 0.45f, 0f));
+        _host.Step(3);
+        CargoLoadBuilder.BuildInBed(TestContent.Cargo().Get(CargoKind.Boxes), truck);
+        _host.RunFor(2f);
+        Assert.Equal(0, N(SoundEffect.CargoHit));
+        Assert.Equal(0, N(SoundEffect.Collision));
+    }
+
+    [Fact]
     public void ATruckPassingFromLeftToRightPansAcrossAndFadesWithDistance()
     {
         var track = DriveRig.Track(DriveRig.Straight(1200f));
