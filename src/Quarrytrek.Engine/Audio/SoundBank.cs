@@ -75,6 +75,7 @@ internal static class SoundBank
             SoundEffect.GearShift => (3, 0.55f, 4f, 60f, 2, 0.04f),
             SoundEffect.Reset => (2, 0.5f, 12f, 200f, 1, 0.02f),
             SoundEffect.SuspensionThump => (3, 0.75f, 5f, 120f, 2, 0.05f),
+            SoundEffect.TurboBlowOff => (2, 0.3f, 5f, 90f, 2, 0.05f),
             SoundEffect.UiFocusMove => (3, 0.22f, 1f, 1f, 2, 0.03f),
             SoundEffect.UiPress => (3, 0.4f, 1f, 1f, 2, 0.03f),
             SoundEffect.UiBack => (2, 0.35f, 1f, 1f, 2, 0.02f),
@@ -189,6 +190,20 @@ internal static class SoundBank
                 NoiseBurst(s, seed + 1, 0.01f, 0.1f, 2600 * p, 1.6f, 45f, 0.5f, 0.001f);
                 Tone(s, 0.005f, 0.3f, 610 * p, 22f, 0.18f, 0.001f);
                 return Finish(name, s, 0.9f);
+            }
+            case SoundEffect.TurboBlowOff:
+            {
+                // A short rush of air out of the valve, falling in pitch as the pressure goes.
+                var s = new float[Frames(0.45f)];
+                var noise = new Noise(seed);
+                var bp = new BandPass();
+                for (int i = 0; i < s.Length; i++)
+                {
+                    float t = (float)i / Rate, u = t / 0.45f;
+                    float env = MathF.Min(1f, t / 0.015f) * MathF.Exp(-t * 7f);
+                    s[i] = env * bp.Next(noise.Next(), (3600f - 2000f * u) * p, 1.4f) * 1.3f;
+                }
+                return Finish(name, s, 0.8f);
             }
             case SoundEffect.UiFocusMove:
             {

@@ -34,4 +34,6 @@ public enum SoundEffect
     StarBlip,
     /// <summary>The springs bottoming out as the truck lands from the air.</summary>
     SuspensionThump,
+    /// <summary>The turbo's air let go as the throttle is lifted at boost.</summary>
+    TurboBlowOff,
 }

@@ -14,7 +14,8 @@ public sealed class TruckEngineSound : MonoBehaviour
     [NonSerialized] private AudioSource _idle = null!, _turbo = null!, _road = null!, _gravel = null!, _wind = null!;
     [NonSerialized] private AudioSource[] _on = Array.Empty<AudioSource>(), _off = Array.Empty<AudioSource>();
     [NonSerialized] private float[] _rpms = Array.Empty<float>();
-    [NonSerialized] private float _load, _boost, _rough;
+    [NonSerialized] private float _load, _boost, _rough, _blowOffCooldown;
+    [NonSerialized] private bool _onBoost;
     [NonSerialized] private bool _built;
 
     /// <summary>The turbo's boost, 0..1 (follows throttle and revs with a lag).</summary>
@@ -116,6 +117,18 @@ public sealed class TruckEngineSound : MonoBehaviour
         _boost += (wantBoost - _boost) * Mathf.Clamp01(dt * (wantBoost > _boost ? 1.6f : 3.5f));
         _turbo.pitch = 0.45f + 0.75f * _boost;
         _turbo.volume = master * 0.5f * _boost * _boost;
+        // Off the throttle at boost, the air is let go with a hiss.
+        _blowOffCooldown -= dt;
+        if (throttle > 0.6f) _onBoost = true;
+        else if (throttle < 0.15f && _onBoost)
+        {
+            _onBoost = false;
+            if (running && master > 0f && _boost > 0.35f && _blowOffCooldown <= 0f)
+            {
+                Sfx.PlayAt(SoundEffect.TurboBlowOff, transform.position, _boost);
+                _blowOffCooldown = 2f;
+            }
+        }
 
         DriveRoad(dt);
     }

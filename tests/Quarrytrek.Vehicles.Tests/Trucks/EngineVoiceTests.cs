@@ -95,8 +95,10 @@ public sealed class EngineVoiceTests : IDisposable
         float rpm = truck.gearbox.rpm;
         Assert.InRange(loudest.x.pitch, 0.6f, 1.6f);
 
+        Assert.Equal(0, Sfx.TimesPlayed(SoundEffect.TurboBlowOff));
         _host.Input.SetKey(KeyCode.W, false);
         _host.RunFor(0.6f);
+        Assert.Equal(1, Sfx.TimesPlayed(SoundEffect.TurboBlowOff));
         Assert.True(s.Skip(4).Take(3).Max(x => x.volume) > s.Skip(1).Take(3).Max(x => x.volume), $"off-load takes over at {rpm} rpm");
     }
 }
