@@ -20,7 +20,7 @@ internal static class GameSounds
         yield return Of(SoundEffect.CountdownGo, 1, 0.55f, 1f, 1f, 1, 0f);
         yield return Of(SoundEffect.CoinPickup, 3, 0.6f, 1f, 1f, 4, 0.02f);
         yield return Of(SoundEffect.LevelWon, 2, 0.8f, 1f, 1f, 2, 0f);
-        yield return Of(SoundEffect.LevelLost, 2, 0.9f, 1f, 1f, 2, 0f);
+        yield return Of(SoundEffect.LevelLost, 2, 1.2f, 1f, 1f, 2, 0f);
         yield return Of(SoundEffect.ResultsWon, 1, 0.7f, 1f, 1f, 1, 0f);
         yield return Of(SoundEffect.ResultsLost, 1, 0.65f, 1f, 1f, 1, 0f);
         yield return Of(SoundEffect.CountTick, 3, 0.45f, 1f, 1f, 3, 0.03f);
