@@ -103,7 +103,8 @@ internal sealed class AudioSystem
             maxDistance = kind.maxDistance,
             startedAt = mixer.framesRendered,
         };
-        UpdateFixedVoice(v, master: Master());
+        // A new sound starts at its level at once, whatever the duck is doing.
+        UpdateFixedVoice(v, Master(), MixVoice.DefaultRamp);
         Add(v);
     }
 
@@ -154,7 +155,7 @@ internal sealed class AudioSystem
         Add(_music);
     }
 
-    // Ducked music drops 12 dB less than the world, so the menu over the drive still has its music.
+    // Ducked music drops half as many decibels as the world, so a menu over the drive keeps its music.
     private float MusicGain()
     {
         bool foreground = _host?.render.musicForeground == true;
@@ -237,7 +238,7 @@ internal sealed class AudioSystem
                 continue;
             }
             if (v.bus == AudioBus.Music) v.SetTarget(MusicGain(), MusicGain(), _ramp);
-            else UpdateFixedVoice(v, master);
+            else UpdateFixedVoice(v, master, _ramp);
         }
     }
 
@@ -298,13 +299,13 @@ internal sealed class AudioSystem
         v.Release();
     }
 
-    private void UpdateFixedVoice(MixVoice v, float master)
+    private void UpdateFixedVoice(MixVoice v, float master, int ramp)
     {
         float volume = v.baseVolume * Bus(v.bus) * master * (v.spatial ? _duck : 1f);
         var (l, r) = v.spatial
             ? Spatial(volume, 1f, v.position, v.minDistance, v.maxDistance, AudioRolloffMode.Logarithmic)
             : (volume, volume);
-        v.SetTarget(l, r, _ramp);
+        v.SetTarget(l, r, ramp);
         if (v.spatial) v.muffle = Muffle(1f, v.position, v.minDistance, v.maxDistance);
     }
 

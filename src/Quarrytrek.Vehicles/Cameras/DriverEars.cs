@@ -22,10 +22,10 @@ public static class DriverEars
             var eye = controller != null ? controller.hoodCameraPoint : null;
             ears.SetParent(eye != null && eye ? eye : truck, false);
             if (eye == null || !eye) ears.localPosition = new Vector3(0f, 2f, 1.5f);
-            var ears2 = go.AddComponent<AudioListener>();
-            ears2.seat = true;
+            var listener = go.AddComponent<AudioListener>();
+            listener.seat = true;
             // The whole truck is within reach: cab, bed and load.
-            ears2.seatRadius = 5f;
+            listener.seatRadius = 5f;
         }
         // One seat at a time: the truck followed before gives its ears up.
         foreach (var l in Object.FindObjectsOfType<AudioListener>())
