@@ -150,11 +150,15 @@ public sealed class SoundFaultTests : AdvertTest
     [Fact]
     public void FrozenAtTheFinishTheTruckAndItsLoadMakeNoCrashAndARetryStartsQuiet()
     {
+        using var rec = AudioRecording.Start();
         Load(1, autopilot: true);
         Assert.True(Host.RunUntil(() => MConstants.isGameOver, 60 * 400), "the autopilot finishes level 1");
         int crashes = Counted(SoundEffect.Collision), knocks = Counted(SoundEffect.CargoHit), falls = Counted(SoundEffect.CargoFall);
+        long finish = rec.frames;
         Assert.True(Host.RunUntil(() => ResultsShown, 600));
         Host.RunFor(1f);
+        // Through the freeze a second after the finish and on into the results, the mix takes no crash or knock.
+        Assert.DoesNotContain(rec.marks, m => m.Frame >= finish && m.Effect is SoundEffect.Collision or SoundEffect.CargoHit or SoundEffect.CargoFall);
         Assert.Equal(crashes, Counted(SoundEffect.Collision));
         Assert.Equal(knocks, Counted(SoundEffect.CargoHit));
         Assert.Equal(falls, Counted(SoundEffect.CargoFall));
