@@ -20,7 +20,7 @@ public sealed class LevelCommandLineTests : IDisposable
     [Theory]
     [InlineData("--level", "0", "--level must be between 1 and 15")]
     [InlineData("--level", "16", "--level must be between 1 and 15")]
-    [InlineData("--mode", "RACE", "--mode must be LEVEL or FREE")]
+    [InlineData("--mode", "RACE", "--mode must be LEVEL, FREE or MEGA")]
     [InlineData("--difficulty", "Medium", "--difficulty must be Easy or Hard")]
     [InlineData("--vehicle", "0", "--vehicle must be between 1 and 5")]
     [InlineData("--vehicle", "6", "--vehicle must be between 1 and 5")]

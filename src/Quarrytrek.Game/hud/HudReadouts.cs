@@ -50,6 +50,13 @@ public sealed class HudReadouts : MonoBehaviour
             _passed = int.MaxValue;
             return;
         }
+        if (State.MConstants.CurrentGameMode == State.MConstants.GAME_MODES.MEGA)
+        {
+            // A race shows the place and the lap; its checkpoints only move the reset point.
+            string race = RaceStandings.HudText();
+            if (checkpointText.text != race) checkpointText.text = race;
+            return;
+        }
         int passed = _course.passed, count = _course.checkpoints.Count;
         int metres = -1;
         if (passed < count && truck != null && CheckPointController.instance?.targetCheckPoint is { } target && target)

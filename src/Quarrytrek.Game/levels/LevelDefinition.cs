@@ -51,6 +51,9 @@ public sealed class LevelDefinition : IDefinition
     public List<LevelVolume> fallVolumes { get; set; } = new();
     public List<LevelVolume> downTriggers { get; set; } = new();
     public List<LevelProp> props { get; set; } = new();
+    public List<LevelHazard> hazards { get; set; } = new();
+    /// <summary>Where the empty truck of a pick-up level takes on its load.</summary>
+    public LevelVolume? pickUpPoint { get; set; }
 
     [JsonIgnore] public string source { get; internal set; } = "";
     /// <summary>The free-drive file: no goal, so checkpoints may be left out.</summary>
@@ -83,6 +86,8 @@ public sealed class LevelDefinition : IDefinition
         Each(problems, "finishVolumes", finishVolumes, (c, f) => c.Validate(problems, f));
         lapLine?.Validate(problems, "lapLine");
         if (lapLine != null && lapLine.laps is < 1 or > 50) problems.Add($"lapLine.laps must be 1 to 50 (is {lapLine.laps})");
+        if (lapLine != null && lapLine.at == null) problems.Add("lapLine needs \"at\" (its direction checker lies checkerBefore metres back along the track)");
+        if (lapLine != null && !(lapLine.checkerBefore >= 18f)) problems.Add("lapLine.checkerBefore must be at least 18 m (the wrong-way volume lies 13 m before the line)");
         Each(problems, "coins", coins, (c, f) => c.Validate(problems, f));
         Each(problems, "healthKits", healthKits, (c, f) => c.Validate(problems, f));
         Each(problems, "ramps", ramps, (c, f) =>
@@ -116,6 +121,9 @@ public sealed class LevelDefinition : IDefinition
         Each(problems, "countdownCameras", countdownCameras, (c, f) => { c.Validate(problems, f); c.lookAt?.Validate(problems, $"{f}.lookAt"); });
         Each(problems, "fallVolumes", fallVolumes, (c, f) => c.Validate(problems, f));
         Each(problems, "downTriggers", downTriggers, (c, f) => c.Validate(problems, f));
+        Each(problems, "hazards", hazards, (h, f) => h.Validate(problems, f));
+        if (pickUp && pickUpPoint == null) problems.Add("pickUp needs pickUpPoint (where the truck is loaded)");
+        pickUpPoint?.Validate(problems, "pickUpPoint");
         Each(problems, "props", props, (p, f) =>
         {
             p.Validate(problems, f);

@@ -5,7 +5,10 @@ namespace Quarrytrek.Game.Levels;
 /// <summary>
 /// Stages one moment of a level run a second after the release, for screenshots and for looking
 /// at a path without driving it: "drop" pushes pieces off the load, "fall" puts the truck off the
-/// road, "finish" passes every checkpoint, "pause" opens the pause screen.
+/// road, "finish" passes every checkpoint, "pause" opens the pause screen; in a race or a level
+/// with them, "wrongway" crosses the lap line the wrong way, "rock" stops the truck under its
+/// falling rock, "pickup" sets the truck before the pick-up point, "opponent" sends an opponent
+/// home first; "hood" views from the cab and "brake" holds the brake.
 /// </summary>
 public sealed class LevelDemo : MonoBehaviour
 {
@@ -23,6 +26,13 @@ public sealed class LevelDemo : MonoBehaviour
             CargoCarry.PlaceWithLoad(truck, target.position + Vector3.UnitY * 1.2f, target.rotation);
             for (int i = 0; i < 3; i++) yield return new WaitForFixedUpdate();
         }
+    }
+
+    /// <summary>The truck stands on its brake pedal, whoever was driving.</summary>
+    private static void Halt(TruckController truck)
+    {
+        if (truck.GetComponent<AIDriver>() is { } pilot) pilot.enabled = false;
+        truck.externalControl = true;
     }
 
     protected override void Update()
@@ -56,6 +66,37 @@ public sealed class LevelDemo : MonoBehaviour
                 break;
             case "pause":
                 VehicleSpawnManager.instance?.PauseGame();
+                break;
+            case "wrongway":
+                if (FindObjectOfType<FinishLineController>() is { } line)
+                    CargoCarry.PlaceWithLoad(truck, VehicleSpawnManager.SetDownPoint(line.transform.position), line.transform.rotation);
+                break;
+            case "rock":
+                if (FindObjectOfType<FallingRock>() is { rock: { } rock } hazard)
+                {
+                    Halt(truck);
+                    CargoCarry.PlaceWithLoad(truck, VehicleSpawnManager.SetDownPoint(rock.position - Vector3.UnitY * 10f), t.rotation);
+                    hazard.Drop();
+                }
+                break;
+            case "pickup":
+                if (FindObjectOfType<PickUpPoint>() is { } point)
+                {
+                    var p = point.transform;
+                    CargoCarry.PlaceWithLoad(truck, VehicleSpawnManager.SetDownPoint(p.position - p.forward * 14f), p.rotation);
+                }
+                break;
+            case "opponent":
+                if (VehicleSpawnManager.instance?.ActiveAi is { Count: > 0 } ai && ai[0].GetComponent<AIRacer>() is { } racer)
+                    RaceStandings.OpponentHome(racer);
+                break;
+            case "hood":
+                VehicleFollowCamera.instance?.SetMode(FollowCameraMode.FirstPerson);
+                break;
+            case "brake":
+                Halt(truck);
+                // The handbrake too: the pedal alone at a standstill selects reverse.
+                truck.command = new DrivingCommand { brake = 1f, handbrake = 1f };
                 break;
         }
     }

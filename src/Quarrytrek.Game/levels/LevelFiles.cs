@@ -31,6 +31,18 @@ public static class LevelFiles
 
     public const string FreeFile = "levels/free.json";
 
+    public const int MegaLevelCount = 15;
+
+    /// <summary>The level file of mega race <paramref name="number"/> (1 to 15), relative to the content root.</summary>
+    public static string MegaFile(int number) => Path.Combine("levels", "mega", $"{number:00}.json");
+
+    public static List<LevelDefinition> LoadMega(string? contentRoot = null)
+    {
+        var list = new List<LevelDefinition>(MegaLevelCount);
+        for (int n = 1; n <= MegaLevelCount; n++) list.Add(Load(MegaFile(n), contentRoot));
+        return list;
+    }
+
     private static readonly Dictionary<string, LevelDefinition> Loaded = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 

@@ -69,9 +69,11 @@ public sealed class LevelGeometry : MonoBehaviour
         if (level != null) level.LastKnownPosition = start;
 
         BuildCheckpoints(def, placer, course, track);
-        float startAt = placer.DistanceOf(def.start!, "start");
-        float finishAt = def.checkpoints.Count > 0 ? placer.DistanceOf(def.checkpoints[^1], $"checkpoints[{def.checkpoints.Count - 1}]") : startAt;
+        float startAt = course.startAt = placer.DistanceOf(def.start!, "start");
+        float finishAt = def.finishVolumes.Count > 0 ? placer.DistanceOf(def.finishVolumes[^1], $"finishVolumes[{def.finishVolumes.Count - 1}]")
+            : def.checkpoints.Count > 0 ? placer.DistanceOf(def.checkpoints[^1], $"checkpoints[{def.checkpoints.Count - 1}]") : startAt;
         course.lengthMeters = finishAt >= startAt ? finishAt - startAt : finishAt + placer.Length - startAt;
+        if (def.lapLine is { } lap) course.lengthMeters = placer.Length * lap.laps + (placer.DistanceOf(lap, "lapLine") - startAt);
 
         var things = Child("Pickups", transform);
         for (int i = 0; i < def.coins.Count; i++)
@@ -92,6 +94,7 @@ public sealed class LevelGeometry : MonoBehaviour
         for (int i = 0; i < def.downTriggers.Count; i++)
             Volume(things, $"Down Trigger {i}", placer.Pose(def.downTriggers[i], $"downTriggers[{i}]"), def.downTriggers[i].size, 40f, Tags.DownTrigger);
 
+        LevelTriggers.Build(def, placer, course, things, p => Width(placer, p));
         BuildOpponentMarkers(def, placer, level, track);
         if (level != null)
         {
@@ -107,10 +110,12 @@ public sealed class LevelGeometry : MonoBehaviour
     {
         var root = Child("CheckPoints", transform);
         var made = new List<CheckPoint>();
+        // A race ends at its lap line or finish volume: its checkpoints only move the reset point.
+        bool raceFinish = def.lapLine != null || def.finishVolumes.Count > 0;
         for (int i = 0; i < def.checkpoints.Count; i++)
         {
             var c = def.checkpoints[i];
-            bool finish = i == def.checkpoints.Count - 1;
+            bool finish = i == def.checkpoints.Count - 1 && !raceFinish;
             var pose = placer.Pose(c, $"checkpoints[{i}]");
             float width = Width(placer, c);
             var size = c.size is { Length: 3 } s ? new Vector3(s[0], s[1], s[2]) : new Vector3(width, 8f, 4f);
@@ -131,6 +136,9 @@ public sealed class LevelGeometry : MonoBehaviour
         for (int i = 0; i < made.Count; i++)
         {
             if (i + 1 < made.Count) made[i].nextPoint = made[i + 1].gameObject;
+            // Round a circuit the checkpoints come again each lap.
+            else if (def.lapLine != null) made[i].nextPoint = made[0].gameObject;
+            else if (raceFinish) made[i].nextPoint = null;
             else
             {
                 var scenery = FinishScenery(made[i].transform);

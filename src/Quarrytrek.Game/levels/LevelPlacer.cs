@@ -79,6 +79,8 @@ public sealed class LevelPlacer
         for (int i = 0; i < l.fallVolumes.Count; i++) Pose(l.fallVolumes[i], $"fallVolumes[{i}]");
         for (int i = 0; i < l.downTriggers.Count; i++) Pose(l.downTriggers[i], $"downTriggers[{i}]");
         for (int i = 0; i < l.props.Count; i++) Pose(l.props[i], $"props[{i}]");
+        for (int i = 0; i < l.hazards.Count; i++) Pose(l.hazards[i], $"hazards[{i}]");
+        if (l.pickUpPoint != null) Pose(l.pickUpPoint, "pickUpPoint");
     }
 
     private void Cameras(List<LevelCameraShot> shots, string field)

@@ -4,7 +4,7 @@ using Quarrytrek.Game.State;
 namespace Quarrytrek.Game.Levels;
 
 /// <summary>
-/// What a level run reports with --stats, and how it ended: win, cargo_lost, time_over,
+/// What a level run reports with --stats, and how it ended: win, race_lost, wrong_way, cargo_lost, time_over,
 /// health_out, fell (the revive prompt waits) or running. validate-levels reads the same.
 /// </summary>
 public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
@@ -75,6 +75,8 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         if (!over) { _ended = null; return; }
         if (_ended != null) return;
         if (MConstants.isPlayerWin) _ended = "win";
+        else if (Attempt.current.wrongWay) _ended = "wrong_way";
+        else if (Attempt.current.raceLost) _ended = "race_lost";
         else if (MConstants.isTimeOver) _ended = "time_over";
         else if (HudMenuManager.instance is { currentHealth: <= 0f }) _ended = "health_out";
         else _ended = "cargo_lost";
@@ -104,6 +106,19 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         stats.Add("time_limit_s", level is { isTimedMission: true } && MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL ? level.time : double.NaN);
         stats.Add("length_m", course?.lengthMeters ?? 0f);
         stats.Add("rollovers", rollovers);
+        stats.Add("coins_collected", attempt.coinsCollected);
+        stats.Add("damage_taken", attempt.damageTaken);
+        stats.Add("swaps", attempt.swaps);
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA)
+        {
+            var lm = LevelsManager.instance;
+            // The place is taken at the finish; the results clear it once recorded, so the finish's is kept here too.
+            stats.Add("place", lm != null && lm.PlayerPosition > 0 ? lm.PlayerPosition : attempt.place);
+            stats.Add("racers", RaceStandings.Racers);
+            stats.Add("laps", lm != null && course?.definition.lapLine != null ? Math.Max(0, lm.PlayerLaps - 1) : 0);
+            stats.Add("laps_total", course?.definition.lapLine?.laps ?? 0);
+            stats.Add("lead_m", attempt.runnerUpGap);
+        }
         // A run still waiting on a fall's prompt when the frames ran out ended where it fell.
         stats.Add("fail_at_m", outcome == "fell" ? AlongFromStart() : failAtMetres);
     }

@@ -18,6 +18,7 @@ public static class GameScenes
         SceneManager.Register(DriveSandbox + "Orbit", DriveSandboxScene.BuildOrbitView);
         SceneManager.Register(DriveSandbox + "Menu", DriveSandboxScene.BuildWithMenuOpen);
         SceneManager.Register(OffroadZandrikScene.Name, OffroadZandrikScene.Build);
+        SceneManager.Register(ZandrikMegamodeScene.Name, ZandrikMegamodeScene.Build);
         SceneManager.Register(TrackPreviewScene.Name, TrackPreviewScene.Build);
         SceneManager.Register(Menus.MainMenuManager.MenuScene, Menus.MenuScene.Build);
     }

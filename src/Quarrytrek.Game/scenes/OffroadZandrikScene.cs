@@ -15,7 +15,14 @@ public static class OffroadZandrikScene
 {
     public const string Name = "Offroad_Zandrik";
 
-    public static IEnumerable<float> Build()
+    /// <summary>
+    /// The mode decides what is built, whichever of the two level scenes is asked for: a retry or
+    /// the next race goes to the scene of the profile's environment, which may be either.
+    /// </summary>
+    public static IEnumerable<float> Build() => Build(mega: MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA);
+
+    /// <summary>The level scene of the career and free drive, or with <paramref name="mega"/> of the mega races.</summary>
+    internal static IEnumerable<float> Build(bool mega)
     {
         // Started on its own (the command line, a test), the scene brings the profile store the
         // menus would have made: the start and the rewards need it.
@@ -27,11 +34,13 @@ public static class OffroadZandrikScene
         }
         Services.AdsSetup.CreateIfWanted();
         var mode = MConstants.CurrentGameMode;
-        var career = new List<LevelDefinition?>(LevelFiles.CareerLevelCount);
-        for (int n = 1; n <= LevelFiles.CareerLevelCount; n++)
+        int count = mega ? LevelFiles.MegaLevelCount : LevelFiles.CareerLevelCount;
+        var career = new List<LevelDefinition?>(count);
+        for (int n = 1; n <= count; n++)
         {
-            career.Add(LoadLevel(LevelFiles.CareerFile(n), needed: mode == MConstants.GAME_MODES.LEVEL && n == MConstants.CurrentLevelNumber));
-            yield return 0.3f * n / LevelFiles.CareerLevelCount;
+            bool played = (mode == MConstants.GAME_MODES.LEVEL || mode == MConstants.GAME_MODES.MEGA) && n == MConstants.CurrentLevelNumber;
+            career.Add(LoadLevel(mega ? LevelFiles.MegaFile(n) : LevelFiles.CareerFile(n), needed: played));
+            yield return 0.3f * n / count;
         }
         var free = LoadLevel(LevelFiles.FreeFile, needed: mode == MConstants.GAME_MODES.FREE);
         var trucks = VehicleContent.LoadTrucks();
@@ -61,6 +70,8 @@ public static class OffroadZandrikScene
         lm.env = new GameObject("Env");
         lm.env.transform.SetParent(lmObject.transform, false);
         lm.Levels = career.Select((def, i) => LevelRootOrStandIn(lmObject.transform, def, i, light)).ToArray();
+        // The races are the scene's levels: every session part reads its record the same way.
+        if (mega) lm.MegaLevels = lm.Levels;
         var freeRoot = new GameObject("Free Mode Level");
         freeRoot.transform.SetParent(lmObject.transform, false);
         // A free drive that cannot be read is only missed when it is the one played (it throws then).
@@ -74,6 +85,9 @@ public static class OffroadZandrikScene
         {
             var burst = Primitives.Create(PrimitiveType.Cylinder, $"Coin Burst {i + 1}", LevelLooks.Coin, withCollider: false);
             burst.AddComponent<CoinBurst>();
+            var sparkle = new GameObject("Coin Sparkle");
+            sparkle.transform.SetParent(burst.transform, false);
+            ParticlePresets.CoinBurst(sparkle).playOnAwake = true;
             burst.SetActive(false);
             lm.coinAnim.Add(burst);
         }
@@ -86,7 +100,7 @@ public static class OffroadZandrikScene
         // The level about to be played is built now, a part a frame when loading asynchronously.
         var playing = MConstants.CurrentGameMode switch
         {
-            MConstants.GAME_MODES.LEVEL when MConstants.CurrentLevelNumber >= 1 && MConstants.CurrentLevelNumber <= lm.Levels.Length => lm.Levels[MConstants.CurrentLevelNumber - 1].gameObject,
+            MConstants.GAME_MODES.LEVEL or MConstants.GAME_MODES.MEGA when MConstants.CurrentLevelNumber >= 1 && MConstants.CurrentLevelNumber <= lm.Levels.Length => lm.Levels[MConstants.CurrentLevelNumber - 1].gameObject,
             MConstants.GAME_MODES.FREE => freeRoot,
             _ => null,
         };
@@ -101,6 +115,13 @@ public static class OffroadZandrikScene
             yield return 0.8f + 0.15f * templates.Count / trucks.Count;
         }
         spawner.selectableVehicles = templates.ToArray();
+        if (MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA && playing != null)
+        {
+            var race = playing.GetComponent<LevelGeometry>()!.definition;
+            spawner.AICars = race.opponents.Select(o => OpponentTemplate(trucks[Math.Clamp(o.truck, 1, trucks.Count) - 1])).ToArray();
+            spawner.opponentLoad = cargo.Get(race.goodType.ToCargoKind());
+            lm.currentLevelsNumbersOfLaps = race.lapLine?.laps ?? lm.currentLevelsNumbersOfLaps;
+        }
 
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         var camera = cam.AddComponent<Camera>();
@@ -129,7 +150,8 @@ public static class OffroadZandrikScene
 
         var shown = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? free
             : career[Math.Clamp(MConstants.CurrentLevelNumber, 1, career.Count) - 1];
-        string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive" : $"Level {MConstants.CurrentLevelNumber}: {shown?.name}";
+        string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive"
+            : mega ? $"Race {MConstants.CurrentLevelNumber}: {shown?.name}" : $"Level {MConstants.CurrentLevelNumber}: {shown?.name}";
         LevelHud.Build(hud, timer, spawner, ready, title, shown?.mission ?? "");
         yield return 1f;
     }
@@ -161,7 +183,7 @@ public static class OffroadZandrikScene
             {
                 return LevelRoot(parent, def, i, sun);
             }
-            catch (DefinitionException e) when (!(MConstants.CurrentGameMode == MConstants.GAME_MODES.LEVEL && MConstants.CurrentLevelNumber == i + 1))
+            catch (DefinitionException e) when (!(MConstants.CurrentGameMode is MConstants.GAME_MODES.LEVEL or MConstants.GAME_MODES.MEGA && MConstants.CurrentLevelNumber == i + 1))
             {
                 Debug.LogWarning($"{e.Message}; level {i + 1} cannot be played");
             }
@@ -190,6 +212,7 @@ public static class OffroadZandrikScene
         level.goodType = def.goodType;
         level.isPickUpLevel = def.pickUp;
         level.envID = def.envID ?? VehicleContent.LoadTrack(def.track).look.ToLevelsEnvID();
+        level.noLaps = def.lapLine?.laps ?? 0;
         level.percentage = new Percentage { percentageone = def.thresholds[0], percentageTwo = def.thresholds[1], percentageThree = def.thresholds[2] };
         level.AiAndCarproperties = new AIandcarPeroperties
         {
@@ -201,6 +224,22 @@ public static class OffroadZandrikScene
         };
         go.SetActive(false);
         return level;
+    }
+
+    /// <summary>An opponent: an AI driver that waits for the start, and the race state the finish reads.</summary>
+    private static AIDriver OpponentTemplate(TruckDefinition def)
+    {
+        var truck = TruckBuilder.Build(def);
+        TruckBuilder.Tag(truck, Tags.AI, Tags.AICarCollider);
+        var driver = truck.gameObject.AddComponent<AIDriver>();
+        driver.truck = truck;
+        driver.enabled = false;
+        var racer = truck.gameObject.AddComponent<AIRacer>();
+        racer.driver = driver;
+        // The level counts the laps at its finish line.
+        racer.countLapsOnPath = false;
+        truck.gameObject.SetActive(false);
+        return driver;
     }
 
     private static TruckController TruckTemplate(TruckDefinition def, CargoCatalog cargo)

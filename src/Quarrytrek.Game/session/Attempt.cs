@@ -47,6 +47,16 @@ public sealed class Attempt
     public int coinsCollected;
     /// <summary>Place in a mega race (counted at the finish).</summary>
     public int place;
+    /// <summary>Metres the nearest opponent was behind as the player finished a race (NaN before).</summary>
+    public float runnerUpGap = float.NaN;
+    /// <summary>An opponent was home first: the race is lost.</summary>
+    public bool raceLost;
+    /// <summary>The finish line was crossed the wrong way.</summary>
+    public bool wrongWay;
+    /// <summary>Health lost to hits and hazards.</summary>
+    public float damageTaken;
+    /// <summary>Times the player was handed another vehicle.</summary>
+    public int swaps;
 
     /// <summary>Revives bought by video in this attempt (a revived attempt sets no best time).</summary>
     public int revives;
@@ -70,6 +80,7 @@ public sealed class Attempt
     public GoodsCopntroller? cargo;
     public GoodsBehaviourController? cargoDisplay;
     public Screens.GameOverMenuManager? results;
+    public FinishLineController? finishLine;
 
     private sealed class Held
     {

@@ -33,6 +33,37 @@ public static class CargoCarry
         }
     }
 
+    /// <summary>
+    /// A vehicle swap: the pieces in the old truck's bed move to the same spot of the new truck's
+    /// bed (fitted to its size) at its speed, and the load counts on with the new truck.
+    /// </summary>
+    public static void HandOver(TruckController from, TruckController to)
+    {
+        var a = from.transform;
+        var b = to.transform;
+        var bedA = from.definition.bed;
+        var bedB = to.definition.bed;
+        float sx = bedB.width / MathF.Max(0.1f, bedA.width), sz = bedB.length / MathF.Max(0.1f, bedA.length);
+        var turn = b.rotation * Quaternion.Inverse(a.rotation);
+        var speed = from.rb ? from.rb.velocity * 1.2f : Vector3.Zero;
+        foreach (var load in Object.FindObjectsOfType<CargoLoad>())
+        {
+            if (load.truck != from) continue;
+            load.truck = to;
+            foreach (var piece in load.Pieces())
+            {
+                var local = a.InverseTransformPoint(piece.transform.position);
+                if (!InBed(from, local)) continue;
+                var d = local - bedA.FloorCentre;
+                var there = bedB.FloorCentre + new Vector3(d.X * sx, d.Y + 0.05f, d.Z * sz);
+                piece.rb.WakeUp();
+                piece.rb.velocity = speed;
+                piece.rb.angularVelocity = Vector3.Zero;
+                piece.transform.SetPositionAndRotation(b.TransformPoint(there), turn * piece.transform.rotation);
+            }
+        }
+    }
+
     private static bool InBed(TruckController truck, Vector3 local)
     {
         var bed = truck.definition.bed;

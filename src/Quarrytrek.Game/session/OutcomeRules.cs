@@ -102,6 +102,8 @@ public static class OutcomeRules
     /// <summary>The failure line: the two flags the design names first, then what else ended it.</summary>
     private static string Reason(Attempt a)
     {
+        if (a.wrongWay) return "WRONG WAY";
+        if (a.raceLost) return $"YOU LOST THE RACE: {RaceStandings.Ordinal(a.place).ToUpperInvariant()} OF {RaceStandings.Racers}";
         if (a.cargoDown) return "YOU CRASHED";
         if (a.timeOver) return "TIME OVER";
         if (a.health <= 0f) return "OUT OF HEALTH";

@@ -163,10 +163,15 @@ public sealed class ReadyToGO : MonoBehaviour
 
     public void ActiveAi()
     {
+        // Every opponent starts together.
         var list = VehicleSpawnManager.instance?.ActiveAi;
-        if (list is not { Count: > 0 } || !list[0]) return;
-        if (list[0].GetComponent<AIDriver>() is { } driver) driver.enabled = true;
-        if (list[0].GetComponent<TruckController>() is { } truck) truck.enabled = true;
+        if (list == null) return;
+        foreach (var ai in list)
+        {
+            if (!ai) continue;
+            if (ai.GetComponent<AIDriver>() is { } driver) driver.enabled = true;
+            if (ai.GetComponent<TruckController>() is { } truck) truck.enabled = true;
+        }
     }
 
     public void readyToGo()

@@ -32,6 +32,10 @@ public sealed class VehicleSpawnManager : MonoBehaviour
     public Quaternion lastknowrota = Quaternion.Identity;
     public List<GameObject> ActiveAi = new();
     public GameObject? viewAdvertisment;
+    /// <summary>The load the opponents carry for the look (their losses count for nothing); none leaves them empty.</summary>
+    public CargoDefinition? opponentLoad;
+    /// <summary>Trucks waiting for the level's swaps, made at the spawn.</summary>
+    public List<TruckController> waitingVehicles = new();
 
     private static int N => MConstants.CurrentLevelNumber;
 
@@ -108,6 +112,30 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         DrivingControls.Current?.PickUpVehicles();
         VehicleFollowCamera.instance?.SetTarget(truck.transform);
         player = truck.gameObject;
+        Levels.LevelRigging.RigPlayer(truck);
+        MakeWaitingVehicles();
+    }
+
+    /// <summary>The trucks the level's ramps and swap points hand over, waiting hidden where they will appear.</summary>
+    private void MakeWaitingVehicles()
+    {
+        if (Levels.LevelCourse.active is not { } course) return;
+        float speed = LevelsManager.instance?.CurrentLevel?.AiAndCarproperties.playercarspeed ?? 60;
+        foreach (var w in course.waiting)
+        {
+            int index = Math.Clamp(w.truck - 1, 0, selectableVehicles.Length - 1);
+            var copy = Instantiate(selectableVehicles[index], w.position, w.rotation);
+            copy.SetTopSpeed(speed);
+            // It takes the load over from the truck it replaces rather than bringing a second one.
+            if (copy.GetComponent<GoodsCopntroller>() is { } goods) goods.enabled = false;
+            copy.gameObject.SetActive(false);
+            waitingVehicles.Add(copy);
+            switch (w.trigger)
+            {
+                case VehicleSwitcher sw: sw.currentCarController = copy; break;
+                case RampController ramp: ramp.currentCarController = ramp.currentCarController.Append(copy).ToArray(); break;
+            }
+        }
     }
 
     public void AIVehicles()
@@ -118,10 +146,16 @@ public sealed class VehicleSpawnManager : MonoBehaviour
             var template = AICars[i];
             if (i < level.waypoints.Length && level.waypoints[i] is { } path) template.path = path;
             var marker = level.smartCarList[i].transform;
-            var copy = Instantiate(template, marker.position, marker.rotation);
+            var copy = Instantiate(template, marker.position + Vector3.UnitY * 0.2f, marker.rotation);
             copy.gameObject.SetActive(true);
             if (copy.GetComponent<TruckController>() is { } opponentTruck) Props.TruckSkidMarks.Fit(opponentTruck, opponent: true);
-            if (i < level.AiAndCarproperties.AiSpeed.Length) copy.topSpeed = level.AiAndCarproperties.AiSpeed[i];
+            if (i < level.AiAndCarproperties.AiSpeed.Length)
+            {
+                copy.topSpeed = level.AiAndCarproperties.AiSpeed[i];
+                copy.truck.SetTopSpeed(copy.topSpeed);
+            }
+            if (copy.path != null) copy.SetPath(copy.path);
+            if (opponentLoad != null) CargoLoadBuilder.BuildInBed(opponentLoad, copy.truck);
             // The sensing distances stay in the record: the AI driver now judges the road ahead
             // by the trucks on it, not by fixed ray lengths.
             ActiveAi.Add(copy.gameObject);
@@ -235,6 +269,9 @@ public sealed class VehicleSpawnManager : MonoBehaviour
     {
         var old = player != null ? player.GetComponent<TruckController>() : null;
         var v = old != null && old.rb ? old.rb.velocity : Vector3.Zero;
+        if (old == vehicle) return;
+        // The load rides on in the new truck's bed (it would be left standing in the air).
+        if (old != null) CargoCarry.HandOver(old, vehicle);
         if (PlayerFollower != null)
         {
             PlayerFollower.SetTarget(vehicle.transform);
@@ -244,7 +281,9 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         vehicle.transform.SetParent(null, true);
         if (VehicleFollowCamera.instance is { } follow)
         {
-            follow.ChangeCamera();
+            // The view the player chose stays (a change of mode here would drop him into the cab);
+            // the camera cuts to the new truck.
+            follow.SetMode(follow.mode);
             follow.SetTarget(vehicle.transform);
         }
         if (old != null)
@@ -253,9 +292,13 @@ public sealed class VehicleSpawnManager : MonoBehaviour
             old.gameObject.SetActive(false);
         }
         vehicle.gameObject.SetActive(true);
+        Levels.LevelRigging.RigPlayer(vehicle);
+        Props.TruckSkidMarks.Fit(vehicle, opponent: false);
         vehicle.StartEngine();
         if (vehicle.rb) vehicle.rb.velocity = v * 1.2f;
         player = vehicle.gameObject;
+        vehicle.transform.SetParent(null, true);
+        Attempt.current.swaps++;
         DrivingControls.Current?.PickUpVehicles();
     }
 }

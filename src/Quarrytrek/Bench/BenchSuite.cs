@@ -26,5 +26,7 @@ public static class BenchSuite
         new("menu_first_frame_ms", MenuBench.FirstFrameMs),
         new("menu_frame_ratio", MenuBench.FrameRatio, NeedsDisplay: true),
         new("skidmarks_rebuild_us", PropsBench.SkidmarksRebuild),
+        new("mega_frame_ratio", MegaBench.FrameRatio, NeedsDisplay: true),
+        new("mega_sim_speed_factor", MegaBench.SimSpeed),
     };
 }

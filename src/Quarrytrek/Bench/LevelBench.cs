@@ -18,7 +18,10 @@ public static class LevelBench
     internal const int JitWarmFrames = 600;
 
     /// <summary>Median frame of the longest level (autopilot, quality 3, a full ring of skid marks growing) over an empty window's, 1280×720, vsync off.</summary>
-    public static BenchFigure? FrameRatio()
+    public static BenchFigure? FrameRatio() => FrameRatioOf(() => Choose(LongestLevel()), OffroadZandrikScene.Name);
+
+    /// <summary>Median frame of a level scene chosen by <paramref name="choose"/>, over an empty window's; with <paramref name="sliding"/> the player's wheels keep laying skid marks.</summary>
+    internal static BenchFigure? FrameRatioOf(Action choose, string sceneName, bool sliding = true)
     {
         if (!DesktopWindow.HasDisplay()) return null;
         bool wasHeadless = Application.isHeadless;
@@ -31,14 +34,14 @@ public static class LevelBench
             using var session = DesktopSession.Open(1280, 720, sizeGiven: true, fullscreen: false, vsync: false, remember: false, sound: false);
             if (session == null) return null;
             QualitySettings.SetQualityLevel(3);
-            Choose(LongestLevel());
-            SceneManager.LoadScene(OffroadZandrikScene.Name);
+            choose();
+            SceneManager.LoadScene(sceneName);
             host.FinishFrame();
             // Past the intro, the truck rolling with its load, before anything is timed.
             for (int i = 0; i < 60 * 20; i++) host.Tick(1f / 60f);
             Action empty = session.EmptyFrame;
             // Wheels sliding all the while: the skid marks are rebuilt and drawn in every timed frame.
-            var slide = PropsBench.KeepSliding();
+            var slide = sliding ? PropsBench.KeepSliding() : () => { };
             Action scene = () =>
             {
                 slide();
@@ -89,13 +92,16 @@ public static class LevelBench
         return stats == null ? null : new BenchFigure(stats.allocated_bytes_per_frame, "B");
     }
 
-    private static FrameStats? Drive()
+    private static FrameStats? Drive() => DriveOf(() => Choose(LongestLevel()), OffroadZandrikScene.Name);
+
+    /// <summary>Forty seconds of a level scene chosen by <paramref name="choose"/> driven headless, once it has started.</summary>
+    internal static FrameStats? DriveOf(Action choose, string scene)
     {
         using var data = new TempData();
         using var host = new HeadlessHost();
         GameScenes.RegisterAll();
-        Choose(LongestLevel());
-        host.LoadScene(OffroadZandrikScene.Name);
+        choose();
+        host.LoadScene(scene);
         if (!host.RunUntil(() => MConstants.isGameStarted, 60 * 30)) return null;
         host.Step(120);
         return host.Measure(60 * 40);

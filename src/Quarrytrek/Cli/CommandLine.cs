@@ -22,11 +22,11 @@ public static class CommandLine
     private static readonly Option<string?> DriverOpt = new("--driver") { Description = "Who drives the player's truck: autopilot (as --autopilot) or keyboard (a driver of human limits on the player's keys; the level scene)" };
     private static readonly Option<string?> RecordAudioOpt = new("--record-audio") { Description = "Write the game's sound mix to this WAV file (48 kHz stereo float)" };
     private static readonly Option<int?> SeedOpt = WholeNumber(new("--seed") { Description = "Seed of the game's random numbers, the rewards included (without it they differ from run to run)" });
-    private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive)" };
-    private static readonly Option<int?> LevelOpt = WholeNumber(new("--level") { Description = "Career level to start, 1 to 15" });
+    private static readonly Option<string?> ModeOpt = new("--mode") { Description = "Level scene mode: LEVEL (the career) or FREE (free drive); MEGA (the races) on --scene ZandrikMegamode" };
+    private static readonly Option<int?> LevelOpt = WholeNumber(new("--level") { Description = "Career level (or race) to start, 1 to 15" });
     private static readonly Option<string?> DifficultyOpt = new("--difficulty") { Description = "Easy or Hard" };
     private static readonly Option<int?> VehicleOpt = WholeNumber(new("--vehicle") { Description = "Truck to drive in the level scene, from 1 (default: the one the profile selects)" });
-    private static readonly Option<string?> LevelDemoOpt = new("--level-demo") { Description = "Stage a moment of a level run a second after the start: drop, fall, finish or pause (screenshots)", Hidden = true };
+    private static readonly Option<string?> LevelDemoOpt = new("--level-demo") { Description = "Stage a moment of a level run a second after the start: drop, fall, finish, pause, wrongway, rock, pickup, opponent, hood or brake (screenshots)", Hidden = true };
     private static readonly Option<bool> UntilOutcomeOpt = new("--until-outcome") { Description = "Headless level runs stop once the attempt has ended (or waits on a revive), within --frames", Hidden = true };
     private static readonly Option<string?> TrackOpt = new("--track") { Description = "Track file the TrackPreview scene shows (e.g. career/03)" };
     private static readonly Option<string?> LookOpt = new("--look") { Description = "Environment look of the TrackPreview world (Forest, Rocky, Snow, ...)" };
@@ -107,6 +107,7 @@ public static class CommandLine
         "                  [--driver autopilot|keyboard]\n" +
         "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail] [--seed N] [--dev]\n" +
         "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard --vehicle N]\n" +
+        "                  [--scene ZandrikMegamode --mode MEGA --level N]\n" +
         "       quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N]\n" +
         "       quarrytrek bench [--only NAME]\n" +
         "       quarrytrek profile show [--data-dir DIR]\n" +
@@ -216,7 +217,7 @@ public static class CommandLine
         error = "";
         if (r.GetValue(ModeOpt) is string mode)
         {
-            if (!LevelChoice.TryParseMode(mode, out var m)) { error = $"error: --mode must be LEVEL or FREE (not '{mode}')"; return false; }
+            if (!LevelChoice.TryParseMode(mode, out var m)) { error = $"error: --mode must be LEVEL, FREE or MEGA (not '{mode}')"; return false; }
             o.Mode = m;
         }
         if (r.GetValue(LevelOpt) is int level)

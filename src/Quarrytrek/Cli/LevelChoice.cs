@@ -19,6 +19,7 @@ public static class LevelChoice
         mode = MConstants.GAME_MODES.LEVEL;
         if (s.Equals("LEVEL", StringComparison.OrdinalIgnoreCase)) return true;
         if (s.Equals("FREE", StringComparison.OrdinalIgnoreCase)) { mode = MConstants.GAME_MODES.FREE; return true; }
+        if (s.Equals("MEGA", StringComparison.OrdinalIgnoreCase)) { mode = MConstants.GAME_MODES.MEGA; return true; }
         return false;
     }
 
@@ -96,6 +97,14 @@ public static class LevelChoice
             failed = ExitCodes.BadArguments;
             return null;
         }
+        bool mega = scene == ZandrikMegamodeScene.Name;
+        if (o.Mode == MConstants.GAME_MODES.MEGA && !mega)
+        {
+            Console.Error.WriteLine($"error: --mode MEGA races on --scene {ZandrikMegamodeScene.Name}, not {scene}");
+            failed = ExitCodes.BadArguments;
+            return null;
+        }
+        if (mega) return PrepareRace(o, out failed);
         // Other scenes keep the session choice as the run starts with it.
         var request = (scene == OffroadZandrikScene.Name
             ? new LaunchRequest { mode = o.Mode, level = o.Level, difficulty = o.Difficulty, vehicle = o.Vehicle, levelDemo = o.LevelDemo }
@@ -135,5 +144,33 @@ public static class LevelChoice
             return null;
         }
         return request;
+    }
+
+    /// <summary>The mega scene always races: --mode MEGA is implied; the race files are checked first.</summary>
+    private static LaunchRequest? PrepareRace(GameOptions o, out int failed)
+    {
+        failed = ExitCodes.Ok;
+        try
+        {
+            // Only the race run is read: a damaged other race stands aside in the scene.
+            var shown = LevelFiles.Load(LevelFiles.MegaFile(o.Level));
+            new LevelPlacer(shown, new Quarrytrek.Vehicles.TrackLayout(Quarrytrek.Vehicles.VehicleContent.LoadTrack(shown.track))).CheckAll();
+        }
+        catch (Quarrytrek.Vehicles.DefinitionException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            failed = ExitCodes.Failure;
+            return null;
+        }
+        return new LaunchRequest
+        {
+            scene = ZandrikMegamodeScene.Name,
+            mode = MConstants.GAME_MODES.MEGA,
+            level = o.Level,
+            difficulty = o.Difficulty,
+            vehicle = o.Vehicle,
+            autopilot = o.Autopilot,
+            levelDemo = o.LevelDemo,
+        };
     }
 }

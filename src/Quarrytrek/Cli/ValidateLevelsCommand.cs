@@ -26,13 +26,24 @@ public static class ValidateLevelsCommand
         var driver = new Option<string?>("--driver") { Description = "autopilot (default) or keyboard (a driver of human limits)" };
         var levels = new Option<string?>("--levels") { Description = "Levels to drive: N, A-B or a comma list (default: all)" };
         var level = new Option<string?>("--level") { Description = "One level to drive" };
-        var cmd = new Command("validate-levels", "Drive the career levels with the autopilot or the keyboard driver and print one JSON line per level") { difficulty, driver, levels, level, jobs };
-        cmd.SetAction(r => Run(r.GetValue(difficulty) ?? "Easy", r.GetValue(jobs), r.GetValue(driver) ?? "autopilot", r.GetValue(levels), r.GetValue(level)));
+        var mode = new Option<string?>("--mode") { Description = "LEVEL (the career, default) or MEGA (the races, with the autopilot)" };
+        var cmd = new Command("validate-levels", "Drive the career levels with the autopilot or the keyboard driver and print one JSON line per level") { difficulty, driver, levels, level, jobs, mode };
+        cmd.SetAction(r => Run(r.GetValue(difficulty) ?? "Easy", r.GetValue(jobs), r.GetValue(driver) ?? "autopilot", r.GetValue(levels), r.GetValue(level), r.GetValue(mode)));
         return cmd;
     }
 
-    public static int Run(string difficulty, int? jobs, string driver = "autopilot", string? levelList = null, string? oneLevel = null)
+    public static int Run(string difficulty, int? jobs, string driver = "autopilot", string? levelList = null, string? oneLevel = null, string? mode = null)
     {
+        bool mega = false;
+        if (mode != null)
+        {
+            if (!LevelChoice.TryParseMode(mode, out var m) || m == Quarrytrek.Game.State.MConstants.GAME_MODES.FREE)
+            {
+                Console.Error.WriteLine($"error: --mode must be LEVEL or MEGA (not '{mode}')");
+                return ExitCodes.BadArguments;
+            }
+            mega = m == Quarrytrek.Game.State.MConstants.GAME_MODES.MEGA;
+        }
         if (!LevelChoice.TryParseDifficulty(difficulty, out var d))
         {
             Console.Error.WriteLine($"error: --difficulty must be Easy or Hard (not '{difficulty}')");
@@ -46,6 +57,11 @@ public static class ValidateLevelsCommand
         if (jobs is < 1 or > 64)
         {
             Console.Error.WriteLine($"error: --jobs must be between 1 and 64 (not {jobs})");
+            return ExitCodes.BadArguments;
+        }
+        if (mega && keyboard)
+        {
+            Console.Error.WriteLine("error: the races are driven by the autopilot (--driver keyboard drives the career)");
             return ExitCodes.BadArguments;
         }
         if (levelList != null && oneLevel != null)
@@ -78,7 +94,7 @@ public static class ValidateLevelsCommand
         {
             try
             {
-                levels[i] = LevelFiles.Load(LevelFiles.CareerFile(wanted[i]));
+                levels[i] = LevelFiles.Load(mega ? LevelFiles.MegaFile(wanted[i]) : LevelFiles.CareerFile(wanted[i]));
             }
             catch (DefinitionException e)
             {
@@ -93,6 +109,7 @@ public static class ValidateLevelsCommand
             if (levels[i] is not { } level) return;
             (lines[i], finished[i]) = children.stopped
                 ? (Line(wanted[i], driverName, false, "stopped", null), false)
+                : mega ? DriveRace(children, wanted[i], level, d.ToString())
                 : Drive(children, wanted[i], level, d.ToString(), driverName);
         });
         foreach (var line in lines) Console.Out.WriteLine(line);
@@ -124,6 +141,47 @@ public static class ValidateLevelsCommand
             string outcome = stats["outcome"]?.GetValue<string>() ?? "running";
             bool done = outcome == "win";
             return (Line(number, driver, done, outcome, stats), done);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>One race driven by the autopilot: finished means home first (an opponent home first loses it).</summary>
+    private static (string line, bool finished) DriveRace(ChildRuns children, int number, LevelDefinition level, string difficulty)
+    {
+        var dataDir = Directory.CreateTempSubdirectory("qt-validate-").FullName;
+        try
+        {
+            var (exit, stdout, stderr) = children.Run(new[]
+            {
+                "--headless", "--scene", ZandrikMegamodeScene.Name, "--mode", "MEGA", "--level", number.ToString(CultureInfo.InvariantCulture),
+                "--difficulty", difficulty, "--autopilot", "--stats", "--until-outcome", "--frames", (900 * 60).ToString(CultureInfo.InvariantCulture),
+                "--log-level", "error", "--data-dir", dataDir, "--seed", Quarrytrek.Game.Screens.RewardDraws.FixedSeed.ToString(CultureInfo.InvariantCulture),
+            });
+            var o = new JsonObject { ["race"] = number, ["name"] = level.name };
+            if (children.stopped)
+            {
+                o["finished"] = false;
+                o["outcome"] = "stopped";
+                return (o.ToJsonString(), false);
+            }
+            var statsLine = stdout.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
+            if (exit != 0 || statsLine == null)
+            {
+                o["finished"] = false;
+                o["error"] = stderr.Split('\n').FirstOrDefault(l => l.Trim().Length > 0)?.Trim() ?? $"exit code {exit}";
+                return (o.ToJsonString(), false);
+            }
+            var stats = JsonNode.Parse(statsLine)!.AsObject();
+            string outcome = stats["outcome"]?.GetValue<string>() ?? "running";
+            bool done = outcome == "win";
+            o["finished"] = done;
+            o["outcome"] = outcome;
+            foreach (var key in new[] { "place", "racers", "time_s", "laps", "laps_total", "lead_m", "pieces_lost", "damage_taken", "coins_collected", "swaps", "length_m" })
+                o[key] = stats[key]?.DeepClone();
+            return (o.ToJsonString(), done);
         }
         finally
         {

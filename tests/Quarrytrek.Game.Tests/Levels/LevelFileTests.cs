@@ -66,6 +66,11 @@ public sealed class LevelFileTests : IDisposable
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "opponents": [ { "truck": 9, "start": { "at": 3 } } ] }""", "opponents[0].truck must be a truck number")]
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5, "size": [1, -2, 3] } ] }""", "checkpoints[0].size must be")]
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "props": [ { "kind": "ufo", "at": 3 } ] }""", "props[0].kind 'ufo' is unknown")]
+    [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "pickUp": true }""", "pickUp needs pickUpPoint")]
+    [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "lapLine": { "position": [0, 0, 0] } }""", "lapLine needs \"at\"")]
+    [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "lapLine": { "at": 40, "checkerBefore": 6 } }""", "lapLine.checkerBefore must be at least 18 m")]
+    [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "hazards": [ { "kind": "meteor", "at": 3 } ] }""", "hazards[0].kind 'meteor' is unknown")]
+    [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } ], "swapPoints": [ { "at": 30, "truck": 2 } ] }""", "swapPoints[0].waitAt is missing")]
     [InlineData("""{ "track": "loop", "cargo": "TreeLogs", "start": { "at": 1 }, "checkpoints": [ { "at": 5 } """, "line ")]
     public void ABadFileIsRefusedWithOneLineNamingTheFileAndTheField(string json, string expected)
     {

@@ -62,6 +62,17 @@ public abstract class LevelSceneTest : GameTest
         Host.Step(3);
     }
 
+    /// <summary>The scene object of that name (the level's volumes are named for what they are).</summary>
+    protected static GameObject Named(string name) => Object.FindObjectsOfType<Transform>().First(t => t.name == name).gameObject;
+
+    /// <summary>Puts the player's truck, standing, into a volume (set down on the road) and lets physics see it.</summary>
+    protected void Into(GameObject volume)
+    {
+        var t = volume.transform;
+        CargoCarry.PlaceWithLoad(Truck, VehicleSpawnManager.SetDownPoint(t.position), t.rotation);
+        Host.Step(3);
+    }
+
     /// <summary>Drops a piece of the load onto the road ahead of the truck, each piece on its own patch.</summary>
     protected void DropPieceOnTheRoad(int index)
     {
