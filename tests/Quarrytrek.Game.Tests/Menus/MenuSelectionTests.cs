@@ -66,10 +66,9 @@ public sealed class MenuSelectionTests : MenuTest
         Assert.False(P.envioronmentList[1].isLocked);
         Assert.False(State.Persistence.SaveFormats.DecodeProfile(File.ReadAllBytes(ProfilePath)).envioronmentList[1].isLocked);
         Assert.Equal(new[] { "SelectEnviroment", "UnlockEnviroment" }, Events.Where(e => e.Contains("Enviroment")).ToArray());
-        // The race environments have no scene yet: a panel says so and nothing loads.
-        Assert.True(M.notice!.popup!.isOpen);
-        Host.Step(30);
-        Assert.Equal(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
+        // The race environment opens the mega races.
+        Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == Scenes.ZandrikMegamodeScene.Name, 600));
+        Assert.Equal(MConstants.GAME_MODES.MEGA, MConstants.CurrentGameMode);
     }
 
     [Fact]
