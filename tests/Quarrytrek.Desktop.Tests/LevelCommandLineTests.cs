@@ -33,6 +33,30 @@ public sealed class LevelCommandLineTests : IDisposable
     }
 
     [Fact]
+    public void MegaIsTheRaceScenesModeOnly()
+    {
+        var (code, _, stderr) = Run("--headless", "--scene", "Offroad_Zandrik", "--mode", "MEGA", "--frames", "1");
+        Assert.Equal(2, code);
+        Assert.Contains("--mode MEGA races on --scene ZandrikMegamode", stderr);
+    }
+
+    [Fact]
+    public void AHeadlessRaceReportsItsPlaceRacersAndLaps()
+    {
+        var (code, stdout, _) = Run("--headless", "--scene", "ZandrikMegamode", "--mode", "MEGA", "--level", "2", "--frames", "60", "--stats", "--log-level", "error");
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(stdout.Trim());
+        var r = doc.RootElement;
+        Assert.Equal("MEGA", r.GetProperty("mode").GetString());
+        Assert.Equal(3, r.GetProperty("racers").GetInt32());
+        Assert.Equal(0, r.GetProperty("laps").GetInt32());
+        Assert.Equal(2, r.GetProperty("laps_total").GetInt32());
+        Assert.Equal(0, r.GetProperty("swaps").GetInt32());
+        Assert.Equal(0, r.GetProperty("damage_taken").GetDouble());
+        Assert.Equal("running", r.GetProperty("outcome").GetString());
+    }
+
+    [Fact]
     public void TheVehicleOptionDrivesThatTruck()
     {
         var (code, stdout, _) = Run("--headless", "--scene", "Offroad_Zandrik", "--level", "2", "--vehicle", "3", "--frames", "30", "--stats", "--log-level", "error");
