@@ -65,7 +65,8 @@ public static class SessionScreens
         // Won.
         var win = body.Column("WinUI", fit: true);
         r.WinUI = win.root.gameObject;
-        var wt = win.Label("LEVEL COMPLETE", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(760, 60));
+        bool race = State.MConstants.CurrentGameMode == State.MConstants.GAME_MODES.MEGA;
+        var wt = win.Label(race ? "RACE WON" : "LEVEL COMPLETE", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(760, 60));
         wt.color = Gold;
         wt.fontSize = 48;
         r.Playerposition = win.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Position", new Vector2(760, 40));
@@ -96,7 +97,7 @@ public static class SessionScreens
         // Lost.
         var fail = body.Column("FailUI", fit: true);
         r.FailUI = fail.root.gameObject;
-        var ft = fail.Label("LEVEL FAILED", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(760, 60));
+        var ft = fail.Label(race ? "RACE LOST" : "LEVEL FAILED", UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new Vector2(760, 60));
         ft.color = Bad;
         ft.fontSize = 48;
         r.failedReason = fail.Label("THE LOAD DID NOT MAKE IT", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Reason", new Vector2(760, 44));

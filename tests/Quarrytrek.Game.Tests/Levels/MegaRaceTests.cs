@@ -141,6 +141,7 @@ public sealed class MegaRaceTests : LevelSceneTest
         Assert.False(outcome.won);
         Assert.Equal(2, outcome.place);
         Assert.Equal("YOU LOST THE RACE: 2ND OF 3", outcome.reason);
+        Assert.Contains(Object.FindObjectsOfType<Text>(), t => t.text == "RACE LOST");
     }
 
     [Fact]
