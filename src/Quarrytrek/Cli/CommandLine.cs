@@ -108,7 +108,7 @@ public static class CommandLine
         "                  [--record-audio FILE] [--track NAME] [--look LOOK] [--cargo KIND] [--ads fill|none|fail] [--seed N] [--dev]\n" +
         "                  [--scene Offroad_Zandrik --mode LEVEL|FREE --level N --difficulty Easy|Hard --vehicle N]\n" +
         "                  [--scene ZandrikMegamode --mode MEGA --level N]\n" +
-        "       quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N]\n" +
+        "       quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N] [--mode LEVEL|MEGA]\n" +
         "       quarrytrek bench [--only NAME]\n" +
         "       quarrytrek profile show [--data-dir DIR]\n" +
         "       quarrytrek promo show [--data-dir DIR]\n" +

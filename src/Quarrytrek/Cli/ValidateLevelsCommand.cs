@@ -13,9 +13,10 @@ using Quarrytrek.Vehicles;
 namespace Quarrytrek.Cli;
 
 /// <summary>
-/// `quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N]`:
+/// `quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N] [--mode LEVEL|MEGA]`:
 /// drives the career levels headless with the autopilot or the keyboard driver, each in its own
-/// process (several at once), and prints one JSON line per level. Exit 1 when a level is not won.
+/// process (several at once), and prints one JSON line per level; with --mode MEGA the races, by
+/// the autopilot, a race won when it is home first. Exit 1 when a level is not won.
 /// </summary>
 public static class ValidateLevelsCommand
 {
