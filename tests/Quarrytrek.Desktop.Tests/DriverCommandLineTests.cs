@@ -16,7 +16,7 @@ public sealed class DriverCommandLineTests : IDisposable
     [Theory]
     [InlineData("--driver must be autopilot or keyboard (not 'robot')", "--headless", "--scene", "Offroad_Zandrik", "--driver", "robot", "--frames", "1")]
     [InlineData("ask for two drivers", "--headless", "--scene", "Offroad_Zandrik", "--autopilot", "--driver", "keyboard", "--frames", "1")]
-    [InlineData("--driver keyboard drives the level scene only", "--headless", "--scene", "Sandbox", "--driver", "keyboard", "--frames", "1")]
+    [InlineData("--driver keyboard drives the level scenes only", "--headless", "--scene", "Sandbox", "--driver", "keyboard", "--frames", "1")]
     [InlineData("--driver must be autopilot or keyboard (not 'robot')", "validate-levels", "--driver", "robot")]
     [InlineData("--levels: levels run from 1 to 15 (not '0-3')", "validate-levels", "--levels", "0-3")]
     [InlineData("--levels: levels run from 1 to 15 (not '14-16')", "validate-levels", "--levels", "14-16")]

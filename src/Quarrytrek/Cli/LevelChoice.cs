@@ -91,9 +91,9 @@ public static class LevelChoice
     public static LaunchRequest? Prepare(string scene, GameOptions o, out int failed)
     {
         failed = ExitCodes.Ok;
-        if (o.KeyboardDriver && scene != OffroadZandrikScene.Name)
+        if (o.KeyboardDriver && scene != OffroadZandrikScene.Name && scene != ZandrikMegamodeScene.Name)
         {
-            Console.Error.WriteLine($"error: --driver keyboard drives the level scene only (--scene {OffroadZandrikScene.Name}), not {scene}");
+            Console.Error.WriteLine($"error: --driver keyboard drives the level scenes only (--scene {OffroadZandrikScene.Name} or {ZandrikMegamodeScene.Name}), not {scene}");
             failed = ExitCodes.BadArguments;
             return null;
         }
@@ -170,6 +170,7 @@ public static class LevelChoice
             difficulty = o.Difficulty,
             vehicle = o.Vehicle,
             autopilot = o.Autopilot,
+            keyboardDriver = o.KeyboardDriver,
             levelDemo = o.LevelDemo,
         };
     }

@@ -15,8 +15,8 @@ namespace Quarrytrek.Cli;
 /// <summary>
 /// `quarrytrek validate-levels [--difficulty Easy|Hard] [--driver autopilot|keyboard] [--levels 1-5 | --level N] [--jobs N] [--mode LEVEL|MEGA]`:
 /// drives the career levels headless with the autopilot or the keyboard driver, each in its own
-/// process (several at once), and prints one JSON line per level; with --mode MEGA the races, by
-/// the autopilot, a race won when it is home first. Exit 1 when a level is not won.
+/// process (several at once), and prints one JSON line per level; with --mode MEGA the races, a
+/// race won when it is home first. Exit 1 when a level is not won.
 /// </summary>
 public static class ValidateLevelsCommand
 {
@@ -58,11 +58,6 @@ public static class ValidateLevelsCommand
         if (jobs is < 1 or > 64)
         {
             Console.Error.WriteLine($"error: --jobs must be between 1 and 64 (not {jobs})");
-            return ExitCodes.BadArguments;
-        }
-        if (mega && keyboard)
-        {
-            Console.Error.WriteLine("error: the races are driven by the autopilot (--driver keyboard drives the career)");
             return ExitCodes.BadArguments;
         }
         if (levelList != null && oneLevel != null)
@@ -110,7 +105,7 @@ public static class ValidateLevelsCommand
             if (levels[i] is not { } level) return;
             (lines[i], finished[i]) = children.stopped
                 ? (Line(wanted[i], driverName, false, "stopped", null), false)
-                : mega ? DriveRace(children, wanted[i], level, d.ToString())
+                : mega ? DriveRace(children, wanted[i], level, d.ToString(), driverName)
                 : Drive(children, wanted[i], level, d.ToString(), driverName);
         });
         foreach (var line in lines) Console.Out.WriteLine(line);
@@ -150,7 +145,7 @@ public static class ValidateLevelsCommand
     }
 
     /// <summary>One race driven by the autopilot: finished means home first (an opponent home first loses it).</summary>
-    private static (string line, bool finished) DriveRace(ChildRuns children, int number, LevelDefinition level, string difficulty)
+    private static (string line, bool finished) DriveRace(ChildRuns children, int number, LevelDefinition level, string difficulty, string driver)
     {
         var dataDir = Directory.CreateTempSubdirectory("qt-validate-").FullName;
         try
@@ -158,10 +153,10 @@ public static class ValidateLevelsCommand
             var (exit, stdout, stderr) = children.Run(new[]
             {
                 "--headless", "--scene", ZandrikMegamodeScene.Name, "--mode", "MEGA", "--level", number.ToString(CultureInfo.InvariantCulture),
-                "--difficulty", difficulty, "--autopilot", "--stats", "--until-outcome", "--frames", (900 * 60).ToString(CultureInfo.InvariantCulture),
+                "--difficulty", difficulty, "--driver", driver, "--stats", "--until-outcome", "--frames", (900 * 60).ToString(CultureInfo.InvariantCulture),
                 "--log-level", "error", "--data-dir", dataDir, "--seed", Quarrytrek.Game.Screens.RewardDraws.FixedSeed.ToString(CultureInfo.InvariantCulture),
             });
-            var o = new JsonObject { ["race"] = number, ["name"] = level.name };
+            var o = new JsonObject { ["race"] = number, ["name"] = level.name, ["driver"] = driver };
             if (children.stopped)
             {
                 o["finished"] = false;
