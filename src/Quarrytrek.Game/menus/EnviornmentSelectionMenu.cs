@@ -36,7 +36,14 @@ public sealed class EnviornmentSelectionMenu : MonoBehaviour
         if (id == 1)
         {
             // The career's levels are chosen on this same panel and start through the garage.
+            bool wasRaces = MConstants.CurrentGameMode != MConstants.GAME_MODES.LEVEL;
             MConstants.CurrentGameMode = MConstants.GAME_MODES.LEVEL;
+            if (wasRaces && levels != null)
+            {
+                // The list showed the races: shown again, it reads the career's levels and stars.
+                levels.gameObject.SetActive(false);
+                levels.gameObject.SetActive(true);
+            }
             levels?.FocusCurrent();
         }
         else if (!SceneManager.IsRegistered(scene))

@@ -72,6 +72,14 @@ public sealed class LevelSelectionMenuManager : MonoBehaviour, ILevelUnlocker
         bool mega = MConstants.CurrentGameMode == MConstants.GAME_MODES.MEGA;
         int last = mega ? playerData.LastUnlockedRaceModeLevel : playerData.LastUnlockedLevel;
         if (MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE) return;
+        if (mega && RaceEnvironmentLocked(playerData))
+        {
+            // The races are driven in a bought environment: a race chosen before it is bought
+            // offers the purchase (or says what is missing) instead of starting.
+            var env = GetComponentInParent<EnviornmentSelectionMenu>();
+            if (env != null) env.SelectEnviornMent(2);
+            return;
+        }
         if (id <= last)
         {
             if (mega) playerData.currentSelectRaceModeLevel = id;
@@ -84,6 +92,10 @@ public sealed class LevelSelectionMenuManager : MonoBehaviour, ILevelUnlocker
             Menu?.showSubMenu(SubMenuNames.LEVEL_UNLOCK_POPUP);
         }
     }
+
+    /// <summary>Whether the first race environment is still to be bought.</summary>
+    public static bool RaceEnvironmentLocked(PlayerDataSerializeable p) =>
+        p.envioronmentList.Count > 1 && p.envioronmentList[1] is { isLocked: true };
 
     public void UnlockLevelButtonClik()
     {

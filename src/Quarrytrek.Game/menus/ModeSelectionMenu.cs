@@ -54,7 +54,7 @@ public sealed class ModeSelectionMenu : MonoBehaviour
                 break;
             case 3:
                 MConstants.CurrentGameMode = MConstants.GAME_MODES.MEGA;
-                menu?.ShowNotice("MEGA RACES", "Races against the AI trucks come in a later update. The career is open now.");
+                menu?.showMenu(MenuNames.ENVIORNMENT_SELECTION);
                 break;
             case 1:
                 if (PlayerDataController.Instance is not { } store || !FreeDriveLock.Sync(store.playerData))

@@ -152,18 +152,37 @@ public sealed class MenuNavigationTests : MenuTest
         Assert.Equal(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
     }
 
+    [Theory]
+    [InlineData(1499, SubMenuNames.OUT_OF_CASH)]
+    [InlineData(1500, SubMenuNames.ENV_UNLOCK_POPUP)]
+    public void TheMegaRacesListTheRacesAndARaceBeforeItsEnvironmentIsBoughtOffersThePurchase(int gold, SubMenuNames expected)
+    {
+        OpenMenus();
+        P.PlayerGold = gold;
+        Click("Play");
+        Click("Mega Races");
+        Host.Step(2);
+        Assert.Equal(MenuNames.ENVIORNMENT_SELECTION, MenuProbe.Shown);
+        Assert.Equal(MConstants.GAME_MODES.MEGA, MConstants.CurrentGameMode);
+        Assert.Equal("MEGA RACES", LevelSelectionMenuManager.Instance!.heading!.text);
+        Click("Level 1/Level Button Current");
+        Assert.True(Open(expected));
+        Assert.Equal(2, P.CurrentEnvironment);
+        Host.Step(30);
+        Assert.Equal(MainMenuManager.MenuScene, SceneManager.GetActiveScene().name);
+    }
+
     [Fact]
-    public void TheMegaRacesSayTheyComeLaterAndTheirEnvironmentLoadsNothing()
+    public void TheCareersEnvironmentChosenFromTheRacesShowsTheCareersLevels()
     {
         OpenMenus();
         Click("Play");
         Click("Mega Races");
-        var notice = M.notice!;
-        Assert.True(notice.popup!.isOpen);
-        Assert.Contains("later", notice.text!.text);
-        Click("OK");
-        Assert.False(notice.popup.isOpen);
-        Assert.Equal(MenuNames.MODE_SELCT_MENU, MenuProbe.Shown);
+        Host.Step(2);
+        Click("Environment 1");
+        Host.Step(2);
+        Assert.Equal(MConstants.GAME_MODES.LEVEL, MConstants.CurrentGameMode);
+        Assert.StartsWith("CAREER", LevelSelectionMenuManager.Instance!.heading!.text);
     }
 
     [Fact]
