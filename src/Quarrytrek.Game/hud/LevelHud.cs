@@ -22,7 +22,7 @@ public static class LevelHud
     public const string HardRule = "HARD: one piece on the road ends the run";
     public const string SkipHint = "Enter / Space: skip";
 
-    public static void Build(HudMenuManager hud, Timer timer, VehicleSpawnManager spawner, ReadyToGO ready, string levelName, string mission)
+    public static GameObject Build(HudMenuManager hud, Timer timer, VehicleSpawnManager spawner, ReadyToGO ready, string levelName, string mission)
     {
         var ui = Ui.Canvas("HUD", sortingOrder: 20);
         var theme = ui.theme;
@@ -32,22 +32,22 @@ public static class LevelHud
         var status = ui.Panel("Status", new(330, 104), PanelColor).At(new(0, 1), new(20, -20));
         status.Image(GameIcons.Coin, size: new(40, 40), name: "Coin").At(new(0, 1), new(16, -12));
         hud.CoinsText = Sized(status.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Coins", new(250, 44)).At(new(0, 1), new(66, -10)), 32);
-        var barBack = status.Image(UiSprites.Pill, new Color(0f, 0f, 0f, 0.55f), new(298, 24), "Health Back").At(new(0, 1), new(16, -66));
+        var barBack = status.Image(UiSprites.Pill, new Color(0f, 0f, 0f, 0.55f), new(298, 32), "Health Back").At(new(0, 1), new(16, -62));
         var bar = Ui.Under(barBack).Image(UiSprites.White, new Color(0.35f, 0.9f, 0.4f), name: "Health");
         bar.rectTransform.Stretch();
-        bar.rectTransform.offsetMin = new Vector2(3, 3);
-        bar.rectTransform.offsetMax = new Vector2(-3, -3);
+        bar.rectTransform.offsetMin = new Vector2(4, 4);
+        bar.rectTransform.offsetMax = new Vector2(-4, -4);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillOrigin = 0;
         hud.PlayerHealth = bar;
-        var healthLabel = Sized(Ui.Under(barBack).Label("HEALTH", UiTextStyle.Small, TextAnchor.MiddleCenter, "Health Label", new(298, 24)).At(new(0.5f, 0.5f), Vector2.Zero), 16);
+        var healthLabel = Sized(Ui.Under(barBack).Label("HEALTH", UiTextStyle.Small, TextAnchor.MiddleCenter, "Health Label", new(298, 32)).At(new(0.5f, 0.5f), Vector2.Zero), 17);
         healthLabel.fontStyle = FontStyle.Bold;
         healthLabel.color = Color.white;
         // White on the bright bar needs a dark edge to be read; dark text would vanish once the bar runs low.
-        var edge = healthLabel.gameObject.AddComponent<Outline>();
+        var edge = healthLabel.gameObject.AddComponent<Shadow>();
         edge.effectColor = new Color(0f, 0f, 0f, 0.85f);
-        edge.effectDistance = new Vector2(1.2f, -1.2f);
+        edge.effectDistance = new Vector2(1.5f, -1.5f);
 
         // Clock and next checkpoint.
         var clock = ui.Panel("Clock", new(230, 66), PanelColor).At(new(0.5f, 1), new(0, -16));
@@ -98,19 +98,24 @@ public static class LevelHud
         pulse.enabled = false;
         spawner.resetAnim = pulse;
 
-        // Mission panel during the intro; on hard it also says the rule that ends a run without warning.
+        // Mission panel: a small plate at the top, under the checkpoint plate, read in the first
+        // seconds and then faded so the route it describes shows; on hard it also says the rule
+        // that ends a run without warning.
         bool hard = MConstants.Currentdifficulty == MConstants.LevelDifficulty.Hard && MConstants.CurrentGameMode != MConstants.GAME_MODES.FREE;
-        float missionHeight = hard ? 214 : 170;
-        var missionPanel = ui.Panel("Mission", new(720, missionHeight), new Color(0.08f, 0.1f, 0.14f, 0.86f))
-            .At(new(0.5f, 0.5f), new(0, -150 + (missionHeight - 170) * 0.5f), new(0.5f, 0.5f));
-        var missionTitle = missionPanel.Label(levelName.ToUpperInvariant(), UiTextStyle.Title, TextAnchor.MiddleCenter, "Title", new(680, 50)).At(new(0.5f, 1), new(0, -14));
+        float missionHeight = hard ? 128 : 100;
+        var missionPanel = ui.Panel("Mission", new(620, missionHeight), new Color(0.08f, 0.1f, 0.14f, 0.82f))
+            .At(new(0.5f, 1), new(0, -136), new(0.5f, 1));
+        var missionTitle = Sized(missionPanel.Label(levelName.ToUpperInvariant(), UiTextStyle.Heading, TextAnchor.MiddleCenter, "Title", new(600, 34)).At(new(0.5f, 1), new(0, -6)), 26);
         missionTitle.color = theme.primaryColor;
-        missionPanel.Label(mission, UiTextStyle.Body, TextAnchor.UpperCenter, "Text", new(660, 100)).At(new(0.5f, 1), new(0, -70)).fontSize = 26;
+        missionPanel.Label(mission, UiTextStyle.Body, TextAnchor.UpperCenter, "Text", new(600, 56)).At(new(0.5f, 1), new(0, -42)).fontSize = 19;
         if (hard)
         {
-            var rule = Sized(missionPanel.Label(HardRule, UiTextStyle.Heading, TextAnchor.MiddleCenter, "Hard Rule", new(680, 36)).At(new(0.5f, 0), new(0, 16), new(0.5f, 0)), 24);
+            var rule = Sized(missionPanel.Label(HardRule, UiTextStyle.Heading, TextAnchor.MiddleCenter, "Hard Rule", new(600, 28)).At(new(0.5f, 0), new(0, 6), new(0.5f, 0)), 19);
             rule.color = LossColor;
         }
+        var missionGroup = missionPanel.root.gameObject.AddComponent<CanvasGroup>();
+        missionGroup.blocksRaycasts = false;
+        missionPanel.root.gameObject.AddComponent<PanelFade>().group = missionGroup;
         missionPanel.root.gameObject.SetActive(false);
         ready.MissionInfo = missionPanel.root.gameObject;
 
@@ -128,21 +133,21 @@ public static class LevelHud
         ready.blackImage = black.gameObject;
         ready.TextArray = new[] { "3", "2", "1", "GO!" }.Select(t =>
         {
-            // High in the sky of the shot, clear of the truck and of the mission panel, which stays up through the count.
-            var label = Sized(ui.Label(t, UiTextStyle.Title, TextAnchor.MiddleCenter, $"Countdown {t}", new(500, 170)).At(new(0.5f, 0.5f), new(0, 158)), 120);
+            // In the sky of the shot, under the mission plate at the top and clear of the truck.
+            var label = Sized(ui.Label(t, UiTextStyle.Title, TextAnchor.MiddleCenter, $"Countdown {t}", new(500, 150)).At(new(0.5f, 0.5f), new(0, 92)), 110);
             label.color = theme.primaryColor;
             Edged(label);
             label.gameObject.SetActive(false);
             return label.gameObject;
         }).ToArray();
 
-        // Coins flying up to the balance.
+        // Coins flying up to the balance, landing beside the count rather than over it.
         for (int i = 0; i < 4; i++)
         {
             var c = ui.Image(GameIcons.Coin, size: new(44, 44), name: $"Coin Gain {i + 1}").At(new(0, 1), new(640, -300), new(0.5f, 0.5f));
             var anim = c.gameObject.AddComponent<CoinGainAnim>();
             anim.from = new Vector2(640, -300);
-            anim.to = new Vector2(56, -52);
+            anim.to = new Vector2(300, -52);
             c.gameObject.SetActive(false);
             hud.AddGoldObjects.Add(c.gameObject);
         }
@@ -155,6 +160,7 @@ public static class LevelHud
         Edged(lossFeed.label);
 
         Screens.SessionScreens.Build(hud, spawner);
+        return root.gameObject;
     }
 
     /// <summary>A dark edge, so a bright text reads over sky, snow and sand alike.</summary>

@@ -152,7 +152,11 @@ public static class OffroadZandrikScene
             : career[Math.Clamp(MConstants.CurrentLevelNumber, 1, career.Count) - 1];
         string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive"
             : mega ? $"Race {MConstants.CurrentLevelNumber}: {shown?.name}" : $"Level {MConstants.CurrentLevelNumber}: {shown?.name}";
-        LevelHud.Build(hud, timer, spawner, ready, title, shown?.mission ?? "");
+        var hudRoot = LevelHud.Build(hud, timer, spawner, ready, title, shown?.mission ?? "");
+        var stage = session.AddComponent<ResultsStage>();
+        stage.results = hud.gameOverMenu;
+        stage.hud = hudRoot.AddComponent<CanvasGroup>();
+        stage.controls = controls.gameObject;
         yield return 1f;
     }
 

@@ -45,6 +45,9 @@ public sealed class GameSettings
     /// <summary>A level pauses when the window loses focus.</summary>
     public bool pauseOnFocusLoss { get; internal set; } = true;
 
+    /// <summary>The on-screen driving buttons stay on screen (a touch screen); otherwise they show only when clicked or touched.</summary>
+    public bool touchControls { get; internal set; }
+
     /// <summary>How each advert format fills, loads and fails (the "adverts" object).</summary>
     public Adverts.AdvertSettings adverts { get; private set; } = Adverts.AdvertSettings.Default;
 
@@ -143,6 +146,10 @@ public sealed class GameSettings
                 break;
             case nameof(pauseOnFocusLoss):
                 if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) pauseOnFocusLoss = p.Value.GetBoolean();
+                else Debug.LogWarning($"settings: {path}: {p.Name} must be true or false; keeping the earlier value");
+                break;
+            case nameof(touchControls):
+                if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) touchControls = p.Value.GetBoolean();
                 else Debug.LogWarning($"settings: {path}: {p.Name} must be true or false; keeping the earlier value");
                 break;
             case nameof(adverts): adverts = Adverts.AdvertSettings.Parse(path, p.Value, adverts); break;

@@ -5,8 +5,9 @@ using FontStyle = Quarrytrek.Engine.FontStyle;
 namespace Quarrytrek.Desktop.Ui;
 
 /// <summary>
-/// The UI's TrueType faces (a system sans-serif when one is found, raylib's built-in font
-/// otherwise), rasterised on demand at a few pixel sizes so text stays crisp at every window
+/// The UI's faces: the game's own (DejaVu Sans for running text, the League Spartan display face
+/// for bold titles and readouts, both in fonts/ beside the executable), a system sans-serif if
+/// they are missing, raylib's built-in font as the last resort; rasterised on demand at a few pixel sizes so text stays crisp at every window
 /// scale, and the matching measurement the engine lays text out with.
 /// </summary>
 internal static unsafe class UiFonts
@@ -17,6 +18,7 @@ internal static unsafe class UiFonts
     private static readonly int[] Buckets = { 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160 };
     private static readonly string[] RegularNames = { "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "NotoSans-Regular.ttf", "FreeSans.ttf", "Arial.ttf", "arial.ttf" };
     private static readonly string[] BoldNames = { "DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "NotoSans-Bold.ttf", "FreeSansBold.ttf", "Arial Bold.ttf", "arialbd.ttf" };
+    private const string ShippedRegular = "DejaVuSans.ttf", ShippedBold = "LeagueSpartan-Bold.otf";
     private static readonly string[] FontDirs = { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local/share/fonts"), "/Library/Fonts", "C:\\Windows\\Fonts" };
 
     private static readonly Dictionary<(bool Bold, int Size), Font> Loaded = new();
@@ -80,9 +82,15 @@ internal static unsafe class UiFonts
     {
         if (_searched) return;
         _searched = true;
-        _regular = Find(RegularNames);
-        _bold = Find(BoldNames);
+        _regular = Shipped(ShippedRegular) ?? Find(RegularNames);
+        _bold = Shipped(ShippedBold) ?? Find(BoldNames);
         if (_regular == null) Engine.Debug.LogWarning("no TrueType font found; the UI uses raylib's built-in font");
+    }
+
+    private static string? Shipped(string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "fonts", name);
+        return File.Exists(path) ? path : null;
     }
 
     private static string? Find(string[] names)
