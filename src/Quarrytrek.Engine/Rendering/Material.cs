@@ -107,6 +107,19 @@ public sealed class Material : Object
     /// <summary>Angular radius of the drawn sun disc in degrees; 0 hides it.</summary>
     public const string SunSize = "_SunSize";
 
+    /// <summary>Share of the sky under cloud, 0 to 1 (a gradient sky's cloud sprites).</summary>
+    public const string CloudCover = "_CloudCover";
+    /// <summary>Lit colour of the clouds; their shaded undersides are a darker cut of it.</summary>
+    public const string CloudColor = "_CloudColor";
+    /// <summary>Colour of the far hills or peaks round the horizon.</summary>
+    public const string BackdropColor = "_BackdropColor";
+    /// <summary>Height of the far backdrop in degrees above the horizon at its highest; 0 draws none.</summary>
+    public const string BackdropHeight = "_BackdropHeight";
+    /// <summary>How jagged the backdrop is: 0 rolling dunes or hills, 1 sharp peaks.</summary>
+    public const string BackdropRough = "_BackdropRough";
+    /// <summary>Picks the layout of clouds and backdrop, so each look has its own.</summary>
+    public const string SkySeed = "_SkySeed";
+
     /// <summary>A gradient sky: zenith to horizon above, horizon to ground below, with a sun disc.</summary>
     public static Material GradientSky(Color zenith, Color horizon, Color ground, float sunSizeDegrees = 1.5f, string name = "Sky")
     {

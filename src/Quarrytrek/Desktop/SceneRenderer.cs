@@ -18,6 +18,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly SkyShader _sky = new();
     private readonly SkyDome _dome = new();
+    private readonly SkyDressing _dressing = new();
     private readonly Shader _depth = Gl.Load(ShaderSource.DepthVertex, ShaderSource.DepthFragment, "shadow depth");
     private readonly int _depthMvp;
     private readonly ShadowMap _shadow = new();
@@ -513,6 +514,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 DrawCalls++;
                 Triangles += 2;
             }
+            DrawCalls += _dressing.Draw(sky, skyViewProj, fog, fogColor);
+            Triangles += _dressing.Triangles;
         }
         Rlgl.DisableShader();
         Rlgl.EnableDepthTest();
@@ -558,6 +561,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _batcher.Dispose();
         _shadow.Dispose();
         _dome.Dispose();
+        _dressing.Dispose();
         _lit.Dispose();
         Rlgl.UnloadVertexBuffer(_skyVbo);
         Rlgl.UnloadVertexArray(_skyVao);

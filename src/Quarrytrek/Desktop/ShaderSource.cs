@@ -329,4 +329,65 @@ internal static class ShaderSource
             fragColor = vec4(col, 1.0);
         }
         """;
+
+    // The far hills round the horizon: a flat colour part-way into the haze (they are far off).
+    public const string BackdropVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 u_viewProj;
+        out float v_height;
+        void main() {
+            v_height = vertexPosition.y;
+            vec4 p = u_viewProj * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    public const string BackdropFragment = """
+        #version 330
+        in float v_height;
+        uniform vec3 u_color;
+        uniform vec3 u_fogColor;
+        uniform float u_fogOn;
+        out vec4 fragColor;
+        void main() {
+            // Lighter towards the foot, where the haze lies thickest.
+            float haze = u_fogOn * (0.3 + 0.35 * clamp(1.0 - v_height * 8.0, 0.0, 1.0));
+            fragColor = vec4(mix(u_color, u_fogColor, haze), 1.0);
+        }
+        """;
+
+    // Cloud sprites: the atlas's green is the light, alpha the density; the haze takes the low ones.
+    public const string CloudVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 u_viewProj;
+        out vec2 v_uv;
+        out float v_haze;
+        void main() {
+            v_uv = vertexTexCoord;
+            float y = normalize(vertexPosition).y;
+            v_haze = pow(1.0 - max(y, 0.0), 6.0) * 0.7;
+            vec4 p = u_viewProj * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(p.xy, p.w * 0.999999, p.w);
+        }
+        """;
+
+    public const string CloudFragment = """
+        #version 330
+        in vec2 v_uv;
+        in float v_haze;
+        uniform sampler2D u_tex;
+        uniform vec3 u_color;
+        uniform vec3 u_fogColor;
+        uniform float u_fogOn;
+        out vec4 fragColor;
+        void main() {
+            vec4 t = texture(u_tex, v_uv);
+            vec3 col = u_color * (0.62 + 0.38 * t.g);
+            col = mix(col, u_fogColor, u_fogOn * v_haze);
+            fragColor = vec4(col, t.a * 0.92);
+        }
+        """;
 }
