@@ -21,6 +21,10 @@ public sealed class LevelDefinition : IDefinition
     /// <summary>Text of the mission panel shown during the intro.</summary>
     public string mission { get; set; } = "";
 
+    /// <summary>"clear" (the default), "changeable" (one load in four rains) or "snowstorm".</summary>
+    public string? weather { get; set; }
+    /// <summary>"day" (the default) or "dusk".</summary>
+    public string? timeOfDay { get; set; }
     public bool timed { get; set; }
     public bool survival { get; set; }
     /// <summary>Time limit, seconds (the clock of a timed level).</summary>
@@ -70,6 +74,10 @@ public sealed class LevelDefinition : IDefinition
             problems.Add($"cargo '{cargo}' is unknown (one of {string.Join(", ", Enum.GetNames<MConstants.Goodstype>())})");
         if (!string.IsNullOrEmpty(look) && (!Enum.TryParse<LevelsManager.LevelsEnvID>(look, true, out var e) || !Enum.IsDefined(e) || int.TryParse(look, out _)))
             problems.Add($"look '{look}' is unknown (one of {string.Join(", ", Enum.GetNames<LevelsManager.LevelsEnvID>())})");
+        if (weather is not (null or LevelWeather.Clear or LevelWeather.Changeable or LevelWeather.Snowstorm))
+            problems.Add($"weather '{weather}' is unknown (clear, changeable or snowstorm)");
+        if (timeOfDay is not (null or LevelWeather.Day or LevelWeather.Dusk))
+            problems.Add($"timeOfDay '{timeOfDay}' is unknown (day or dusk)");
         if (!(timeLimit > 0f && timeLimit <= MaxSeconds)) problems.Add($"timeLimit must be a positive number of seconds up to {MaxSeconds:0} (is {timeLimit})");
         if (survival && !timed) problems.Add("survival needs timed: a survival level is won when its clock runs out");
         if (allowance is < 0 or > 100) problems.Add($"allowance must be a percentage 0 to 100 (is {allowance})");

@@ -150,6 +150,7 @@ public static class OffroadZandrikScene
 
         var shown = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? free
             : career[Math.Clamp(MConstants.CurrentLevelNumber, 1, career.Count) - 1];
+        if (shown != null) LevelWeather.Build(shown, light, camera);
         string title = MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE ? "Free drive"
             : mega ? $"Race {MConstants.CurrentLevelNumber}: {shown?.name}" : $"Level {MConstants.CurrentLevelNumber}: {shown?.name}";
         var hudRoot = LevelHud.Build(hud, timer, spawner, ready, title, shown?.mission ?? "");
