@@ -35,13 +35,15 @@ public sealed class CabViewWindowTests
         window.Frames(90);
         Assert.True(VehicleFollowCamera.instance!.viewingFromCab);
 
+        // The mission plate at the top has said its piece.
+        Object.FindObjectOfType<ReadyToGO>()!.HideMission();
         var path = Path.Combine(window.Dir, $"cab-{vehicle}.png");
         Assert.True(window.Session.Frame(window.Host, 1f / 60f, path));
         var img = PngImage.Load(path);
         Assert.True(img.DistinctColours() > 500, "a flat picture: the camera sees the inside of something");
-        // Through the windscreen, over the HUD's panels: sky above the horizon.
+        // Through the windscreen, over the HUD's panels: sky (or its clouds) above the horizon, not the dark shell.
         var (sr, sg, sb) = img.Mean(0.3f, 0.7f, 0.22f, 0.4f);
-        Assert.True(sb > sr + 0.1f && sb > 0.5f, $"no sky through the windscreen: {sr:0.00},{sg:0.00},{sb:0.00}");
+        Assert.True(sb >= sr + 0.04f && sb > 0.55f, $"no sky through the windscreen: {sr:0.00},{sg:0.00},{sb:0.00}");
         // The dashboard across the bottom, between the driving buttons and the speed panel.
         var (dr, dg, db) = img.Mean(0.3f, 0.7f, 0.78f, 0.84f);
         Assert.True(dr + dg + db < 0.75f, $"no dashboard along the bottom: {dr:0.00},{dg:0.00},{db:0.00}");

@@ -95,8 +95,8 @@ internal static class CabView
         piece.SetActive(false);
 
         var manager = truck.gameObject.AddComponent<HoodCameraManager>();
-        // The shell and its glass close in the eye; the trim and lamps sit outside the view.
-        manager.VehicleMain = new[] { "Cab", "Glass" }
+        // The shell, its glass and the kit on it close in the eye; the trim and lamps sit outside the view.
+        manager.VehicleMain = new[] { "Cab", "Glass", "Dressing", "Dressing Lamps" }
             .Select(n => body.Find(n)?.GetComponent<MeshRenderer>())
             .OfType<MeshRenderer>()
             .ToArray();

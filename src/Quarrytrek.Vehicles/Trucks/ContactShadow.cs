@@ -28,7 +28,7 @@ public sealed class ContactShadow : MonoBehaviour
         var fp = TruckFootprint.Of(truck.definition);
         var go = new GameObject("Contact Shadow") { layer = LayerMask.NameToLayer("Ignore Raycast") };
         go.transform.SetParent(truck.transform, false);
-        go.AddComponent<MeshFilter>().sharedMesh = Patch(fp.halfWidth, (fp.front - fp.rear) * 0.5f, 1.2f);
+        go.AddComponent<MeshFilter>().sharedMesh = Patch(fp.halfWidth, (fp.front - fp.rear) * 0.5f, 0.55f);
         var material = new Material(ShaderKind.Transparent, "Contact Shadow") { color = new Color(0f, 0f, 0f, 0.6f) };
         var mr = go.AddComponent<MeshRenderer>();
         mr.sharedMaterial = material;
@@ -110,7 +110,8 @@ public sealed class ContactShadow : MonoBehaviour
     /// </summary>
     private static Mesh Patch(float halfX, float halfZ, float margin)
     {
-        var rings = new[] { (grow: 0f, alpha: 1f), (grow: 0.35f, alpha: 0.55f), (grow: 1f, alpha: 0f) };
+        // The dark core sits a little inside the body, so the soft edge hugs the truck instead of trailing off behind it.
+        var rings = new[] { (grow: -0.5f, alpha: 1f), (grow: 0.3f, alpha: 0.5f), (grow: 1f, alpha: 0f) };
         var vertices = new Vector3[12];
         var colors = new Color[12];
         for (int r = 0; r < 3; r++)

@@ -148,17 +148,22 @@ public static class TruckBuilder
         float cabFront = cab.Centre.Z + cab.Size.Z * 0.5f;
         float cabTop = cab.Centre.Y + cab.Size.Y * 0.5f;
         var glass = new MeshWriter();
-        glass.AddBox(new Vector3(0f, cabTop - cab.Size.Y * 0.3f, cabFront + 0.012f), new Vector3(cab.Size.X * 0.86f, cab.Size.Y * 0.38f, 0.025f), Quaternion.Identity);
+        glass.AddBox(new Vector3(0f, cabTop - cab.Size.Y * 0.3f, cabFront + 0.012f), new Vector3(cab.Size.X * 0.86f, cab.Size.Y * 0.38f, 0.025f), Quaternion.Identity, 0.5f);
         foreach (float side in new[] { -1f, 1f })
-            glass.AddBox(new Vector3(side * (cab.Size.X * 0.5f + 0.012f), cabTop - cab.Size.Y * 0.3f, cab.Centre.Z + cab.Size.Z * 0.12f), new Vector3(0.025f, cab.Size.Y * 0.34f, cab.Size.Z * 0.55f), Quaternion.Identity);
-        Part(body.transform, "Glass", glass, def.GlassColor);
+            glass.AddBox(new Vector3(side * (cab.Size.X * 0.5f + 0.012f), cabTop - cab.Size.Y * 0.3f, cab.Centre.Z + cab.Size.Z * 0.12f), new Vector3(0.025f, cab.Size.Y * 0.34f, cab.Size.Z * 0.55f), Quaternion.Identity, 0.5f);
+        var glassPart = Part(body.transform, "Glass", glass, Color.white);
+        glassPart.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture = TruckTextures.Glass(def.GlassColor);
 
         var trim = new MeshWriter();
         float bumperY = ch.Centre.Y + 0.02f;
         trim.AddBox(new Vector3(0f, bumperY, front + 0.12f), new Vector3(cab.Size.X * 0.98f, 0.32f, 0.24f), Quaternion.Identity);
         trim.AddBox(new Vector3(0f, bumperY, rear - 0.1f), new Vector3(bed.width * 0.9f, 0.22f, 0.2f), Quaternion.Identity);
         float grilleTop = def.bonnet != null ? def.bonnet.Centre.Y + def.bonnet.Size.Y * 0.35f : cab.Centre.Y;
-        trim.AddBox(new Vector3(0f, (grilleTop + bumperY) * 0.5f + 0.1f, front + 0.015f), new Vector3(cab.Size.X * 0.55f, MathF.Max(0.25f, grilleTop - bumperY - 0.2f), 0.03f), Quaternion.Identity);
+        var grille = new MeshWriter();
+        float grilleHeight = MathF.Max(0.3f, grilleTop - bumperY - 0.16f);
+        grille.AddBox(new Vector3(0f, (grilleTop + bumperY) * 0.5f + 0.1f, front + 0.02f), new Vector3(cab.Size.X * 0.6f, grilleHeight, 0.04f), Quaternion.Identity, 1f / MathF.Max(cab.Size.X * 0.6f, grilleHeight));
+        var grillePart = Part(body.transform, "Grille", grille, Color.white);
+        grillePart.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture = TruckTextures.Grille();
         float cabBack = cab.Centre.Z - cab.Size.Z * 0.5f;
         trim.AddCylinderX(new Vector3(cab.Size.X * 0.5f - 0.22f, cabTop - 0.2f, cabBack - 0.12f), 0.08f, 1.5f, 8, Quat.Euler(0f, 0f, 90f));
         foreach (float side in new[] { -1f, 1f })
@@ -169,6 +174,17 @@ public static class TruckBuilder
         foreach (float side in new[] { -1f, 1f })
             lamps.AddBox(new Vector3(side * (cab.Size.X * 0.5f - 0.32f), bumperY + 0.3f, front + 0.02f), new Vector3(0.34f, 0.2f, 0.05f), Quaternion.Identity);
         var lampPart = Part(body.transform, "Head Lamps", lamps, new Color(1f, 0.97f, 0.85f));
+        var bezels = new MeshWriter();
+        var indicators = new MeshWriter();
+        foreach (float side in new[] { -1f, 1f })
+        {
+            bezels.AddBox(new Vector3(side * (cab.Size.X * 0.5f - 0.32f), bumperY + 0.3f, front + 0.005f), new Vector3(0.42f, 0.28f, 0.04f), Quaternion.Identity);
+            indicators.AddBox(new Vector3(side * (cab.Size.X * 0.5f - 0.06f), bumperY + 0.3f, front + 0.02f), new Vector3(0.1f, 0.16f, 0.05f), Quaternion.Identity);
+            indicators.AddBox(new Vector3(side * (bed.width * 0.5f - 0.36f), floor.Y - 0.16f, rear - 0.04f), new Vector3(0.14f, 0.14f, 0.06f), Quaternion.Identity);
+        }
+        Part(body.transform, "Lamp Bezels", bezels, new Color(0.78f, 0.79f, 0.8f));
+        var amber = Part(body.transform, "Indicators", indicators, new Color(1f, 0.62f, 0.12f));
+        amber.GetComponent<MeshRenderer>()!.sharedMaterial!.emissionColor = new Color(0.3f, 0.16f, 0.02f);
         lampPart.GetComponent<MeshRenderer>()!.sharedMaterial!.emissionColor = new Color(0.5f, 0.48f, 0.4f);
 
         var brake = new MeshWriter();
@@ -181,6 +197,7 @@ public static class TruckBuilder
         }
         var brakePart = Part(body.transform, "Brake Lamps", brake, new Color(0.55f, 0.05f, 0.04f));
         var glowPart = Part(body.transform, "Brake Glow", glow, new Color(1f, 0.15f, 0.1f), ShaderKind.Unlit);
+        TruckDressing.Build(body.transform, def);
         var lights = root.gameObject.AddComponent<TruckLights>();
         lights.truck = truck;
         lights.brakeLampMaterial = brakePart.GetComponent<MeshRenderer>()!.sharedMaterial!;
@@ -193,16 +210,10 @@ public static class TruckBuilder
         var w = def.wheels;
         var models = new GameObject("Wheel Models");
         models.transform.SetParent(root, false);
-        var tyre = new MeshWriter();
-        tyre.AddCylinderX(Vector3.Zero, w.radius, w.width, 20, Quaternion.Identity);
-        var tyreMesh = tyre.ToMesh($"{def.name} Tyre");
-        var rim = new MeshWriter();
-        rim.AddCylinderX(Vector3.Zero, w.radius * 0.6f, w.width + 0.02f, 14, Quaternion.Identity);
-        // Hub and wheel nuts: a small boss at the centre so the spin shows.
-        rim.AddBox(new Vector3(0f, 0f, 0f), new Vector3(w.width + 0.06f, w.radius * 0.18f, w.radius * 0.18f), Quaternion.Identity);
-        rim.AddBox(new Vector3(0f, w.radius * 0.35f, 0f), new Vector3(w.width + 0.04f, w.radius * 0.1f, w.radius * 0.1f), Quaternion.Identity);
-        var rimMesh = rim.ToMesh($"{def.name} Rim");
-        var tyreMat = new Material(ShaderKind.Lit, "Tyre") { color = w.Color };
+        var tyreMesh = TruckWheelModel.Tyre(w.radius, w.width).ToMesh($"{def.name} Tyre");
+        var rimMesh = TruckWheelModel.Rim(w.radius, w.width, TruckDressing.Spokes(def)).ToMesh($"{def.name} Rim");
+        // The tyre's colour is its tread blocks'; the carcass between them is shaded darker in the mesh.
+        var tyreMat = new Material(ShaderKind.Lit, "Tyre") { color = Color.Lerp(w.Color, Color.white, 0.12f) };
         var rimMat = new Material(ShaderKind.Lit, "Rim") { color = w.RimColor };
 
         for (int a = 0; a < w.axles.Length; a++)

@@ -103,6 +103,13 @@ public sealed class LevelScreensTests : LevelSceneTest
         Assert.True(controls.steeringWheel!.gameObject.activeSelf);
         Assert.False(controls.leftButton!.gameObject.activeSelf);
         var group = controls.GetComponent<CanvasGroup>()!;
+        // A desktop starts with them out of sight; a click brings them up, the keyboard puts them away.
+        Host.RunFor(0.5f);
+        Assert.Equal(0f, group.alpha);
+        Host.Input.SetMouseButton(0, true);
+        Host.Step(1);
+        Host.Input.SetMouseButton(0, false);
+        Host.RunFor(1f);
         Assert.Equal(1f, group.alpha);
         Host.Input.SetKey(KeyCode.W, true);
         Host.RunFor(1f);
