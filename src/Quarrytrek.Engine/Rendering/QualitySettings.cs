@@ -15,7 +15,7 @@ public static class QualitySettings
         new("Very Low", 0, ShadowQuality.Disable, 0f, 0, 0.3f, AnisotropicFiltering.Disable),
         new("Low", 0, ShadowQuality.Disable, 0f, 0, 0.5f, AnisotropicFiltering.Disable),
         new("Medium", 0, ShadowQuality.Disable, 0f, 0, 0.75f, AnisotropicFiltering.Disable),
-        new("High", 0, ShadowQuality.Disable, 0f, 0, 1f, AnisotropicFiltering.Disable),
+        new("High", 0, ShadowQuality.Disable, 0f, 0, 1f, AnisotropicFiltering.Enable),
         new("Very High", 2, ShadowQuality.HardOnly, 60f, 1024, 1.5f, AnisotropicFiltering.Enable),
         new("Ultra", 4, ShadowQuality.All, 90f, 2048, 2f, AnisotropicFiltering.ForceEnable),
     };
@@ -71,7 +71,8 @@ public static class QualitySettings
 
     /// <summary>
     /// How mipmapped textures are filtered: Disable picks the nearest mip level (cheapest),
-    /// Enable blends between levels, ForceEnable adds anisotropic filtering for ground seen edge-on.
+    /// Enable gives the textures marked anisotropic (the road) blended levels and 4× anisotropic
+    /// filtering and leaves the rest at the cheapest, ForceEnable gives every texture blended levels and 8×.
     /// </summary>
     public static AnisotropicFiltering anisotropicFiltering
     {

@@ -28,6 +28,8 @@ public sealed class Texture2D : Object
     public bool mipmaps = true;
     /// <summary>Nearest-neighbour sampling for pixel-art looks; bilinear otherwise.</summary>
     public bool pointFilter;
+    /// <summary>Seen at grazing angles (the road): filtered anisotropically from the normal quality up, not only where every texture is.</summary>
+    public bool anisotropic;
 
     public void SetPixel(int x, int y, Color c)
     {

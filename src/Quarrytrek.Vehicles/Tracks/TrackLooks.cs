@@ -42,7 +42,7 @@ public static class TrackLooks
     {
         var p = Palette(look);
         const int w = 128, h = 256;
-        var t = new Texture2D(w, h, $"Road {look}");
+        var t = new Texture2D(w, h, $"Road {look}") { anisotropic = true };
         int seed = 11 + (int)look;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)

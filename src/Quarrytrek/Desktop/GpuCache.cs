@@ -62,7 +62,7 @@ public static unsafe class GpuCache
         var f = QualitySettings.anisotropicFiltering;
         if (f == _filtering) return;
         // Only a texture that had anisotropy needs it set back (asking a GL without it would only warn).
-        bool wasAnisotropic = _filtering == AnisotropicFiltering.ForceEnable;
+        bool wasAnisotropic = _filtering != AnisotropicFiltering.Disable;
         _filtering = f;
         Textures.ForEach((src, tex) => SetFilter(src, tex, wasAnisotropic));
     }
@@ -102,7 +102,7 @@ public static unsafe class GpuCache
 
     private static void SetFilter(EngineTexture src, RlTexture tex, bool resetAnisotropy)
     {
-        if (resetAnisotropy && tex.Mipmaps > 1 && _filtering != AnisotropicFiltering.ForceEnable)
+        if (resetAnisotropy && tex.Mipmaps > 1 && (_filtering == AnisotropicFiltering.Disable || (_filtering == AnisotropicFiltering.Enable && !src.anisotropic)))
             Rlgl.TextureParameters(tex.Id, RlTextureAnisotropy, 1);
         if (src.pointFilter)
         {
@@ -121,8 +121,10 @@ public static unsafe class GpuCache
                 // Keeps tiled ground sharp at grazing angles.
                 Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic8X);
                 break;
-            case AnisotropicFiltering.Enable:
+            case AnisotropicFiltering.Enable when src.anisotropic:
+                // The road and its kerbs stay sharp far ahead; the rest keeps the cheap filter.
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(tex, TextureFilter.Anisotropic4X);
                 break;
             default:
                 // Smooth within a level, the nearest level: about half the sampling work of blending two.

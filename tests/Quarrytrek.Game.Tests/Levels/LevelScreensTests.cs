@@ -1,3 +1,4 @@
+using Quarrytrek.Game.Hud;
 using Quarrytrek.Game.Screens;
 using Quarrytrek.Game.Session;
 using Quarrytrek.Game.State;
@@ -50,6 +51,35 @@ public sealed class LevelScreensTests : LevelSceneTest
         Assert.Equal(30, Load2.Totalgoods);
         Host.RunFor(1f);
         Assert.Equal("running", Outcome);
+    }
+
+    [Fact]
+    public void UnderTheResultsTheDrivingHudStepsAsideAndTheViewTurnsRoundTheTruck()
+    {
+        Load(1, MConstants.LevelDifficulty.Hard);
+        WaitForLoad();
+        var stage = Object.FindObjectOfType<ResultsStage>()!;
+        Assert.Equal(1f, stage.hud!.alpha);
+        DropPieceOnTheRoad(0);
+        Assert.True(Host.RunUntil(() => Hud.reviveMenu!.activeSelf, 120));
+        Hud.reviveMenu!.GetComponent<ReviveMenuManager>()!.NoRevive();
+        Host.Step(1);
+        Assert.True(ResultsShown);
+        Assert.Equal(0f, stage.hud.alpha);
+        Assert.False(stage.hud.blocksRaycasts);
+        Assert.False(stage.controls!.activeSelf);
+        var follow = VehicleFollowCamera.instance!;
+        Assert.False(follow.enabled);
+        var shot = follow.GetComponent<FinishCamera>()!;
+        Assert.True(shot.enabled);
+        // The clock is stopped under a loss: the turn runs on real time and keeps the truck in view.
+        var before = follow.transform.position;
+        Host.Step(30);
+        var cam = follow.transform;
+        Assert.NotEqual(before, cam.position);
+        var toTruck = Truck.transform.position - cam.position;
+        Assert.InRange(toTruck.Length(), 6f, 16f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(toTruck), cam.forward) > 0.9f, "the camera looks past the truck");
     }
 
     [Fact]
