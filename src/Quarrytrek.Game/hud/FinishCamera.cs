@@ -1,34 +1,38 @@
 namespace Quarrytrek.Game.Hud;
 
 /// <summary>
-/// The results' view: a slow turn round the truck from a three-quarter front view, a little above
-/// it, the truck kept low in the frame so the card over the middle leaves it in sight. Runs on
-/// real time, since the results often stop the game clock.
+/// The results' view: the truck from a little off its nose and above it, the view swaying slowly
+/// to and fro round it (a front view keeps its picture narrow), the view turned aside so the truck stands in the open strip beside the card over the
+/// middle. Runs on real time, since the results often stop the game clock.
 /// </summary>
 public sealed class FinishCamera : MonoBehaviour
 {
     public Transform? target;
-    public float distance = 10.5f;
-    public float height = 3.2f;
-    /// <summary>Degrees a second round the truck.</summary>
-    public float turnRate = 6f;
-    public float fieldOfView = 50f;
+    public float distance = 21f;
+    public float height = 3.5f;
+    /// <summary>Degrees the view is turned left of the truck, which then shows right of the card.</summary>
+    public float aside = 27f;
+    /// <summary>Degrees the view sways either side of its start, and the seconds of one sway.</summary>
+    public float sway = 12f, swaySeconds = 24f;
+    public float fieldOfView = 45f;
 
-    [NonSerialized] private float _yaw;
+    [NonSerialized] private float _startYaw, _yaw, _t;
 
     public void Frame(Transform truck)
     {
         target = truck;
         var f = truck.forward;
-        // Start from in front of the truck and to its left: the cab and the load both show.
-        _yaw = MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg + 145f;
+        // In front of the truck and a little to its left: the cab's face, with the load behind it.
+        _startYaw = _yaw = MathF.Atan2(f.X, f.Z) * Mathf.Rad2Deg - 12f;
+        _t = 0f;
         enabled = true;
         Place();
     }
 
     protected override void LateUpdate()
     {
-        _yaw += turnRate * Time.unscaledDeltaTime;
+        _t += Time.unscaledDeltaTime;
+        _yaw = _startYaw - sway * MathF.Sin(_t * MathF.Tau / swaySeconds);
         Place();
     }
 
@@ -38,9 +42,8 @@ public sealed class FinishCamera : MonoBehaviour
         float r = _yaw * Mathf.Deg2Rad;
         var centre = target.position + Vector3.UnitY * 1.2f;
         var at = centre + new Vector3(MathF.Sin(r) * distance, height, MathF.Cos(r) * distance);
-        // Aim above the truck so it sits in the lower part of the picture, under the card's title.
-        var aim = centre + Vector3.UnitY * 2.6f;
-        transform.SetPositionAndRotation(at, Quat.LookRotation(aim - at));
+        var look = Quat.Rotate(Quat.Euler(0f, -aside, 0f), centre - at);
+        transform.SetPositionAndRotation(at, Quat.LookRotation(look));
         if (GetComponent<Camera>() is { } c) c.fieldOfView = fieldOfView;
     }
 }

@@ -13,6 +13,8 @@ public sealed class ResultsStage : MonoBehaviour
 
     [NonSerialized] private bool _staged;
     [NonSerialized] private FinishCamera? _shot;
+    [NonSerialized] private readonly List<Camera> _stoodDown = new();
+    [NonSerialized] private bool _followWasOn;
 
     public bool staged => _staged;
 
@@ -36,10 +38,23 @@ public sealed class ResultsStage : MonoBehaviour
             _shot = follow.GetComponent<FinishCamera>() ?? follow.gameObject.AddComponent<FinishCamera>();
             _shot.Frame(target);
             follow.enabled = false;
+            // The finish leaves its own shot of the line on; the truck is what the results show.
+            _followWasOn = follow.cameraOn;
+            follow.cameraOn = true;
+            _stoodDown.Clear();
+            foreach (var c in Camera.allCameras)
+                if (c != follow.cameraComponent && c.enabled)
+                {
+                    c.enabled = false;
+                    _stoodDown.Add(c);
+                }
         }
         else
         {
             if (_shot != null && _shot) _shot.enabled = false;
+            foreach (var c in _stoodDown) if (c) c.enabled = true;
+            _stoodDown.Clear();
+            follow.cameraOn = _followWasOn;
             follow.enabled = true;
             follow.Cut();
         }
