@@ -78,7 +78,7 @@ public sealed class LevelScreensTests : LevelSceneTest
         var cam = follow.transform;
         Assert.NotEqual(before, cam.position);
         var toTruck = Truck.transform.position - cam.position;
-        Assert.InRange(toTruck.Length(), 8f, 20f);
+        Assert.InRange(toTruck.Length(), 12f, 28f);
         // In view, to the right of the middle where the card stands.
         Assert.True(Vector3.Dot(Vector3.Normalize(toTruck), cam.forward) > 0.8f, "the camera looks past the truck");
         Assert.True(Vector3.Dot(toTruck, cam.right) > 0f, "the truck is behind the card");
