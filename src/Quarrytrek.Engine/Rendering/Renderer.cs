@@ -13,6 +13,16 @@ public abstract class Renderer : Behaviour
     [NonSerialized] private bool[]? _ownsMaterial;
 
     public ShadowCastingMode shadowCastingMode = ShadowCastingMode.On;
+
+    /// <summary>
+    /// The share of pixels drawn, as a window [from, to) of a fixed screen-space dither pattern
+    /// (0 to 1 draws all): a copy fading out keeps [0, f) while its stand-in keeps [f, 1), so
+    /// across a swap the two cover every pixel exactly once.
+    /// </summary>
+    public float ditherFrom, ditherTo = 1f;
+
+    /// <summary>Part of the picture is dithered away.</summary>
+    public bool dithered => ditherFrom > 0f || ditherTo < 1f;
     public bool receiveShadows = true;
 
     /// <summary>The first material, shared with every renderer that uses it.</summary>

@@ -8,7 +8,7 @@ internal sealed class LitProgram : IDisposable
     public readonly Shader Shader;
     public readonly int Key;
     public readonly int Mvp, Model, NormalMat, LightVP, UvST, Tex, ShadowMap, Color, Emission, SunDir, SunColor,
-        AmbSky, AmbEquator, AmbGround, CamPos, FogColor, Fog, ShadowStrength, ShadowTexel;
+        AmbSky, AmbEquator, AmbGround, CamPos, FogColor, Fog, ShadowStrength, ShadowTexel, DitherWindow;
 
     /// <summary>The renderer's stamp of the camera pass whose shared uniforms this program holds.</summary>
     public int FrameStamp = -1;
@@ -38,6 +38,7 @@ internal sealed class LitProgram : IDisposable
         Fog = Gl.Loc(Shader, "u_fog");
         ShadowStrength = Gl.Loc(Shader, "u_shadowStrength");
         ShadowTexel = Gl.Loc(Shader, "u_shadowTexel");
+        DitherWindow = Gl.Loc(Shader, "u_dither");
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

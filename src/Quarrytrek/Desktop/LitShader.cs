@@ -9,8 +9,8 @@ namespace Quarrytrek.Desktop;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    public const int Lit = 1, TwoSided = 2, Shadows = 4, Blend = 8, Textured = 16;
-    private const int FogShift = 5, Count = 4 << FogShift;
+    public const int Lit = 1, TwoSided = 2, Shadows = 4, Blend = 8, Textured = 16, Dither = 32;
+    private const int FogShift = 6, Count = 4 << FogShift;
 
     private readonly LitProgram?[] _programs = new LitProgram?[Count];
 
@@ -25,7 +25,7 @@ internal sealed class LitShader : IDisposable
         _ => 3 << FogShift,
     };
 
-    /// <summary>The program for a key made of <see cref="Lit"/>, <see cref="TwoSided"/>, <see cref="Shadows"/>, <see cref="Blend"/>, <see cref="Textured"/> and a <see cref="FogKey"/>.</summary>
+    /// <summary>The program for a key made of <see cref="Lit"/>, <see cref="TwoSided"/>, <see cref="Shadows"/>, <see cref="Blend"/>, <see cref="Textured"/>, <see cref="Dither"/> and a <see cref="FogKey"/>.</summary>
     public LitProgram Get(int key)
     {
         // Facing and shadows only change lit surfaces.
@@ -41,6 +41,7 @@ internal sealed class LitShader : IDisposable
         if ((key & Shadows) != 0) d.Add("SHADOWS");
         if ((key & Blend) != 0) d.Add("BLEND");
         if ((key & Textured) != 0) d.Add("TEXTURED");
+        if ((key & Dither) != 0) d.Add("DITHER");
         switch (key >> FogShift)
         {
             case 1: d.Add("FOG_LINEAR"); break;

@@ -62,7 +62,8 @@ internal sealed class MeshBatcher : IDisposable
         {
             _roles.Add(Alone);
             var it = items[i];
-            if (it.Mesh.Small == null) continue;
+            // A dithered draw has a window of its own to set.
+            if (it.Mesh.Small == null || it.Dithered) continue;
             int g = Find(it.Program, it.Material);
             if (g < 0)
             {

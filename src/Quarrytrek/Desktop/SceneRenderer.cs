@@ -47,6 +47,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Near;
         public int Queue;
         public int Program;
+        /// <summary>The dither window, when only part of the pixels are drawn (a copy cross-fading with its stand-in).</summary>
+        public Vector2 Dither;
+        public bool Dithered;
     }
 
     /// <summary>
@@ -286,6 +289,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             };
             bool blended = mat.kind == ShaderKind.Transparent || item.Queue >= 2500;
             item.Program = ProgramKey(mat, mr.receiveShadows, blended);
+            if (mr.dithered && !blended)
+            {
+                item.Dithered = true;
+                item.Dither = new Vector2(mr.ditherFrom, mr.ditherTo);
+                item.Program |= LitShader.Dither;
+            }
             if (blended) _transparent.Add(item);
             else _opaque.Add(item);
         }
@@ -348,6 +357,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 CountForFlush(_batcher.IndexCount(role) / 3);
                 continue;
             }
+            if (it.Dithered) Gl.Vec2(program.DitherWindow, it.Dither);
             Gl.Matrix(program.Mvp, it.Model * viewProj);
             Gl.Matrix(program.Model, it.Model);
             // Column-vector normal matrix is the inverse transpose; transposing for the upload cancels.

@@ -158,6 +158,9 @@ internal static class ShaderSource
         uniform float u_shadowStrength;
         uniform float u_shadowTexel;
         #endif
+        #ifdef DITHER
+        uniform vec2 u_dither;
+        #endif
         out vec4 fragColor;
 
         #ifdef SHADOWS
@@ -178,6 +181,13 @@ internal static class ShaderSource
         #endif
 
         void main() {
+        #ifdef DITHER
+            // A 4 x 4 ordered pattern: the pixels a fading copy keeps, the rest left to its stand-in.
+            const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+            ivec2 q = ivec2(gl_FragCoord.xy) & 3;
+            float t = (bayer[q.y * 4 + q.x] + 0.5) / 16.0;
+            if (t < u_dither.x || t >= u_dither.y) discard;
+        #endif
         #ifdef TEXTURED
             vec4 tex = texture(u_tex, v_uv);
         #else

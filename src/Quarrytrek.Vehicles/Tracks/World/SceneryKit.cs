@@ -35,8 +35,14 @@ internal static class SceneryKit
             {
                 float h = 9f + v * 1.5f;
                 var green = v == 1 ? C("#2f5a32") : v == 2 ? C("#36663a") : C("#2a5030");
-                if (kind == SceneryKind.SnowPine) green = Color.Lerp(green, C("#f4f8fc"), 0.55f);
-                SceneryShapes.Cone(w, new Vector3(0f, h * 0.12f, 0f), 2.4f, h * 0.95f, 4, green);
+                bool snow = kind == SceneryKind.SnowPine;
+                // The near tree's tiers, two of them on four sides: the outline stays a tiered pine as it swaps.
+                for (int k = 0; k < 2; k++)
+                {
+                    float y = h * (0.2f + 0.36f * k), r = 2.6f - 0.95f * k;
+                    var col = snow && k > 0 ? Color.Lerp(green, C("#f4f8fc"), 0.75f) : snow ? Color.Lerp(green, C("#f4f8fc"), 0.35f) : green * (1f + 0.1f * k);
+                    SceneryShapes.Cone(w, new Vector3(0f, y, 0f), r, h * (k == 0 ? 0.5f : 0.44f), 4, col);
+                }
                 return true;
             }
             case SceneryKind.Broadleaf:
