@@ -2,7 +2,7 @@ namespace Quarrytrek.Vehicles;
 
 /// <summary>
 /// Many copies of small vertex-coloured meshes merged into one mesh, so a whole patch of scenery
-/// is one draw. Copies are turned about the vertical axis, scaled and tinted.
+/// is one draw. Copies are turned about the vertical axis, scaled, leant (sheared with height) and tinted.
 /// </summary>
 internal sealed class MeshBatch
 {
@@ -15,7 +15,7 @@ internal sealed class MeshBatch
     public int VertexCount => _v.Count;
     public int TriangleCount => _t.Count / 3;
 
-    public void Append(SceneryPrototype proto, Vector3 position, float yawDegrees, Vector3 scale, Color tint)
+    public void Append(SceneryPrototype proto, Vector3 position, float yawDegrees, Vector3 scale, Color tint, Vector2 lean = default)
     {
         float a = yawDegrees * Mathf.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
         int start = _v.Count;
@@ -23,6 +23,8 @@ internal sealed class MeshBatch
         for (int i = 0; i < proto.vertices.Length; i++)
         {
             var p = proto.vertices[i] * scale;
+            p.X += lean.X * p.Y;
+            p.Z += lean.Y * p.Y;
             _v.Add(position + new Vector3(p.X * c + p.Z * s, p.Y, -p.X * s + p.Z * c));
             var n = Vec.SafeNormalize(proto.normals[i] * inv);
             _n.Add(new Vector3(n.X * c + n.Z * s, n.Y, -n.X * s + n.Z * c));

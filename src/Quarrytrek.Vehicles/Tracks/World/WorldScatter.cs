@@ -154,9 +154,19 @@ internal sealed class WorldScatter
         if (!_patches.TryGetValue(key, out var batch)) _patches[key] = batch = (new MeshBatch(), new MeshBatch());
         var rng = new WorldRandom(_seed ^ key.Item1 * 73856093 ^ key.Item2 * 19349663, pieces);
         float tint = rng.Range(0.88f, 1.08f);
-        var colour = new Color(tint, tint, tint);
-        batch.near.Append(SceneryKit.Get(kind, variant), at, yaw, new Vector3(scale), colour);
-        if (SceneryKit.GetFar(kind, variant) is { } far) batch.far.Append(far, at, yaw, new Vector3(scale), colour);
+        // Each piece its own: a little warmer or cooler, and living things a little taller or
+        // squatter and leaning, so no two trees of a kind stand alike. The far copy gets the same.
+        float warm = rng.Range(-0.05f, 0.05f);
+        var colour = new Color(tint * (1f + warm), tint * (1f + rng.Range(-0.03f, 0.03f)), tint * (1f - warm));
+        var size = new Vector3(scale);
+        var lean = Vector2.Zero;
+        if (kind is SceneryKind.Pine or SceneryKind.SnowPine or SceneryKind.Broadleaf or SceneryKind.AutumnTree or SceneryKind.Palm or SceneryKind.Cactus or SceneryKind.Shrub)
+        {
+            size.Y *= rng.Range(0.86f, 1.16f);
+            lean = new Vector2(rng.Range(-0.05f, 0.05f), rng.Range(-0.05f, 0.05f));
+        }
+        batch.near.Append(SceneryKit.Get(kind, variant), at, yaw, size, colour, lean);
+        if (SceneryKit.GetFar(kind, variant) is { } far) batch.far.Append(far, at, yaw, size, colour, lean);
         pieces++;
         counts[kind] = counts.GetValueOrDefault(kind) + 1;
     }
