@@ -26,6 +26,8 @@ public sealed class ScenerySwitch : MonoBehaviour
         public float radius;
         public MeshRenderer near = null!;
         public MeshRenderer? far;
+        /// <summary>The shade under the full pieces, shown with them.</summary>
+        public MeshRenderer? shadow;
         /// <summary>How much of the full copy shows: 1 near, 0 far, between while fading.</summary>
         public float shown = 1f;
         public bool wantNear = true;
@@ -82,6 +84,7 @@ public sealed class ScenerySwitch : MonoBehaviour
         float f = p.shown;
         bool nearOn = f > 0f, farOn = p.far != null && f < 1f;
         if (p.near.enabled != nearOn) p.near.enabled = nearOn;
+        if (p.shadow != null && p.shadow.enabled != f > 0.5f) p.shadow.enabled = f > 0.5f;
         p.near.ditherFrom = 0f;
         p.near.ditherTo = f >= 1f ? 1f : f;
         if (p.far == null) return;

@@ -52,11 +52,22 @@ public static class WorldBuilder
         BarrierBuilder.Build(layout, root.transform, sceneryMat, style, info);
 
         var scatter = new WorldScatter(style, layout, near, terrain, seed);
+        if (sun != null)
+        {
+            // The light's heading on the ground, lengthened as the sun sinks (to a limit).
+            var f = sun.transform.forward;
+            var flat = new Vector2(f.X, f.Z);
+            if (flat.LengthSquared() > 1e-4f) scatter.shadeAway = Vector2.Normalize(flat) * MathF.Min(1.6f, flat.Length() / MathF.Max(0.2f, -f.Y));
+        }
         scatter.Place();
         var lod = root.AddComponent<ScenerySwitch>();
         info.sceneryTriangles = scatter.Build(root.transform, sceneryMat, lod);
         info.sceneryPieces = scatter.pieces;
         info.sceneryKinds = scatter.counts;
+
+        var pillarShade = new GroundShadows();
+        foreach (var p in layout.Pillars()) pillarShade.Add(p.foot.X, p.foot.Z, p.width * 1.5f, 0.8f, terrain.HeightAt);
+        pillarShade.Build(root.transform, "Pillar Shade");
         return info;
     }
 }

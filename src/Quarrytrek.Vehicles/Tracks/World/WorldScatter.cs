@@ -17,6 +17,10 @@ internal sealed class WorldScatter
     private readonly WorldNoise _noise;
     private readonly int _seed;
     private readonly Dictionary<(int, int), (MeshBatch near, MeshBatch far)> _patches = new();
+    private readonly Dictionary<(int, int), GroundShadows> _shadows = new();
+
+    /// <summary>Which way and how far, per metre of height, shade falls on the ground (from the sun's heading and height).</summary>
+    public Vector2 shadeAway { get; set; } = new(0.45f, 0.55f);
     private readonly List<(Vector2 centre, float radius)> _reserved = new();
     public int pieces;
     /// <summary>Pieces placed of each kind.</summary>
@@ -165,7 +169,18 @@ internal sealed class WorldScatter
             size.Y *= rng.Range(0.86f, 1.16f);
             lean = new Vector2(rng.Range(-0.05f, 0.05f), rng.Range(-0.05f, 0.05f));
         }
-        batch.near.Append(SceneryKit.Get(kind, variant), at, yaw, size, colour, lean);
+        var proto = SceneryKit.Get(kind, variant);
+        batch.near.Append(proto, at, yaw, size, colour, lean);
+        // Things that stand up get a patch of shade at their foot; flat scree and small stones do not.
+        float reach = proto.radius * scale;
+        if (grounded && reach > 0.7f && proto.height * size.Y > 1.2f && kind is not (SceneryKind.Scree or SceneryKind.GravelPile or SceneryKind.Pyramid))
+        {
+            if (!_shadows.TryGetValue(key, out var shade)) _shadows[key] = shade = new GroundShadows();
+            // Cast away from the sun, so it shows beside the piece and not only under its crown.
+            float tall = proto.height * size.Y;
+            var away = shadeAway * MathF.Min(tall * 0.45f, 7f);
+            shade.Add(at.X + away.X, at.Z + away.Y, MathF.Min(MathF.Max(reach, tall * 0.3f), 7f), 1f, _terrain.HeightAt);
+        }
         if (SceneryKit.GetFar(kind, variant) is { } far) batch.far.Append(far, at, yaw, size, colour, lean);
         pieces++;
         counts[kind] = counts.GetValueOrDefault(kind) + 1;
@@ -182,6 +197,7 @@ internal sealed class WorldScatter
             var patch = new ScenerySwitch.Patch
             {
                 near = WorldTerrain.AddPiece(parent, $"Scenery {i},{j}", nearMesh, material),
+                shadow = _shadows.TryGetValue((i, j), out var shade) ? shade.Build(parent, $"Scenery {i},{j} shade") : null,
                 centre = nearMesh.bounds.center,
                 radius = nearMesh.bounds.extents.Length(),
             };
