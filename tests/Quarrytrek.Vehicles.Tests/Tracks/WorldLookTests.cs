@@ -39,6 +39,9 @@ public class WorldLookTests
             int least = kind == SceneryKind.Pyramid ? 3 : 15;
             Assert.True(world.sceneryKinds.GetValueOrDefault(kind) >= least, $"{look}: {world.sceneryKinds.GetValueOrDefault(kind)} {kind}");
         }
+        // And a landmark or two of its own, seen from the road.
+        var landmark = WorldStyles.For(look).landmark;
+        Assert.True(world.sceneryKinds.GetValueOrDefault(landmark) >= 1, $"{look}: no {landmark}");
         // Snow gets no green shrubs, the sand no snow pines.
         if (look is TrackLook.Snow or TrackLook.Snow2) Assert.Equal(0, world.sceneryKinds.GetValueOrDefault(SceneryKind.Shrub));
         if (look is TrackLook.Desert or TrackLook.Pyramid) Assert.Equal(0, world.sceneryKinds.GetValueOrDefault(SceneryKind.SnowPine));

@@ -23,4 +23,12 @@ internal enum SceneryKind
     Crane,
     GravelPile,
     Cabin,
+    /// <summary>Landmarks, seen from far along the road: a wind turbine on the moors and grass.</summary>
+    WindTurbine,
+    /// <summary>A red and white radio mast on the snow.</summary>
+    Mast,
+    /// <summary>A water tower on legs in the dry country.</summary>
+    WaterTower,
+    /// <summary>A fire lookout on the wooded hills and mountains.</summary>
+    LookoutTower,
 }

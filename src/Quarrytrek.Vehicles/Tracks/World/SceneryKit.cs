@@ -258,6 +258,61 @@ internal static class SceneryKit
             case SceneryKind.GravelPile:
                 SceneryShapes.Cone(w, Vector3.Zero, 6f + v * 1.5f, 3.5f + v, 9, v == 1 ? C("#b1a48c") : C("#9a9184"));
                 break;
+            case SceneryKind.WindTurbine:
+            {
+                var white = C("#eef0f2");
+                float h = 34f + 4f * v;
+                SceneryShapes.Column(w, Vector3.Zero, 1.3f, h, 8, white, 0.7f);
+                SceneryShapes.Block(w, new Vector3(0f, h - 0.6f, 0.6f), new Vector3(1.6f, 1.8f, 4.2f), white);
+                var hub = new Vector3(0f, h + 0.3f, 2.9f);
+                for (int b = 0; b < 3; b++)
+                {
+                    float a = MathF.Tau * b / 3f + v * 0.4f;
+                    var tip = hub + new Vector3(MathF.Sin(a), MathF.Cos(a), 0f) * (h * 0.5f);
+                    SceneryShapes.Beam(w, hub, tip, 0.9f, white);
+                }
+                SceneryShapes.Block(w, hub - new Vector3(0f, 0.6f, 0f), new Vector3(1.2f, 1.2f, 1f), C("#d2d6da"));
+                break;
+            }
+            case SceneryKind.Mast:
+            {
+                float h = 40f + 5f * v;
+                // Red and white bands, as aviation marks them.
+                for (int k = 0; k < 7; k++)
+                {
+                    float y0 = h * k / 7f, r0 = 1.6f * (1f - 0.8f * k / 7f);
+                    SceneryShapes.Column(w, new Vector3(0f, y0, 0f), r0, h / 7f, 4, k % 2 == 0 ? C("#c8322c") : C("#f2f2f2"), 1.6f * (1f - 0.8f * (k + 1) / 7f));
+                }
+                SceneryShapes.Block(w, new Vector3(0f, h * 0.6f, 0f), new Vector3(3.2f, 0.4f, 3.2f), C("#9aa0a6"));
+                SceneryShapes.Block(w, new Vector3(0f, h * 0.85f, 0f), new Vector3(2.4f, 0.4f, 2.4f), C("#9aa0a6"));
+                break;
+            }
+            case SceneryKind.WaterTower:
+            {
+                float h = 14f + 2f * v;
+                var leg = C("#6e6a64");
+                foreach (var (x, z) in new[] { (-2.6f, -2.6f), (2.6f, -2.6f), (2.6f, 2.6f), (-2.6f, 2.6f) })
+                    SceneryShapes.Beam(w, new Vector3(x, 0f, z), new Vector3(x * 0.6f, h, z * 0.6f), 0.4f, leg);
+                SceneryShapes.Beam(w, new Vector3(-2.2f, h * 0.45f, -2.2f), new Vector3(2.2f, h * 0.45f, 2.2f), 0.2f, leg);
+                SceneryShapes.Beam(w, new Vector3(2.2f, h * 0.45f, -2.2f), new Vector3(-2.2f, h * 0.45f, 2.2f), 0.2f, leg);
+                var tank = v == 1 ? C("#b8c4cc") : v == 2 ? C("#d9c89a") : C("#c9d2d6");
+                SceneryShapes.Column(w, new Vector3(0f, h, 0f), 3.6f, 5f, 12, tank);
+                SceneryShapes.Cone(w, new Vector3(0f, h + 5f, 0f), 3.9f, 1.8f, 12, C("#8a4a3a"));
+                break;
+            }
+            case SceneryKind.LookoutTower:
+            {
+                float h = 16f + 2f * v;
+                var wood = C("#7a5634");
+                foreach (var (x, z) in new[] { (-2.4f, -2.4f), (2.4f, -2.4f), (2.4f, 2.4f), (-2.4f, 2.4f) })
+                    SceneryShapes.Beam(w, new Vector3(x, 0f, z), new Vector3(x * 0.55f, h, z * 0.55f), 0.35f, wood);
+                for (int k = 1; k < 4; k++)
+                    SceneryShapes.Block(w, new Vector3(0f, h * k / 4f, 0f), new Vector3(4.6f - k * 0.7f, 0.2f, 0.2f), wood);
+                SceneryShapes.Block(w, new Vector3(0f, h, 0f), new Vector3(3.4f, 2.4f, 3.4f), C("#c9b48a"));
+                SceneryShapes.Block(w, new Vector3(0f, h + 1.2f, 0f), new Vector3(3.6f, 0.9f, 3.6f), C("#3c4a5a"));
+                SceneryShapes.Cone(w, new Vector3(0f, h + 2.4f, 0f), 2.9f, 1.6f, 4, C("#8a3a2e"));
+                break;
+            }
             case SceneryKind.Cabin:
             {
                 var wall = v == 0 ? C("#e8e2d0") : v == 1 ? C("#3f78b0") : C("#c8c2b0");

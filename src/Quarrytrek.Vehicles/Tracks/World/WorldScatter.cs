@@ -40,6 +40,7 @@ internal sealed class WorldScatter
     {
         Sites();
         Pyramids();
+        Landmarks();
         PillarRocks();
         for (int r = 0; r < _style.scatter.Count; r++) Spread(_style.scatter[r], r);
     }
@@ -92,6 +93,28 @@ internal sealed class WorldScatter
             if (_reserved.Exists(z => Vector2.Distance(z.centre, p) < z.radius + radius)) continue;
             _reserved.Add((p, radius + 10f));
             Put(SceneryKind.Pyramid, new Vector3(p.X, _terrain.HeightAt(p.X, p.Y) - 1.5f, p.Y), rng.Range(0f, 90f), 1f, variant, grounded: false);
+            placed++;
+        }
+    }
+
+    /// <summary>The look's landmarks, off the road where the driver sees them from far along it.</summary>
+    private void Landmarks()
+    {
+        var rng = new WorldRandom(_seed, 5);
+        var mid = (_near.BoundsMin + _near.BoundsMax) * 0.5f;
+        float reach = Vector2.Distance(_near.BoundsMin, _near.BoundsMax) * 0.5f;
+        int placed = 0;
+        for (int attempt = 0; attempt < 80 && placed < _style.landmarks; attempt++)
+        {
+            float a = rng.Range(0f, MathF.Tau), r = reach * rng.Range(0.15f, 0.8f) + rng.Range(30f, 160f);
+            var p = mid + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
+            int variant = rng.Range(0, SceneryKit.Variants);
+            float radius = SceneryKit.Get(_style.landmark, variant).radius;
+            if (_near.Nearest(p.X, p.Y, radius + 60f, out _) < radius + 35f || InWater(p.X, p.Y)) continue;
+            if (_terrain.SlopeAt(p.X, p.Y) > 0.5f) continue;
+            if (_reserved.Exists(z => Vector2.Distance(z.centre, p) < z.radius + radius + 20f)) continue;
+            _reserved.Add((p, radius + 10f));
+            Put(_style.landmark, new Vector3(p.X, 0f, p.Y), rng.Range(0f, 360f), rng.Range(0.9f, 1.1f), variant);
             placed++;
         }
     }

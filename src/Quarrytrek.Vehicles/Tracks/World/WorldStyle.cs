@@ -31,6 +31,9 @@ internal sealed class WorldStyle
     /// <summary>Quarry sites (machinery, gravel, a cabin) in clearings beside the road.</summary>
     public int sites;
     public int pyramids;
+    /// <summary>A landmark of the look (a turbine, a mast, a tower) and how many stand about, seen from far along the road.</summary>
+    public SceneryKind landmark;
+    public int landmarks;
     /// <summary>Dunes only: flat-topped buttes rise among them.</summary>
     public bool buttes;
     public Color barrierRail = new(0.78f, 0.8f, 0.82f);

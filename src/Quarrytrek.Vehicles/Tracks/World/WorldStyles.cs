@@ -132,6 +132,15 @@ internal static class WorldStyles
                 s.sites = 1;
                 break;
         }
+        (s.landmark, s.landmarks) = look switch
+        {
+            TrackLook.Cloudy => (SceneryKind.WindTurbine, 6),
+            TrackLook.PyramidGrass => (SceneryKind.WindTurbine, 3),
+            TrackLook.Snow or TrackLook.Snow2 => (SceneryKind.Mast, 2),
+            TrackLook.Desert or TrackLook.Rocky => (SceneryKind.WaterTower, 2),
+            TrackLook.Pyramid => (SceneryKind.WaterTower, 1),
+            _ => (SceneryKind.LookoutTower, 2),
+        };
         return s;
     }
 
