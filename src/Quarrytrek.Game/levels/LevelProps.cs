@@ -22,6 +22,17 @@ public static class LevelProps
             float lift = p.kind == "sign" ? 2.2f : size.Y * 0.5f * (type == PrimitiveType.Cylinder ? 2f : 1f);
             go.transform.SetPositionAndRotation(pos + Vector3.UnitY * lift * p.scale, rot);
             go.transform.localScale = size * p.scale;
+            // A patch of shade on the deck under it: without one it floats.
+            var shade = new GameObject($"Prop {p.kind} Shade");
+            shade.transform.SetParent(root.transform, false);
+            shade.transform.SetPositionAndRotation(pos + Vector3.UnitY * 0.03f, rot);
+            float across = (p.kind == "sign" ? 1.4f : MathF.Max(size.X, size.Z) * 1.8f) * p.scale;
+            shade.transform.localScale = new Vector3(across, 1f, p.kind == "sign" ? 0.8f * p.scale : across);
+            shade.AddComponent<MeshFilter>().sharedMesh = LevelLooks.ShadeDisc;
+            var sr = shade.AddComponent<MeshRenderer>();
+            sr.sharedMaterial = LevelLooks.PropShade;
+            sr.shadowCastingMode = ShadowCastingMode.Off;
+            sr.receiveShadows = false;
             if (p.kind == "sign")
             {
                 var pole = Primitives.Create(PrimitiveType.Cube, "Pole", LevelLooks.Post, withCollider: false);
