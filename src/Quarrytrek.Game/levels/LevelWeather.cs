@@ -32,18 +32,8 @@ public static class LevelWeather
         sky.SetColor(Material.BackdropColor, Hex("#4c4a70"));
         sky.SetFloat(Material.CloudCover, 0.45f);
         sky.SetFloat(Material.SunSize, 2.6f);
-        var a = root.AddComponent<LevelAtmosphere>();
-        a.sky = sky;
-        a.sun = sun;
         // Low in the west, behind the far peaks before long.
-        a.sunRotation = Quat.Euler(5f, -40f, 0f);
-        a.sunColor = Hex("#ffb072");
-        a.sunIntensity = 1.0f;
-        a.ambient = Hex("#6e6476");
-        a.fogColor = Hex("#d49a7e");
-        a.fogStart = 110f;
-        a.fogEnd = 760f;
-        a.camera = camera;
+        Atmosphere(root, sky, sun, Quat.Euler(5f, -40f, 0f), Hex("#ffb072"), 1f, Hex("#6e6476"), Hex("#d49a7e"), 110f, 760f, camera);
     }
 
     private static void Storm(GameObject root, TrackLook look, Light sun, Camera camera)
@@ -53,17 +43,7 @@ public static class LevelWeather
         sky.SetColor(Material.CloudColor, Hex("#aab0bc"));
         sky.SetFloat(Material.CloudCover, 1f);
         sky.SetFloat(Material.SunSize, 0f);
-        var a = root.AddComponent<LevelAtmosphere>();
-        a.sky = sky;
-        a.sun = sun;
-        a.sunRotation = sun.transform.rotation;
-        a.sunColor = Hex("#dfe6f2");
-        a.sunIntensity = 0.55f;
-        a.ambient = Hex("#a2aaba");
-        a.fogColor = Hex("#c3c9d3");
-        a.fogStart = 12f;
-        a.fogEnd = 240f;
-        a.camera = camera;
+        var a = Atmosphere(root, sky, sun, sun.transform.rotation, Hex("#dfe6f2"), 0.55f, Hex("#a2aaba"), Hex("#c3c9d3"), 12f, 240f, camera);
         // Nothing shows through the fog past here.
         a.farClip = 260f;
         var snow = Fall(root, "Snow", camera, ParticlePresets.Snow);
@@ -89,21 +69,29 @@ public static class LevelWeather
         var rain = new GameObject("Rainy Day");
         rain.transform.SetParent(root.transform, false);
         rain.SetActive(false);
-        var mood = rain.AddComponent<LevelAtmosphere>();
-        mood.sky = rainy;
-        mood.sun = sun;
-        mood.sunRotation = sun.transform.rotation;
-        mood.sunColor = Hex("#d8dde4");
-        mood.sunIntensity = 0.6f;
-        mood.ambient = WeatherEffcetManager.RainyAmbient;
-        mood.fogColor = Hex("#8f969f");
-        mood.fogStart = 40f;
-        mood.fogEnd = 520f;
+        Atmosphere(rain, rainy, sun, sun.transform.rotation, Hex("#d8dde4"), 0.6f, WeatherEffcetManager.RainyAmbient, Hex("#8f969f"), 40f, 520f, null);
         Fall(rain, "Rain", camera, ParticlePresets.Rain);
         var manager = root.AddComponent<WeatherEffcetManager>();
         manager.clearDaySkyBox = clear;
         manager.rainyDaySkyBox = rainy;
         manager.rainEffect = rain;
+    }
+
+    private static LevelAtmosphere Atmosphere(GameObject on, Material sky, Light sun, Quaternion sunRotation, Color sunColor, float sunIntensity,
+        Color ambient, Color fog, float fogStart, float fogEnd, Camera? camera)
+    {
+        var a = on.AddComponent<LevelAtmosphere>();
+        a.sky = sky;
+        a.sun = sun;
+        a.sunRotation = sunRotation;
+        a.sunColor = sunColor;
+        a.sunIntensity = sunIntensity;
+        a.ambient = ambient;
+        a.fogColor = fog;
+        a.fogStart = fogStart;
+        a.fogEnd = fogEnd;
+        a.camera = camera;
+        return a;
     }
 
     /// <summary>A falling emitter carried over the camera that draws.</summary>

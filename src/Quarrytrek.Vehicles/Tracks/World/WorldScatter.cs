@@ -77,44 +77,38 @@ internal sealed class WorldScatter
         }
     }
 
-    private void Pyramids()
-    {
-        var rng = new WorldRandom(_seed, 2);
-        var mid = (_near.BoundsMin + _near.BoundsMax) * 0.5f;
-        float reach = Vector2.Distance(_near.BoundsMin, _near.BoundsMax) * 0.5f;
-        int placed = 0;
-        for (int attempt = 0; attempt < 60 && placed < _style.pyramids; attempt++)
-        {
-            float a = rng.Range(0f, MathF.Tau), r = reach * rng.Range(0.3f, 1f) + rng.Range(40f, 300f);
-            var p = mid + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
-            int variant = rng.Range(0, SceneryKit.Variants);
-            float radius = SceneryKit.Get(SceneryKind.Pyramid, variant).radius;
-            if (_near.Nearest(p.X, p.Y, radius + 80f, out _) < radius + 70f || InWater(p.X, p.Y)) continue;
-            if (_reserved.Exists(z => Vector2.Distance(z.centre, p) < z.radius + radius)) continue;
-            _reserved.Add((p, radius + 10f));
-            Put(SceneryKind.Pyramid, new Vector3(p.X, _terrain.HeightAt(p.X, p.Y) - 1.5f, p.Y), rng.Range(0f, 90f), 1f, variant, grounded: false);
-            placed++;
-        }
-    }
+    private void Pyramids() => FarPieces(SceneryKind.Pyramid, _style.pyramids, salt: 2, attempts: 60, spread: (0.3f, 1f), beyond: (40f, 300f),
+        probe: 80f, clearance: 70f, gap: 0f, maxSlope: float.PositiveInfinity,
+        (rng, p, variant) => Put(SceneryKind.Pyramid, new Vector3(p.X, _terrain.HeightAt(p.X, p.Y) - 1.5f, p.Y), rng.Range(0f, 90f), 1f, variant, grounded: false));
 
     /// <summary>The look's landmarks, off the road where the driver sees them from far along it.</summary>
-    private void Landmarks()
+    private void Landmarks() => FarPieces(_style.landmark, _style.landmarks, salt: 5, attempts: 80, spread: (0.15f, 0.8f), beyond: (30f, 160f),
+        probe: 60f, clearance: 35f, gap: 20f, maxSlope: 0.5f,
+        (rng, p, variant) => Put(_style.landmark, new Vector3(p.X, 0f, p.Y), rng.Range(0f, 360f), rng.Range(0.9f, 1.1f), variant));
+
+    /// <summary>
+    /// Big pieces set well off the road (a share of the track's reach from its middle, plus some):
+    /// clear of the road by <paramref name="clearance"/> past their own size, out of water, on ground
+    /// no steeper than <paramref name="maxSlope"/>, and apart from anything already reserved.
+    /// </summary>
+    private void FarPieces(SceneryKind kind, int count, int salt, int attempts, (float lo, float hi) spread, (float lo, float hi) beyond,
+        float probe, float clearance, float gap, float maxSlope, Action<WorldRandom, Vector2, int> put)
     {
-        var rng = new WorldRandom(_seed, 5);
+        var rng = new WorldRandom(_seed, salt);
         var mid = (_near.BoundsMin + _near.BoundsMax) * 0.5f;
         float reach = Vector2.Distance(_near.BoundsMin, _near.BoundsMax) * 0.5f;
         int placed = 0;
-        for (int attempt = 0; attempt < 80 && placed < _style.landmarks; attempt++)
+        for (int attempt = 0; attempt < attempts && placed < count; attempt++)
         {
-            float a = rng.Range(0f, MathF.Tau), r = reach * rng.Range(0.15f, 0.8f) + rng.Range(30f, 160f);
+            float a = rng.Range(0f, MathF.Tau), r = reach * rng.Range(spread.lo, spread.hi) + rng.Range(beyond.lo, beyond.hi);
             var p = mid + new Vector2(MathF.Sin(a), MathF.Cos(a)) * r;
             int variant = rng.Range(0, SceneryKit.Variants);
-            float radius = SceneryKit.Get(_style.landmark, variant).radius;
-            if (_near.Nearest(p.X, p.Y, radius + 60f, out _) < radius + 35f || InWater(p.X, p.Y)) continue;
-            if (_terrain.SlopeAt(p.X, p.Y) > 0.5f) continue;
-            if (_reserved.Exists(z => Vector2.Distance(z.centre, p) < z.radius + radius + 20f)) continue;
+            float radius = SceneryKit.Get(kind, variant).radius;
+            if (_near.Nearest(p.X, p.Y, radius + probe, out _) < radius + clearance || InWater(p.X, p.Y)) continue;
+            if (_terrain.SlopeAt(p.X, p.Y) > maxSlope) continue;
+            if (_reserved.Exists(z => Vector2.Distance(z.centre, p) < z.radius + radius + gap)) continue;
             _reserved.Add((p, radius + 10f));
-            Put(_style.landmark, new Vector3(p.X, 0f, p.Y), rng.Range(0f, 360f), rng.Range(0.9f, 1.1f), variant);
+            put(rng, p, variant);
             placed++;
         }
     }
