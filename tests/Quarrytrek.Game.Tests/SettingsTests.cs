@@ -40,6 +40,7 @@ public sealed class SettingsTests : GameTest
     [InlineData("videoChannelLink", "42")]
     [InlineData("testDevices", "\"one\"")]
     [InlineData("noSuchSetting", "\"x\"")]
+    [InlineData("touchControls", "\"yes\"")]
     public void ABadValueIsIgnoredWithAWarningAndTheRestApplies(string key, string value)
     {
         File.WriteAllText(UserFile, $$"""{ "{{key}}": {{value}}, "androidGameId": "game-1" }""");
@@ -47,7 +48,16 @@ public sealed class SettingsTests : GameTest
         var defaults = new GameSettings();
         Assert.Equal((defaults.RATE_US, defaults.socialPageLink, defaults.videoChannelLink), (s.RATE_US, s.socialPageLink, s.videoChannelLink));
         Assert.Equal("game-1", s.androidGameId);
+        Assert.False(s.touchControls);
         Assert.Single(Warnings, w => w.Contains(key));
+    }
+
+    [Fact]
+    public void TheTouchButtonsCanBeAskedToStayUp()
+    {
+        File.WriteAllText(UserFile, """{ "touchControls": true }""");
+        Assert.True(GameSettings.LoadAndApply().touchControls);
+        Assert.Empty(Warnings);
     }
 
     [Theory]
