@@ -32,6 +32,20 @@ public static class Application
     public static int targetFrameRate { get => EngineHost.Current.targetFrameRate; set => EngineHost.Current.targetFrameRate = value; }
     public static bool quitRequested => EngineHost.Current.quitRequested;
 
+    /// <summary>The text the game last put on the system clipboard; the desktop host hands it over on its next frame.</summary>
+    public static string systemCopyBuffer
+    {
+        get => EngineHost.Current.clipboard;
+        set
+        {
+            EngineHost.Current.clipboard = value ?? "";
+            EngineHost.Current.clipboardVersion++;
+        }
+    }
+
+    /// <summary>Counts the texts put on the clipboard, so the desktop hands each over once.</summary>
+    public static int systemCopyBufferVersion => EngineHost.Current.clipboardVersion;
+
     public static void Quit() => EngineHost.Current.quitRequested = true;
 
     /// <summary>Points all three folders at one directory (portable and test mode); null returns to the defaults.</summary>

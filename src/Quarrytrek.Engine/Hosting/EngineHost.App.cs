@@ -10,4 +10,10 @@ public sealed partial class EngineHost
     internal bool focused = true;
     internal int targetFrameRate = -1;
     internal bool quitRequested;
+    // Asked by the game, carried out by the desktop host when it next draws (headless: kept only).
+    internal (int width, int height, bool fullscreen)? resolutionRequest;
+    internal int vSyncCount = 1;
+    internal int monitorWidth = 1920, monitorHeight = 1080;
+    internal string clipboard = "";
+    internal int clipboardVersion;
 }

@@ -86,6 +86,33 @@ public static class QualitySettings
         set { S.lodBias = MathF.Max(0.01f, value); S.version++; }
     }
 
+    /// <summary>1 waits for the screen's refresh before showing a frame (no tearing), 0 shows it at once.</summary>
+    public static int vSyncCount
+    {
+        get => EngineHost.Current.vSyncCount;
+        set => EngineHost.Current.vSyncCount = value > 0 ? 1 : 0;
+    }
+
+    /// <summary>What a level draws, in the settings' words: edge smoothing, sun shadows and texture filtering.</summary>
+    public static string Describe(int level)
+    {
+        var p = Levels[Math.Clamp(level, 0, Levels.Length - 1)];
+        string aa = p.AntiAliasing > 0 ? $"{p.AntiAliasing}x edge smoothing" : "no edge smoothing";
+        string shadows = p.Shadows switch
+        {
+            ShadowQuality.Disable => "no sun shadows",
+            ShadowQuality.HardOnly => $"sharp sun shadows to {p.ShadowDistance:0} m",
+            _ => $"soft sun shadows to {p.ShadowDistance:0} m",
+        };
+        string filter = p.Anisotropic switch
+        {
+            AnisotropicFiltering.Disable => "plain texture filtering",
+            AnisotropicFiltering.Enable => "smooth texture filtering",
+            _ => "sharpest ground textures",
+        };
+        return $"{aa}, {shadows}, {filter}";
+    }
+
     /// <summary>Changes whenever the level or any of its values changes.</summary>
     public static int version => S.version;
 }

@@ -9,4 +9,23 @@ public static class Screen
     public static int height { get => H.screenHeight; set => H.screenHeight = value; }
     public static bool fullScreen { get => H.fullScreen; set => H.fullScreen = value; }
     public static float dpi { get => H.screenDpi; set => H.screenDpi = value; }
+
+    /// <summary>The monitor the window is on, in pixels (the desktop reports it; headless 1920×1080).</summary>
+    public static int monitorWidth { get => H.monitorWidth; set => H.monitorWidth = Math.Max(1, value); }
+    public static int monitorHeight { get => H.monitorHeight; set => H.monitorHeight = Math.Max(1, value); }
+
+    /// <summary>Asks for a window of this size, or fullscreen on its monitor; the desktop host carries it out on its next frame.</summary>
+    public static void SetResolution(int width, int height, bool fullscreen)
+        => H.resolutionRequest = (Math.Clamp(width, 320, 7680), Math.Clamp(height, 240, 4320), fullscreen);
+
+    /// <summary>The size and mode asked for and not yet carried out (the desktop takes it), or null.</summary>
+    public static (int width, int height, bool fullscreen)? TakeResolutionRequest()
+    {
+        var r = H.resolutionRequest;
+        H.resolutionRequest = null;
+        return r;
+    }
+
+    /// <summary>The request waiting, without taking it (tests).</summary>
+    public static (int width, int height, bool fullscreen)? pendingResolution => H.resolutionRequest;
 }

@@ -20,6 +20,9 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
     /// </summary>
     public int rollovers { get; private set; }
 
+    /// <summary>The fastest the player's truck went in this attempt, km/h.</summary>
+    public float maxSpeedKmh { get; private set; }
+
     /// <summary>Metres along the track from the start to where the truck stood when the attempt was lost; NaN otherwise.</summary>
     public float failAtMetres => _ended is { } e && e != "win" ? _endedAt : float.NaN;
 
@@ -44,7 +47,9 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         Latch();
         // The truck is first seen standing on its start marker.
         if (float.IsNaN(_startAt)) _startAt = Along();
-        bool resetting = PlayerTruck() is { isResetting: true };
+        var truck = PlayerTruck();
+        if (truck != null && !truck.isResetting) maxSpeedKmh = MathF.Max(maxSpeedKmh, truck.speed);
+        bool resetting = truck is { isResetting: true };
         if (resetting && !_wasResetting) rollovers++;
         _wasResetting = resetting;
     }
@@ -93,7 +98,12 @@ public sealed class LevelSessionStats : MonoBehaviour, IStatsSource
         stats.Add("level", MConstants.CurrentLevelNumber);
         stats.AddText("difficulty", MConstants.Currentdifficulty.ToString());
         stats.AddText("outcome", outcome);
-        if (VehicleSpawnManager.instance is { } spawner) stats.Add("vehicle", spawner.selectedCarIndex + 1);
+        if (VehicleSpawnManager.instance is { } spawner)
+        {
+            stats.Add("vehicle", spawner.selectedCarIndex + 1);
+            stats.Add("upgrade_level", Session.TruckUpgrades.Car(spawner.selectedCarIndex + 1)?.UpgradeLevel ?? 0);
+        }
+        stats.Add("max_speed_kmh", MathF.Round(maxSpeedKmh, 1));
         int total = attempt.liveLoad?.Totalgoods ?? 0;
         int lost = attempt.loadLost;
         stats.Add("stars", outcome == "win" && level != null ? Stars(level, total, lost) : 0);

@@ -39,7 +39,7 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
     public int amounttoconvert = 100;
     public float coinsAnimationTime = 1.5f;
     public MoreButtons? MoreButtons;
-    public string subject = "Quarrytrek", body = "Haul a load over the stunt tracks of Quarrytrek!";
+    public string subject = "Brindlemark", body = "Free Download Quarrytrek 2020 from Google Play." + MConstants.RATE_US;
     /// <summary>The button each top-level menu focuses first for keys and pad.</summary>
     public List<Selectable?> firstButtons = new();
     /// <summary>Named panels for entries whose screens come later (garage popups, settings, social, the mega races).</summary>
@@ -276,6 +276,7 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
     public void converterGold_To_Cash()
     {
         if (Store is not { } store) return;
+        if (store.playerData.PlayerGold < amounttoconvert) OutOfCashMenu.reason = OutOfCashReason.Trade;
         showSubMenu(store.playerData.PlayerGold >= amounttoconvert ? SubMenuNames.GOLD_TO_CASH : SubMenuNames.OUT_OF_CASH);
     }
 
@@ -285,6 +286,7 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
         var p = store.playerData;
         if (p.PlayerGold < amounttoconvert)
         {
+            OutOfCashMenu.reason = OutOfCashReason.Trade;
             showSubMenu(SubMenuNames.OUT_OF_CASH);
             return;
         }
@@ -392,6 +394,7 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
     {
         AudioListener.volume = isOn ? 1f : 0f;
         QualitySettings.SetQualityLevel(Store?.playerData.isHighQuality == true ? 5 : 3, true);
+        DesktopSettings.ApplyRenderQuality();
     }
 
     public void ChangeController(int index)
@@ -399,10 +402,32 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
         if (index is >= 0 and <= 2) ControlSchemeSettings.Apply((ControlScheme)index);
     }
 
-    // The garage's own popups come with the garage; until then these name what they are for.
-    public void openCarUnlockPopup() => showSubMenu(SubMenuNames.CAR_UNLOCK_POPUP);
+    /// <summary>The buy button's gate: the unlock confirmation when the coins cover the selected truck, else the shortfall.</summary>
+    public void openCarUnlockPopup()
+    {
+        if (SelectedCar() is not { } car) return;
+        if (Store!.playerData.PlayerGold >= car.UnlockPrice) showSubMenu(SubMenuNames.CAR_UNLOCK_POPUP);
+        else
+        {
+            OutOfCashMenu.isCarBuy = true;
+            showSubMenu(SubMenuNames.OUT_OF_CASH);
+        }
+    }
 
-    public void openCarUpGradePopup() => showSubMenu(SubMenuNames.CAR_UPGRADE_POPUP);
+    /// <summary>The upgrade button's gate: the upgrade confirmation when the cash covers it, else the shortfall.</summary>
+    public void openCarUpGradePopup()
+    {
+        if (SelectedCar() is not { } car) return;
+        if (Store!.playerData.PlayerCash >= car.UpgradePrice) showSubMenu(SubMenuNames.CAR_UPGRADE_POPUP);
+        else
+        {
+            OutOfCashMenu.reason = OutOfCashReason.Upgrade;
+            showSubMenu(SubMenuNames.OUT_OF_CASH);
+        }
+    }
+
+    private static PlayerCar? SelectedCar()
+        => Store?.playerData is { } p && p.CurrentSelectedVehicle >= 1 && p.CurrentSelectedVehicle <= p.CarsList.Count ? p.CarsList[p.CurrentSelectedVehicle - 1] : null;
 
     // ---- promotion and social ----
 
@@ -417,16 +442,52 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
 
     public void refreshPromoData() => promoImage?.GetComponentInParent<PromoClickController>()?.refreshPromoData();
 
-    public void RateUs() => ShowRatePrompt();
+    /// <summary>The rate button: the two-page rating prompt, whose yes opens the store page.</summary>
+    public void RateUs()
+    {
+        ShowRatePrompt();
+        MenuEvents.Send("Rate Us");
+    }
 
     public void ShowRatePrompt()
     {
         if (ratePrompt != null) ratePrompt.gameObject.SetActive(true);
     }
-    public void MoreGames() => ShowNotice("MORE GAMES", "The list of our other games comes in a later update.");
-    public void youtubeSub() => ShowNotice("VIDEO CHANNEL", "The video channel link comes in a later update.");
-    public void FB() => ShowNotice("SOCIAL PAGE", "The social page link comes in a later update.");
-    public void WhatsApp() => ShowNotice("SHARE", "Sharing the game comes in a later update.");
-    public void shareText() => ShowNotice("SHARE", "Sharing the game comes in a later update.");
-    public void ShowLeaderBoard() => ShowNotice("LEADERBOARD", "The leaderboard comes in a later update.");
+
+    public void MoreGames()
+    {
+        LinkOpener.Open(GameSettings.Current.moreGamesLink);
+        MenuEvents.Send("More Games");
+    }
+
+    public void youtubeSub()
+    {
+        LinkOpener.Open(GameSettings.Current.videoChannelLink);
+        MenuEvents.Send("Youtube");
+    }
+
+    public void FB()
+    {
+        LinkOpener.Open(GameSettings.Current.socialPageLink);
+        MenuEvents.Send("FB");
+    }
+
+    public void WhatsApp()
+    {
+        shareText();
+        MenuEvents.Send("Share");
+    }
+
+    /// <summary>A desktop has no share sheet: the share text with the store link goes on the clipboard, and a notice says so.</summary>
+    public void shareText()
+    {
+        Application.systemCopyBuffer = body;
+        ShowNotice("SHARE", "The invitation and the store link are on your clipboard: paste them into a message or a post.");
+    }
+
+    public void ShowLeaderBoard()
+    {
+        ShowNotice("LEADERBOARD", "The leaderboard is not available in this version.");
+        MenuEvents.Send("Leaderboard");
+    }
 }

@@ -18,6 +18,7 @@ public static class MenuPopups
 
         var ooc = Question(m, SubMenuNames.OUT_OF_CASH, "NOT ENOUGH COINS", "", ("FREE COINS", m.AdGold, UiButtonStyle.Primary), ("OK", m.CloseSubMenu, UiButtonStyle.Secondary));
         ooc.modal.gameObject.AddComponent<OutOfCashMenu>().text = ooc.body.root.Find("Text")?.GetComponent<Text>();
+        GaragePopups.Build(m, ooc);
 
         var env = Question(m, SubMenuNames.ENV_UNLOCK_POPUP, "UNLOCK ENVIRONMENT", "Open this environment for good?", ("UNLOCK", envMenu.UnlockEnviornment, UiButtonStyle.Primary), ("CANCEL", m.CloseSubMenu, UiButtonStyle.Secondary));
         var price = PriceRow(env.body, "Price");
@@ -73,14 +74,7 @@ public static class MenuPopups
         n.text.horizontalOverflow = HorizontalWrapMode.Wrap;
         notice.modal.firstSelected = notice.body.Row("Answers", fit: true).Button("OK", n.Close, size: new Vector2(200, 64), name: "OK");
         m.notice = n;
-        // Nothing the menus open later has a popup of its own yet; they name themselves on the notice.
-        foreach (var (which, title, line) in new[]
-        {
-            (SubMenuNames.SETTING_MENU, "SETTINGS", "Sound, graphics and controls settings come in a later update."),
-            (SubMenuNames.CAR_UNLOCK_POPUP, "UNLOCK TRUCK", "Buying trucks in the garage comes in a later update."),
-            (SubMenuNames.CAR_UPGRADE_POPUP, "UPGRADE TRUCK", "Upgrading trucks in the garage comes in a later update."),
-        })
-            Question(m, which, title, line, ("OK", m.CloseSubMenu, UiButtonStyle.Primary));
+        SettingsPopup.Build(m);
 
         m.ratePrompt = RatePrompt();
     }
@@ -88,7 +82,7 @@ public static class MenuPopups
     /// <summary>The two-page rating prompt, as the results screen shows it.</summary>
     private static RateUIMenuManager RatePrompt() => RatePromptBuilder.Build("Menu Rate Us", sortingOrder: 160);
 
-    private static Text PriceRow(Ui body, string name)
+    internal static Text PriceRow(Ui body, string name)
     {
         var row = body.Row(name, spacing: 10, fit: true);
         row.Image(GameIcons.Coin, size: new Vector2(48, 48), preserveAspect: true);
@@ -96,7 +90,7 @@ public static class MenuPopups
         return row.Label("50", UiTextStyle.Title, TextAnchor.MiddleLeft, "Coins", new Vector2(130, 57));
     }
 
-    private static UiPopup Popup(MainMenuManager m, SubMenuNames which, string title, float width)
+    internal static UiPopup Popup(MainMenuManager m, SubMenuNames which, string title, float width)
     {
         var p = Ui.Popup(which.ToString(), new Vector2(width, 0), title);
         m.subMenusList[(int)which] = p.modal.gameObject;
@@ -104,7 +98,7 @@ public static class MenuPopups
         return p;
     }
 
-    private static UiPopup Question(MainMenuManager m, SubMenuNames which, string title, string text, params (string label, Action action, UiButtonStyle style)[] answers)
+    internal static UiPopup Question(MainMenuManager m, SubMenuNames which, string title, string text, params (string label, Action action, UiButtonStyle style)[] answers)
     {
         var p = Popup(m, which, title, 640);
         var t = p.body.Label(text, UiTextStyle.Body, TextAnchor.MiddleCenter, "Text", new Vector2(580, 70));

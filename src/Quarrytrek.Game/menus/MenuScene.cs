@@ -54,7 +54,7 @@ public static class MenuScene
         Add(m, MenuNames.MODESEASYORHARD, diff.panel, diff.first);
         var levels = MenuLevelsPanel.Build(ui, m);
         Add(m, MenuNames.ENVIORNMENT_SELECTION, levels.panel, levels.first);
-        var garage = MenuLevelsPanel.Garage(ui, m);
+        var garage = GaragePanel.Build(ui, m, backdrop);
         Add(m, MenuNames.VEHICLE_MENU, garage.panel, garage.first);
         MenuPopups.Build(m);
 
@@ -125,18 +125,19 @@ public static class MenuScene
         col.Button("QUIT", () => m.showSubMenu(SubMenuNames.EXIT_GAME), UiButtonStyle.Danger, UiSprites.Close, new Vector2(410, 54), "Quit");
 
         // The expanding group of links, bottom left.
-        var more = screen.Row("More Buttons", spacing: 10, fit: true).Size(new Vector2(0, 56)).At(new Vector2(0f, 0f), new Vector2(50, 20), new Vector2(0f, 0f));
+        var more = screen.Row("More Buttons", spacing: 8, fit: true).Size(new Vector2(0, 56)).At(new Vector2(0f, 0f), new Vector2(50, 20), new Vector2(0f, 0f));
         var group = more.root.gameObject.AddComponent<MoreButtons>();
-        var open = more.Button("MORE", null, UiButtonStyle.Secondary, UiSprites.ArrowRight, new Vector2(170, 56), "More");
-        var close = more.Button("LESS", null, UiButtonStyle.Secondary, UiSprites.ArrowLeft, new Vector2(170, 56), "Less");
+        var open = more.Button("MORE", null, UiButtonStyle.Secondary, UiSprites.ArrowRight, new Vector2(160, 56), "More");
+        var close = more.Button("LESS", null, UiButtonStyle.Secondary, UiSprites.ArrowLeft, new Vector2(160, 56), "Less");
         var links = new (string name, string text, Action act)[]
         {
-            ("RATE US", "RATE US", () => m.ShowRatePrompt()), ("MORE GAMES", "GAMES", m.MoreGames), ("SHARE", "SHARE", m.shareText), ("VIDEOS", "VIDEOS", m.youtubeSub),
+            ("RATE US", "RATE", m.RateUs), ("MORE GAMES", "GAMES", m.MoreGames), ("SHARE", "SHARE", m.WhatsApp), ("VIDEOS", "VIDEOS", m.youtubeSub),
+            ("SOCIAL", "SOCIAL", m.FB), ("LEADERBOARD", "SCORES", m.ShowLeaderBoard),
         };
         var shown = new List<GameObject?>();
         foreach (var (name, text, act) in links)
         {
-            var b = more.Button(text, act, UiButtonStyle.Secondary, size: new Vector2(160, 56), name: name);
+            var b = more.Button(text, act, UiButtonStyle.Secondary, size: new Vector2(108, 56), name: name);
             b.gameObject.SetActive(false);
             shown.Add(b.gameObject);
         }

@@ -1,19 +1,56 @@
+using System.Globalization;
+using Quarrytrek.Game.State;
+
 namespace Quarrytrek.Game.Menus;
 
-/// <summary>The shortfall popup: says whether a truck or an environment was out of reach.</summary>
+/// <summary>
+/// The shortfall notice. For an unlock it counts what is missing: the selected truck's price when
+/// <see cref="isCarBuy"/> is set, else the chosen environment's. The upgrade gate and the coins to
+/// cash trade open it too; they say what they lacked through <see cref="reason"/>.
+/// </summary>
 public sealed class OutOfCashMenu : MonoBehaviour
 {
-    /// <summary>The shortfall was a truck's price (false: an environment's or a conversion's).</summary>
+    /// <summary>The shortfall was a truck's price (false: an environment's).</summary>
     public static bool isCarBuy;
 
+    /// <summary>What the next opening is about, when it is not a coin shortfall for an unlock.</summary>
+    public static OutOfCashReason reason;
+
+    public Text? totalCoins, requiredCoins;
+    public PlayerDataSerializeable? playerData;
+    /// <summary>The line that says what was out of reach.</summary>
     public Text? text;
 
     protected override void OnEnable()
     {
-        if (text != null) text.text = isCarBuy
-            ? "You need more coins for this truck. Win levels or watch a video for free coins."
-            : "You need more coins for this. Win levels or watch a video for free coins.";
+        playerData = PlayerDataController.Instance?.playerData;
+        var why = reason;
+        reason = OutOfCashReason.Unlock;
+        if (playerData is not { } p) return;
+        if (why == OutOfCashReason.Unlock)
+        {
+            int price = isCarBuy ? At(p.CarsList, p.CurrentSelectedVehicle)?.UnlockPrice ?? 0 : At(p.envioronmentList, p.CurrentEnvironment)?.UnlockPrice ?? 0;
+            int missing = Math.Max(0, price - p.PlayerGold);
+            if (requiredCoins != null) requiredCoins.text = missing.ToString(CultureInfo.InvariantCulture);
+            if (totalCoins != null) totalCoins.text = p.PlayerGold.ToString(CultureInfo.InvariantCulture);
+            if (text != null) text.text = $"You need {Count(missing)} more coins for this {(isCarBuy ? "truck" : "environment")}. Win levels or watch a video for free coins.";
+            return;
+        }
+        int cash = why == OutOfCashReason.Upgrade ? At(p.CarsList, p.CurrentSelectedVehicle)?.UpgradePrice ?? 0 : 0;
+        if (requiredCoins != null) requiredCoins.text = Math.Max(0, cash - p.PlayerCash).ToString(CultureInfo.InvariantCulture);
+        if (totalCoins != null) totalCoins.text = p.PlayerGold.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.text = why == OutOfCashReason.Upgrade
+            ? $"This upgrade costs {Count(cash)} cash and you have {Count(p.PlayerCash)}. Trade coins for cash or win levels."
+            : "You need more coins for this trade. Win levels or watch a video for free coins.";
     }
 
-    internal static void Reset() => isCarBuy = false;
+    private static string Count(int n) => n.ToString("N0", CultureInfo.InvariantCulture);
+
+    private static T? At<T>(List<T> list, int number) where T : class => number >= 1 && number <= list.Count ? list[number - 1] : null;
+
+    internal static void Reset()
+    {
+        isCarBuy = false;
+        reason = OutOfCashReason.Unlock;
+    }
 }

@@ -48,6 +48,14 @@ public sealed class GameSettings
     /// <summary>The on-screen driving buttons stay on screen (a touch screen); otherwise they show only when clicked or touched.</summary>
     public bool touchControls { get; internal set; }
 
+    /// <summary>Which garage the menus use: "showroom" (one truck at a time, stat bars and upgrades) or "orbit" (all trucks in a row).</summary>
+    public string garage { get; internal set; } = ShowroomGarage;
+
+    public const string ShowroomGarage = "showroom", OrbitGarage = "orbit";
+
+    /// <summary>The render quality level (0 to 5) the player picked on the desktop settings; null follows the profile's normal or high quality.</summary>
+    public int? renderQuality { get; internal set; }
+
     /// <summary>How each advert format fills, loads and fails (the "adverts" object).</summary>
     public Adverts.AdvertSettings adverts { get; private set; } = Adverts.AdvertSettings.Default;
 
@@ -60,6 +68,35 @@ public sealed class GameSettings
         Current = s;
         MConstants.RATE_US = s.RATE_US;
         return s;
+    }
+
+    /// <summary>
+    /// Stores one setting in the player's settings.json (config folder), keeping every other entry
+    /// as it is; a file there that does not parse is kept aside first. Null removes the entry.
+    /// </summary>
+    public static bool SaveUserValue(string name, System.Text.Json.Nodes.JsonNode? value)
+    {
+        string path = Path.Combine(Application.configPath, FileName);
+        var bytes = SmallFile.ReadOrWarn(path, SmallFile.SettingsLimit, "settings", "writing a fresh file", out _);
+        System.Text.Json.Nodes.JsonObject root;
+        try
+        {
+            root = bytes != null && System.Text.Json.Nodes.JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is System.Text.Json.Nodes.JsonObject o ? o : new();
+        }
+        catch (JsonException)
+        {
+            root = new();
+        }
+        if (value == null) root.Remove(name);
+        else root[name] = value;
+        var json = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        return SmallFile.Replace(path, json, IsObject, "settings");
+    }
+
+    private static bool IsObject(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return doc.RootElement.ValueKind == JsonValueKind.Object;
     }
 
     /// <summary>Replaces the advert behaviour of this run (tests).</summary>
@@ -151,6 +188,14 @@ public sealed class GameSettings
             case nameof(touchControls):
                 if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) touchControls = p.Value.GetBoolean();
                 else Debug.LogWarning($"settings: {path}: {p.Name} must be true or false; keeping the earlier value");
+                break;
+            case nameof(garage):
+                if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is ShowroomGarage or OrbitGarage) garage = p.Value.GetString()!;
+                else Debug.LogWarning($"settings: {path}: {p.Name} must be \"{ShowroomGarage}\" or \"{OrbitGarage}\"; keeping \"{garage}\"");
+                break;
+            case nameof(renderQuality):
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int q) && q is >= 0 and <= 5) renderQuality = q;
+                else Debug.LogWarning($"settings: {path}: {p.Name} must be a whole number from 0 to 5; keeping the earlier value");
                 break;
             case nameof(adverts): adverts = Adverts.AdvertSettings.Parse(path, p.Value, adverts); break;
             default:

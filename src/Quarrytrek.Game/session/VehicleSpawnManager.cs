@@ -102,7 +102,8 @@ public sealed class VehicleSpawnManager : MonoBehaviour
         var truck = Instantiate(selectableVehicles[index], lastknowpos + Vector3.UnitY, lastknowrota);
         truck.gameObject.SetActive(true);
         Props.TruckSkidMarks.Fit(truck, opponent: false);
-        truck.SetTopSpeed(lm.Levels[N - 1].AiAndCarproperties.playercarspeed);
+        // The level sets the pace; the truck's own stats and upgrades tune it.
+        truck.Apply(TruckUpgrades.For(TruckUpgrades.Car(index + 1), lm.Levels[N - 1].AiAndCarproperties.playercarspeed));
         if (PlayerFollower != null)
         {
             PlayerFollower.SetTarget(truck.transform);

@@ -25,7 +25,11 @@ public sealed partial class TruckController : MonoBehaviour
     public float topSpeed = 90f;
     public float reverseTopSpeed = 18f;
     /// <summary>Extra pull (share of the engine) while boosting.</summary>
-    public float boostFactor = 0.35f;
+    public float boostFactor = StockBoost;
+    /// <summary>The boost's extra pull before upgrades.</summary>
+    public const float StockBoost = 0.35f;
+    /// <summary>Upgrades: the engine's pull and the tyres' grip as shares of the definition's.</summary>
+    public float powerScale = 1f, gripScale = 1f;
 
     /// <summary>Inputs as applied in the last physics step (brake lights read <see cref="brakeInput"/>).</summary>
     public float throttleInput { get; private set; }
@@ -92,6 +96,15 @@ public sealed partial class TruckController : MonoBehaviour
     }
 
     public void SetTopSpeed(float kmh) => topSpeed = MathF.Max(1f, kmh);
+
+    /// <summary>Applies a truck's upgrades: top speed, pull, grip and boost.</summary>
+    public void Apply(in TruckTuning tuning)
+    {
+        SetTopSpeed(tuning.topSpeedKmh);
+        powerScale = float.IsFinite(tuning.powerScale) ? Math.Clamp(tuning.powerScale, 0.2f, 5f) : 1f;
+        gripScale = float.IsFinite(tuning.gripScale) ? Math.Clamp(tuning.gripScale, 0.2f, 3f) : 1f;
+        boostFactor = float.IsFinite(tuning.boostFactor) ? Math.Clamp(tuning.boostFactor, 0f, 3f) : StockBoost;
+    }
 
     /// <summary>Puts the truck at a pose, standing still (the reset after a fall).</summary>
     public void PlaceAt(Vector3 position, Quaternion rotation)
@@ -207,9 +220,9 @@ public sealed partial class TruckController : MonoBehaviour
         float limit = (reversing ? reverseTopSpeed : topSpeed) / 3.6f;
         // Governor: full pull until the last few per cent below the top speed, none at it.
         float governor = Mathf.Clamp01((limit - absV) / MathF.Max(0.5f, limit * 0.03f));
-        float power = engine.powerKw * 1000f * (boost ? 1f + boostFactor : 1f);
+        float power = engine.powerKw * 1000f * powerScale * (boost ? 1f + boostFactor : 1f);
         float radius = definition.wheels.radius;
-        float pull = MathF.Min(engine.maxMotorTorque / radius, power / MathF.Max(absV, 2f));
+        float pull = MathF.Min(engine.maxMotorTorque * powerScale / radius, power / MathF.Max(absV, 2f));
         float driveForce = engineRunning && !isResetting ? pull * drivePedal * governor * gearbox.driveFactor : 0f;
         // Over the limit (downhill) the truck brakes itself gently back to it.
         float overspeed = Mathf.Clamp01((absV - limit * 1.01f) / MathF.Max(0.5f, limit * 0.04f));
@@ -220,7 +233,7 @@ public sealed partial class TruckController : MonoBehaviour
         if (reversing) motorPerWheel = -motorPerWheel;
         float brakePerWheel = engine.maxBrakeTorque / MathF.Max(1, wheels.Count);
         float steerAngle = steerInput * SteerLimitAt(absV, profile.steerAtTopSpeed);
-        float grip = definition.grip;
+        float grip = definition.grip * gripScale;
 
         bool grounded = false;
         foreach (var w in wheels)

@@ -45,7 +45,7 @@ public static class DesktopGame
             Console.Error.WriteLine(DesktopWindow.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
-        if (o.Fps is int fps) Raylib.SetTargetFPS(fps);
+        if (o.Fps is int fps) Application.targetFrameRate = fps;
         GameBoot.BootServices(scene);
         request.LaunchNow();
         host.FinishFrame();

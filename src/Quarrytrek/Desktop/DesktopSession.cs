@@ -66,6 +66,7 @@ internal sealed class DesktopSession : IDisposable
         AfterInputRead?.Invoke(host.input);
 
         host.TickSimulation(dt);
+        _window.ApplyRequests();
         _audio.Update(host);
 
         Present();

@@ -41,6 +41,7 @@ internal sealed class DesktopWindow
             settings.Height = height;
         }
         fullscreen |= remember && settings.Fullscreen && !sizeGiven;
+        vsync &= !remember || settings.VSync;
 
         RaylibLog.Install();
         GlDriverOptions.Apply();
@@ -62,7 +63,71 @@ internal sealed class DesktopWindow
         if (remember) PlaceOnMonitor(settings, sizeGiven);
         w.RememberWindowed();
         if (fullscreen) w.ToggleFullscreen();
+        QualitySettings.vSyncCount = vsync ? 1 : 0;
+        w._vsync = QualitySettings.vSyncCount;
+        if (remember && settings.FrameCap > 0) Application.targetFrameRate = settings.FrameCap;
         return w;
+    }
+
+    private int _vsync = 1, _frameCap = int.MinValue, _clipboard;
+
+    /// <summary>
+    /// Carries out what the game asked for since the last frame: a window size or fullscreen, vsync,
+    /// a frame cap, a text for the clipboard. Display choices are written to window.json at once.
+    /// </summary>
+    public void ApplyRequests()
+    {
+        bool changed = false;
+        if (Screen.TakeResolutionRequest() is { } r)
+        {
+            if (r.fullscreen != IsFullscreen) ToggleFullscreen();
+            if (!r.fullscreen && (Raylib.GetScreenWidth() != r.width || Raylib.GetScreenHeight() != r.height))
+            {
+                int m = Raylib.GetCurrentMonitor();
+                int w = Math.Min(r.width, Raylib.GetMonitorWidth(m)), h = Math.Min(r.height, Raylib.GetMonitorHeight(m));
+                Raylib.SetWindowSize(w, h);
+                var origin = Raylib.GetMonitorPosition(m);
+                Raylib.SetWindowPosition((int)origin.X + (Raylib.GetMonitorWidth(m) - w) / 2, (int)origin.Y + (Raylib.GetMonitorHeight(m) - h) / 2);
+                RememberWindowed();
+            }
+            changed = true;
+        }
+        if (QualitySettings.vSyncCount != _vsync)
+        {
+            _vsync = QualitySettings.vSyncCount;
+            if (_vsync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            changed = true;
+        }
+        if (Application.targetFrameRate != _frameCap)
+        {
+            bool first = _frameCap == int.MinValue;
+            _frameCap = Application.targetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, _frameCap));
+            changed |= !first;
+        }
+        if (Application.systemCopyBufferVersion != _clipboard)
+        {
+            _clipboard = Application.systemCopyBufferVersion;
+            Raylib.SetClipboardText(Application.systemCopyBuffer);
+        }
+        int mon = Raylib.GetCurrentMonitor();
+        Screen.monitorWidth = Raylib.GetMonitorWidth(mon);
+        Screen.monitorHeight = Raylib.GetMonitorHeight(mon);
+        if (changed && _remember) SaveNow();
+    }
+
+    private void SaveNow()
+    {
+        if (!IsFullscreen) RememberWindowed();
+        _settings.X = _windowedX;
+        _settings.Y = _windowedY;
+        _settings.Width = _windowedW;
+        _settings.Height = _windowedH;
+        _settings.Fullscreen = IsFullscreen;
+        _settings.VSync = _vsync > 0;
+        _settings.FrameCap = Math.Max(0, _frameCap);
+        _settings.Save(WindowSettings.FilePath);
     }
 
     public int Width => Raylib.GetRenderWidth();

@@ -11,6 +11,9 @@ internal sealed class WindowSettings
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public bool Fullscreen { get; set; }
+    public bool VSync { get; set; } = true;
+    /// <summary>Frames a second at most; 0 is no cap.</summary>
+    public int FrameCap { get; set; }
 
     public bool HasPosition => X != int.MinValue && Y != int.MinValue;
 
@@ -57,6 +60,12 @@ internal sealed class WindowSettings
             if (f.ValueKind is JsonValueKind.True or JsonValueKind.False) s.Fullscreen = f.GetBoolean();
             else bad.Add("fullscreen (using false)");
         }
+        if (r.TryGetProperty("vsync", out var vs))
+        {
+            if (vs.ValueKind is JsonValueKind.True or JsonValueKind.False) s.VSync = vs.GetBoolean();
+            else bad.Add("vsync (using true)");
+        }
+        if (Int(r, "frameCap", 0, 1000, bad, 0) is int cap) s.FrameCap = cap;
         if (!s.HasPosition) s.X = s.Y = int.MinValue;
         if (bad.Count > 0) Debug.LogWarning($"window settings {path}: bad {string.Join(", ", bad)}; using the defaults for them");
         return s;
@@ -93,6 +102,7 @@ internal sealed class WindowSettings
         var json = JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, object>
         {
             ["x"] = X, ["y"] = Y, ["width"] = Width, ["height"] = Height, ["fullscreen"] = Fullscreen,
+            ["vsync"] = VSync, ["frameCap"] = FrameCap,
         });
         SmallFile.Replace(path, json, IsObject, "window settings");
     }

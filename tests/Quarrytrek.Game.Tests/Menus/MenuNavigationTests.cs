@@ -145,6 +145,7 @@ public sealed class MenuNavigationTests : MenuTest
     {
         OpenMenus();
         P.CurrentSelectedVehicle = 3;
+        P.PlayerGold = P.CarsList[2].UnlockPrice;
         ToGarage();
         Click("Start");
         Assert.True(Open(SubMenuNames.CAR_UNLOCK_POPUP));
@@ -199,7 +200,7 @@ public sealed class MenuNavigationTests : MenuTest
 
     [Theory]
     [InlineData("SHARE", "SHARE")]
-    [InlineData("MORE GAMES", "MORE GAMES")]
+    [InlineData("LEADERBOARD", "LEADERBOARD")]
     public void EntriesOfLaterScreensOpenAPanelNamingThem(string button, string title)
     {
         OpenMenus();
