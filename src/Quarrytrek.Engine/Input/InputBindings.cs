@@ -132,8 +132,118 @@ public sealed class InputBindings
 
     // ---- the file ----
 
-    /// <summary>The player's map from the config folder, or the defaults (with one warning if the file is bad).</summary>
-    public static InputBindings LoadUser() => LoadOrDefault(Path.Combine(Application.configPath, FileName));
+    /// <summary>
+    /// The player's map from the config folder, mended where it can be (see <see cref="LoadRepaired"/>),
+    /// or the defaults with one warning when the file cannot be read at all.
+    /// </summary>
+    public static InputBindings LoadUser() => LoadRepaired(Path.Combine(Application.configPath, FileName));
+
+    /// <summary>
+    /// Reads a bindings file a player may have edited by hand, keeping all that is good: a control
+    /// with a name that means nothing (a key "Banana"), or an action the game does not have, is
+    /// dropped; a control on two driving actions (or two menu actions) stays on the first of them
+    /// only; an action left with nothing gets its defaults. What was mended is said in one warning
+    /// and the mended map written back (an entry that did not read is kept aside in
+    /// bindings.json.corrupt-TIME first). A file that is no bindings file at all gives the defaults,
+    /// one warning, and is left as it is.
+    /// </summary>
+    public static InputBindings LoadRepaired(string path)
+    {
+        SmallFile.RemoveStaleTemporaries(path);
+        var bytes = SmallFile.ReadOrWarn(path, SmallFile.SettingsLimit, "controls", "using the default controls", out _);
+        if (bytes == null) return CreateDefault();
+        var problems = new List<string>();
+        InputBindings map;
+        try
+        {
+            map = ParseLenient(System.Text.Encoding.UTF8.GetString(bytes), problems);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            Debug.LogWarning($"{path}: {e.Message}; using the default controls (the file is left as it is)");
+            return CreateDefault();
+        }
+        map.ResolveConflicts(problems);
+        if (problems.Count == 0) return map;
+        Debug.LogWarning($"{path}: {string.Join("; ", problems)}; the mended controls are saved");
+        map.Save(path);
+        return map;
+    }
+
+    private static InputBindings ParseLenient(string json, List<string> problems)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object");
+        if (!root.TryGetProperty("actions", out var actions) || actions.ValueKind != JsonValueKind.Object)
+            throw new FormatException("field 'actions': expected an object of action names");
+        var map = CreateDefault();
+        foreach (var prop in actions.EnumerateObject())
+        {
+            if (!Enum.TryParse<InputAction>(prop.Name, ignoreCase: false, out var action) || action == InputAction.Count || int.TryParse(prop.Name, out _))
+            {
+                problems.Add($"actions.{prop.Name}: no such action, dropped");
+                continue;
+            }
+            if (prop.Value.ValueKind != JsonValueKind.Array)
+            {
+                problems.Add($"actions.{prop.Name}: not a list of bindings, using its defaults");
+                continue;
+            }
+            var list = new List<InputBinding>();
+            int i = 0;
+            foreach (var item in prop.Value.EnumerateArray())
+            {
+                string field = $"actions.{prop.Name}[{i++}]";
+                try
+                {
+                    list.Add(ParseBinding(item, field));
+                }
+                catch (FormatException e)
+                {
+                    problems.Add($"{e.Message.Replace("field '", "").Replace("':", ":")}, dropped");
+                }
+            }
+            if (list.Count == 0)
+            {
+                if (prop.Value.GetArrayLength() > 0 || map[action].Count > 0) problems.Add($"actions.{prop.Name}: no usable controls, using its defaults");
+                continue;
+            }
+            map.Set(action, list);
+        }
+        return map;
+    }
+
+    /// <summary>
+    /// A control on two actions of the same kind stays on the first of them (in the order of
+    /// <see cref="InputAction"/>); an action left with none gets its defaults back.
+    /// </summary>
+    private void ResolveConflicts(List<string> problems)
+    {
+        var defaults = CreateDefault();
+        for (int a = 0; a < _map.Length; a++)
+        {
+            for (int b = a + 1; b < _map.Length; b++)
+            {
+                if (IsGameplay((InputAction)a) != IsGameplay((InputAction)b)) continue;
+                var taken = _map[b].Where(x => _map[a].Any(y => SameControl(x, y))).ToList();
+                if (taken.Count == 0) continue;
+                _map[b].RemoveAll(taken.Contains);
+                string names = string.Join(", ", taken.Select(t => t.ToString()).Distinct());
+                problems.Add($"{names} on both {(InputAction)a} and {(InputAction)b}: kept on {(InputAction)a}");
+                if (_map[b].Count == 0)
+                {
+                    _map[b].AddRange(defaults[(InputAction)b].Where(d => !_map[a].Any(y => SameControl(d, y))));
+                    problems.Add($"{(InputAction)b} gets its default controls back");
+                }
+            }
+        }
+    }
+
+    /// <summary>The same physical control, whatever its scale or dead zone (a key for either half of the steering is one key).</summary>
+    public static bool SameControl(InputBinding x, InputBinding y)
+        => x.source == y.source && x.code == y.code && x.modifier == y.modifier
+           && (x.source != InputSource.GamepadAxis || x.range == y.range || x.range == AxisRange.Full || y.range == AxisRange.Full);
 
     /// <summary>
     /// The map in a file. Actions the file leaves out keep their defaults (a file from an older

@@ -52,11 +52,56 @@ public readonly record struct ControlBinding(string label, InputAction action, i
         return names.Count == 0 ? "—" : string.Join(", ", names);
     }
 
+    /// <summary>A short name a player knows: "W", "Up", "L-Shift", "A", "RT", "Left stick".</summary>
     public static string Name(InputBinding b)
     {
-        // A trigger is one control, whether it reports as a button or an axis.
-        if (b.source == InputSource.GamepadAxis && (GamepadAxis)b.code is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger)
-            return "Pad " + (GamepadAxis)b.code;
-        return (b with { scale = 1f }).ToString();
+        string name = b.source switch
+        {
+            InputSource.Key => KeyName((KeyCode)b.code),
+            InputSource.MouseButton => b.code switch { 1 => "Right click", 2 => "Middle click", _ => "Click" },
+            InputSource.GamepadButton => PadName((GamepadButton)b.code),
+            _ => (GamepadAxis)b.code switch
+            {
+                GamepadAxis.LeftTrigger => "LT",
+                GamepadAxis.RightTrigger => "RT",
+                GamepadAxis.LeftX or GamepadAxis.LeftY => "Left stick",
+                _ => "Right stick",
+            },
+        };
+        return b.modifier == KeyCode.None ? name : KeyName(b.modifier) + "+" + name;
     }
+
+    private static string KeyName(KeyCode k) => k switch
+    {
+        KeyCode.UpArrow => "Up",
+        KeyCode.DownArrow => "Down",
+        KeyCode.LeftArrow => "Left",
+        KeyCode.RightArrow => "Right",
+        KeyCode.LeftShift => "L-Shift",
+        KeyCode.RightShift => "R-Shift",
+        KeyCode.LeftControl => "L-Ctrl",
+        KeyCode.RightControl => "R-Ctrl",
+        KeyCode.Return => "Enter",
+        KeyCode.KeypadEnter => "Pad Enter",
+        KeyCode.Escape => "Esc",
+        _ => k.ToString(),
+    };
+
+    private static string PadName(GamepadButton b) => b switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.Select => "Back",
+        GamepadButton.DpadUp => "D-pad up",
+        GamepadButton.DpadDown => "D-pad down",
+        GamepadButton.DpadLeft => "D-pad left",
+        GamepadButton.DpadRight => "D-pad right",
+        _ => b.ToString(),
+    };
 }

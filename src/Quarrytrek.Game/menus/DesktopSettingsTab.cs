@@ -28,7 +28,7 @@ public sealed class DesktopSettingsTab : MonoBehaviour
         Say(vsync, QualitySettings.vSyncCount > 0 ? "ON" : "OFF");
         Say(frameCap, DesktopSettings.FrameCap == 0 ? "NO CAP" : $"{DesktopSettings.FrameCap.ToString(CultureInfo.InvariantCulture)} FPS");
         int q = QualitySettings.GetQualityLevel();
-        Say(quality, QualitySettings.names[q].ToUpperInvariant());
+        Say(quality, q switch { 3 => "NORMAL", 4 => "VERY HIGH", 5 => "ULTRA", _ => QualitySettings.names[q].ToUpperInvariant() });
         if (qualityLine != null) qualityLine.text = QualitySettings.Describe(q);
         Say(focusPause, GameSettings.Current.pauseOnFocusLoss ? "ON" : "OFF");
         Say(garage, GameSettings.Current.garage == GameSettings.OrbitGarage ? "ORBIT" : "SHOWROOM");
@@ -122,7 +122,7 @@ public sealed class DesktopSettingsTab : MonoBehaviour
     public static void Build(Ui page, DesktopSettingsTab tab, MainMenuManager m)
     {
         tab.menu = m;
-        var left = page.Column("Display And Sound", spacing: 8, fit: true).At(new Vector2(0f, 1f), new Vector2(30, -4), new Vector2(0f, 1f));
+        var left = page.Column("Display And Sound", spacing: 4, padding: new UiPadding(0)).Size(new Vector2(520, 500)).At(new Vector2(0f, 1f), new Vector2(40, 0), new Vector2(0f, 1f));
         left.Label("DISPLAY", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Display Heading", new Vector2(520, 32));
         tab.windowMode = Choice(left, "WINDOW", tab.NextWindowMode, "Window Mode");
         tab.resolution = Choice(left, "WINDOW SIZE", tab.NextResolution, "Resolution");
@@ -131,7 +131,7 @@ public sealed class DesktopSettingsTab : MonoBehaviour
         tab.quality = Choice(left, "RENDER QUALITY", tab.NextQuality, "Render Quality");
         tab.qualityLine = left.Label("", UiTextStyle.Small, TextAnchor.MiddleLeft, "Quality Line", new Vector2(520, 24));
         tab.qualityLine.color = MenuScene.Gold;
-        tab.focusPause = Choice(left, "PAUSE WHEN IN BACKGROUND", tab.ToggleFocusPause, "Focus Pause");
+        tab.focusPause = Choice(left, "BACKGROUND PAUSE", tab.ToggleFocusPause, "Focus Pause");
         tab.garage = Choice(left, "GARAGE", tab.ToggleGarage, "Garage Kind");
         left.Label("SOUND", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Sound Heading", new Vector2(520, 32));
         tab.master = Volume(left, "MASTER", v => AudioSettings.masterVolume = v, "Master Volume");
@@ -139,15 +139,15 @@ public sealed class DesktopSettingsTab : MonoBehaviour
         tab.effects = Volume(left, "EFFECTS", v => AudioSettings.effectsVolume = v, "Effects Volume");
         tab.first = tab.windowMode;
 
-        var right = page.Column("Controls", spacing: 6, fit: true).At(new Vector2(1f, 1f), new Vector2(-30, -4), new Vector2(1f, 1f));
-        var head = right.Row("Controls Head", spacing: 10, fit: true);
+        var right = page.Column("Controls", spacing: 6, padding: new UiPadding(0)).Size(new Vector2(560, 500)).At(new Vector2(1f, 1f), new Vector2(-40, 0), new Vector2(1f, 1f));
+        var head = right.Row("Controls Head", spacing: 10, padding: new UiPadding(0)).Size(new Vector2(560, 32));
         head.Label("CONTROLS", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Controls Heading", new Vector2(200, 32));
         head.Label("KEYBOARD", UiTextStyle.Small, TextAnchor.MiddleCenter, "Keys Heading", new Vector2(170, 32));
         head.Label("PAD", UiTextStyle.Small, TextAnchor.MiddleCenter, "Pad Heading", new Vector2(150, 32));
-        var list = right.ScrollList("Bindings", new Vector2(560, 372), spacing: 4, padding: new UiPadding(6));
+        var list = right.ScrollList("Bindings", new Vector2(560, 360), spacing: 4, padding: new UiPadding(6));
         foreach (var line in ControlBinding.All)
         {
-            var row = list.content.Row(line.label, spacing: 8, fit: true);
+            var row = list.content.Row(line.label, spacing: 8, padding: new UiPadding(0)).Size(new Vector2(540, 40));
             row.Label(line.label, UiTextStyle.Small, TextAnchor.MiddleLeft, "Action", new Vector2(190, 40));
             var l = line;
             var keys = row.Button("", () => tab.Rebind(l, false), UiButtonStyle.Secondary, size: new Vector2(180, 40), name: "Keys");
@@ -156,7 +156,7 @@ public sealed class DesktopSettingsTab : MonoBehaviour
             Small(pad);
             tab.rows.Add((line, keys.LabelOf()!, pad.LabelOf()!));
         }
-        tab.controlsLine = right.Label("Choose a control, then press the new key or pad button.", UiTextStyle.Small, TextAnchor.MiddleLeft, "Controls Line", new Vector2(560, 44));
+        tab.controlsLine = right.Label("Choose a control, then press the new key or pad button.", UiTextStyle.Small, TextAnchor.MiddleLeft, "Controls Line", new Vector2(560, 48));
         tab.controlsLine.horizontalOverflow = HorizontalWrapMode.Wrap;
         right.Button("RESET CONTROLS", tab.ResetControls, UiButtonStyle.Secondary, size: new Vector2(260, 46), name: "Reset Controls");
 
@@ -170,16 +170,16 @@ public sealed class DesktopSettingsTab : MonoBehaviour
 
     private static Button Choice(Ui col, string caption, Action act, string name)
     {
-        var row = col.Row(name + " Row", spacing: 12, fit: true);
-        row.Label(caption, UiTextStyle.Body, TextAnchor.MiddleLeft, "Caption", new Vector2(300, 42));
-        return row.Button("", act, UiButtonStyle.Secondary, size: new Vector2(210, 42), name: name);
+        var row = col.Row(name + " Row", spacing: 12, padding: new UiPadding(0)).Size(new Vector2(520, 36));
+        row.Label(caption, UiTextStyle.Body, TextAnchor.MiddleLeft, "Caption", new Vector2(290, 36));
+        return row.Button("", act, UiButtonStyle.Secondary, size: new Vector2(218, 36), name: name);
     }
 
     private static Slider Volume(Ui col, string caption, Action<float> set, string name)
     {
-        var row = col.Row(name + " Row", spacing: 12, fit: true);
-        row.Label(caption, UiTextStyle.Body, TextAnchor.MiddleLeft, "Caption", new Vector2(200, 40));
-        return row.Slider(1f, set, 0f, 1f, name: name, size: new Vector2(310, 40));
+        var row = col.Row(name + " Row", spacing: 12, padding: new UiPadding(0)).Size(new Vector2(520, 36));
+        row.Label(caption, UiTextStyle.Body, TextAnchor.MiddleLeft, "Caption", new Vector2(200, 36));
+        return row.Slider(1f, set, 0f, 1f, name: name, size: new Vector2(308, 36));
     }
 
     private static RebindPrompt Prompt()

@@ -91,16 +91,7 @@ public static class GaragePanel
         vm.SelectButton = select.gameObject;
         Arrows(screen, vm.loadPreviousCar, vm.loadNextCar);
         vm.carLock = LockBadge(screen);
-        var cam = Camera.main;
-        if (cam != null)
-        {
-            var orbit = cam.gameObject.AddComponent<OrbitCamera>();
-            orbit.distance = 12f;
-            orbit.maxDistance = 26f;
-            orbit.pitch = 16f;
-            orbit.enabled = false;
-            vm.garageOrbitCamera = orbit;
-        }
+        vm.makeOrbitCamera = true;
         return (screen.root.gameObject, start);
     }
 

@@ -9,7 +9,7 @@ namespace Quarrytrek.Game.Menus;
 /// </summary>
 public static class SettingsPopup
 {
-    public static readonly Vector2 Size = new(1160, 640);
+    public static readonly Vector2 Size = new(1180, 620);
 
     public static void Build(MainMenuManager m)
     {
@@ -21,7 +21,7 @@ public static class SettingsPopup
         var panel = Ui.Under(p.panel);
         var settings = p.modal.gameObject.AddComponent<SettingMenuManger>();
         var tabs = p.modal.gameObject.AddComponent<SettingsTabs>();
-        var head = panel.Row("Tabs", spacing: 12, fit: true).At(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(0.5f, 1f));
+        var head = panel.Row("Tabs", spacing: 12, padding: new UiPadding(0), fit: true).Size(new Vector2(0, 52)).At(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(0.5f, 1f));
         var gameTab = head.Button("GAME", () => tabs.Show(0), UiButtonStyle.Primary, size: new Vector2(220, 52), name: "Game Tab");
         var deskTab = head.Button("DESKTOP", () => tabs.Show(1), UiButtonStyle.Secondary, size: new Vector2(220, 52), name: "Desktop Tab");
         tabs.tabButtons = new[] { gameTab, deskTab };
@@ -52,18 +52,18 @@ public static class SettingsPopup
 
     private static void GamePage(Ui page, SettingMenuManger s, out Selectable first)
     {
-        var col = page.Column("Choices", spacing: 18, fit: true).At(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(0.5f, 1f));
+        var col = page.Column("Choices", spacing: 18, padding: new UiPadding(0)).Size(new Vector2(900, 480)).At(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(0.5f, 1f));
         col.Label("STEERING ON SCREEN", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Scheme Heading", new Vector2(700, 36));
-        var row = col.Row("Schemes", spacing: 16, fit: true);
+        var row = col.Row("Schemes", spacing: 16, padding: new UiPadding(0)).Size(new Vector2(900, 150));
         var b0 = Scheme(row, "BUTTONS", "Left and right buttons", () => s.ChangeController(0), out s.buttons, out s.buttonsSprite);
         Scheme(row, "TILT", "The mouse leans the truck", () => s.ChangeController(1), out s.Tilt, out s.TiltSprite);
         Scheme(row, "WHEEL", "A steering wheel to drag", () => s.ChangeController(2), out s.Steering, out s.SteeringSprite);
         var line = col.Label("Keys and the pad always steer as well.", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Scheme Note", new Vector2(700, 26));
         _ = line;
-        var toggles = col.Row("Toggles", spacing: 24, fit: true);
+        var toggles = col.Row("Toggles", spacing: 24, padding: new UiPadding(0)).Size(new Vector2(900, 56));
         s.toggleSound = toggles.Toggle("SOUND", true, _ => s.ToggleSound(), "Sound", new Vector2(300, 56));
         s.toggleQuality = toggles.Toggle("HIGH QUALITY", false, _ => s.ToggleQuality(), "High Quality", new Vector2(300, 56));
-        var sens = col.Row("Sensitivity", spacing: 16, fit: true);
+        var sens = col.Row("Sensitivity", spacing: 16, padding: new UiPadding(0)).Size(new Vector2(900, 40));
         sens.Label("CAMERA SENSITIVITY", UiTextStyle.Body, TextAnchor.MiddleLeft, "Sensitivity Caption", new Vector2(260, 40));
         float stored = PlayerDataController.Instance?.playerData.SensitivityValue ?? 0.5f;
         s.SensitivitySlider = sens.Slider(float.IsFinite(stored) ? Math.Clamp(stored, 0.1f, 1.5f) : 0.5f, null, 0.1f, 1.5f, name: "Sensitivity Slider", size: new Vector2(360, 40));

@@ -26,7 +26,7 @@ public sealed class VehicleMenuManager : MonoBehaviour
     /// <summary>The exit point the outgoing truck drives to.</summary>
     public Transform? target;
     /// <summary>Metres a second of the outgoing truck.</summary>
-    public float speed = 18f;
+    public float speed = 24f;
     public GameObject? BuyButton, UpgradeButton, FullyUpgradedButton;
     public Text? BuyPrice, UpgradePrice;
     public Image?[] SpeedBars = Array.Empty<Image?>(), AccBars = Array.Empty<Image?>(), CtrlBars = Array.Empty<Image?>(), N2oBars = Array.Empty<Image?>();

@@ -27,6 +27,8 @@ public sealed class VehicleMenuManagerOffRoad : MonoBehaviour
     public GarageShowroom? showroom;
     /// <summary>The yard's own slow circling, held off while this camera circles.</summary>
     public MenuBackdrop? backdrop;
+    /// <summary>Puts an orbiting camera on the scene's main camera the first time the garage opens, when none was given.</summary>
+    public bool makeOrbitCamera;
 
     private MainMenuManager? Menu => menuManger != null ? menuManger : MainMenuManager.Instance;
 
@@ -40,6 +42,15 @@ public sealed class VehicleMenuManagerOffRoad : MonoBehaviour
         maxCars = GarageCars.Length;
         currentCar = Math.Clamp(playerData?.CurrentSelectedVehicle ?? 1, minCars, Math.Max(minCars, maxCars));
         Invoke(nameof(refreshContent), 0.002f);
+        if (garageOrbitCamera == null && makeOrbitCamera && Camera.main is { } cam)
+        {
+            garageOrbitCamera = cam.gameObject.AddComponent<OrbitCamera>();
+            garageOrbitCamera.distance = 12f;
+            garageOrbitCamera.maxDistance = 26f;
+            garageOrbitCamera.pitch = 16f;
+            if (PlayerDataController.Instance is { } store && float.IsFinite(store.playerData.SensitivityValue) && store.playerData.SensitivityValue > 0f)
+                garageOrbitCamera.rotationSpeed = store.playerData.SensitivityValue;
+        }
         Aim();
         if (garageOrbitCamera != null)
         {
