@@ -82,7 +82,8 @@ public static class GaragePanel
         vm.carName = col.Label("", UiTextStyle.Title, TextAnchor.MiddleCenter, "Truck Name", new Vector2(420, 50));
         vm.carName.fontSize = 36;
         vm.carNumber = col.Label("", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Truck Number", new Vector2(420, 26));
-        col.Label("Drag or use the right stick to look round, scroll to zoom", UiTextStyle.Small, TextAnchor.MiddleCenter, "Hint", new Vector2(420, 24));
+        var hint = col.Label("Drag or push the right stick to look round, scroll to come closer", UiTextStyle.Small, TextAnchor.MiddleCenter, "Hint", new Vector2(420, 44));
+        hint.horizontalOverflow = HorizontalWrapMode.Wrap;
         var buy = PriceButton(col, "BUY", m.openCarUnlockPopup, GameIcons.Coin, out vm.BuyPrice, 420);
         vm.BuyButton = buy.row;
         var start = PlayRow(screen, m, vm.ShowRewardedAdd, out var row);

@@ -18,10 +18,14 @@ public static class GaragePopups
         var answers = shortfall.body.root.Find("Answers")!;
         var rows = shortfall.body.Row("Counts", spacing: 12, fit: true);
         rows.Label("YOU HAVE", UiTextStyle.Small, TextAnchor.MiddleRight, "Have Caption", new Vector2(100, 40));
-        rows.Image(GameIcons.Coin, size: new Vector2(36, 36), preserveAspect: true);
+        ooc.haveIcon = rows.Image(GameIcons.Coin, size: new Vector2(36, 36), preserveAspect: true);
         ooc.totalCoins = rows.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Total", new Vector2(110, 40));
         rows.Label("MISSING", UiTextStyle.Small, TextAnchor.MiddleRight, "Missing Caption", new Vector2(100, 40));
+        ooc.missingIcon = rows.Image(GameIcons.Coin, size: new Vector2(36, 36), preserveAspect: true);
         ooc.requiredCoins = rows.Label("0", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Missing", new Vector2(110, 40));
+        ooc.coinSprite = GameIcons.Coin;
+        ooc.cashSprite = GameIcons.Cash;
+        ooc.title = shortfall.body.root.Find("Title")?.GetComponent<Text>();
         ooc.requiredCoins.color = MenuScene.Gold;
         rows.root.SetSiblingIndex(answers.GetSiblingIndex());
     }

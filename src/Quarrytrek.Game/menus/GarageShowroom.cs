@@ -16,7 +16,7 @@ public sealed class GarageShowroom : MonoBehaviour
     public float entranceSeconds = 1.1f;
     /// <summary>The orbit garage: all five trucks stand side by side, this far apart, behind the turntable.</summary>
     public bool orbit;
-    public float rowSpacing = 8f;
+    public float rowSpacing = 12f;
     public Vector3 rowCentre = new(0f, 0.45f, 22f);
     public MenuBackdrop? backdrop;
     /// <summary>The exit point of the drive-out.</summary>

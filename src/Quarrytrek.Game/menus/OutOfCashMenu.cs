@@ -18,8 +18,11 @@ public sealed class OutOfCashMenu : MonoBehaviour
 
     public Text? totalCoins, requiredCoins;
     public PlayerDataSerializeable? playerData;
-    /// <summary>The line that says what was out of reach.</summary>
-    public Text? text;
+    /// <summary>The line that says what was out of reach, and the popup's title.</summary>
+    public Text? text, title;
+    /// <summary>The money icons beside the counts: coins for an unlock or a trade, cash for an upgrade.</summary>
+    public Image? haveIcon, missingIcon;
+    public Sprite? coinSprite, cashSprite;
 
     protected override void OnEnable()
     {
@@ -27,6 +30,10 @@ public sealed class OutOfCashMenu : MonoBehaviour
         var why = reason;
         reason = OutOfCashReason.Unlock;
         if (playerData is not { } p) return;
+        bool cashShort = why == OutOfCashReason.Upgrade;
+        if (title != null) title.text = cashShort ? "NOT ENOUGH CASH" : "NOT ENOUGH COINS";
+        foreach (var icon in new[] { haveIcon, missingIcon })
+            if (icon != null && (cashShort ? cashSprite : coinSprite) is { } sprite) icon.sprite = sprite;
         if (why == OutOfCashReason.Unlock)
         {
             int price = isCarBuy ? At(p.CarsList, p.CurrentSelectedVehicle)?.UnlockPrice ?? 0 : At(p.envioronmentList, p.CurrentEnvironment)?.UnlockPrice ?? 0;
@@ -38,7 +45,7 @@ public sealed class OutOfCashMenu : MonoBehaviour
         }
         int cash = why == OutOfCashReason.Upgrade ? At(p.CarsList, p.CurrentSelectedVehicle)?.UpgradePrice ?? 0 : 0;
         if (requiredCoins != null) requiredCoins.text = Math.Max(0, cash - p.PlayerCash).ToString(CultureInfo.InvariantCulture);
-        if (totalCoins != null) totalCoins.text = p.PlayerGold.ToString(CultureInfo.InvariantCulture);
+        if (totalCoins != null) totalCoins.text = (cashShort ? p.PlayerCash : p.PlayerGold).ToString(CultureInfo.InvariantCulture);
         if (text != null) text.text = why == OutOfCashReason.Upgrade
             ? $"This upgrade costs {Count(cash)} cash and you have {Count(p.PlayerCash)}. Trade coins for cash or win levels."
             : "You need more coins for this trade. Win levels or watch a video for free coins.";

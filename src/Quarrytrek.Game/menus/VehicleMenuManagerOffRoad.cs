@@ -45,9 +45,11 @@ public sealed class VehicleMenuManagerOffRoad : MonoBehaviour
         if (garageOrbitCamera == null && makeOrbitCamera && Camera.main is { } cam)
         {
             garageOrbitCamera = cam.gameObject.AddComponent<OrbitCamera>();
-            garageOrbitCamera.distance = 12f;
+            garageOrbitCamera.distance = 13f;
+            garageOrbitCamera.minDistance = 8f;
             garageOrbitCamera.maxDistance = 26f;
-            garageOrbitCamera.pitch = 16f;
+            garageOrbitCamera.pitch = 24f;
+            garageOrbitCamera.yaw = 150f;
             if (PlayerDataController.Instance is { } store && float.IsFinite(store.playerData.SensitivityValue) && store.playerData.SensitivityValue > 0f)
                 garageOrbitCamera.rotationSpeed = store.playerData.SensitivityValue;
         }

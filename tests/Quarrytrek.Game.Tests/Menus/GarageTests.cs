@@ -147,6 +147,8 @@ public sealed class GarageTests : MenuTest
         var ooc = MenuProbe.Sub(SubMenuNames.OUT_OF_CASH).GetComponent<OutOfCashMenu>()!;
         Assert.Contains("800 cash", ooc.text!.text);
         Assert.Equal("1", ooc.requiredCoins!.text);
+        Assert.Equal("799", ooc.totalCoins!.text);
+        Assert.Equal("NOT ENOUGH CASH", ooc.title!.text);
         Key(KeyCode.Escape);
         Assert.Equal(0, P.CarsList[0].UpgradeLevel);
         Assert.Equal(799, P.PlayerCash);
