@@ -173,10 +173,7 @@ public sealed class InputBindings
     private static InputBindings ParseLenient(string json, List<string> problems)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object");
-        if (!root.TryGetProperty("actions", out var actions) || actions.ValueKind != JsonValueKind.Object)
-            throw new FormatException("field 'actions': expected an object of action names");
+        var actions = ActionsOf(doc);
         var map = CreateDefault();
         foreach (var prop in actions.EnumerateObject())
         {
@@ -271,10 +268,7 @@ public sealed class InputBindings
     private static InputBindings Parse(string json, string source, bool warn)
     {
         using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object");
-        if (!root.TryGetProperty("actions", out var actions) || actions.ValueKind != JsonValueKind.Object)
-            throw new FormatException("field 'actions': expected an object of action names");
+        var actions = ActionsOf(doc);
         var map = CreateDefault();
         foreach (var prop in actions.EnumerateObject())
         {
@@ -294,6 +288,16 @@ public sealed class InputBindings
             map.Set(action, list);
         }
         return map;
+    }
+
+    /// <summary>The "actions" object of a bindings file; FormatException when the file has none.</summary>
+    private static JsonElement ActionsOf(JsonDocument doc)
+    {
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("expected an object");
+        if (!root.TryGetProperty("actions", out var actions) || actions.ValueKind != JsonValueKind.Object)
+            throw new FormatException("field 'actions': expected an object of action names");
+        return actions;
     }
 
     private static InputBinding ParseBinding(JsonElement e, string field)

@@ -114,10 +114,11 @@ internal sealed class DesktopWindow
         int mon = Raylib.GetCurrentMonitor();
         Screen.monitorWidth = Raylib.GetMonitorWidth(mon);
         Screen.monitorHeight = Raylib.GetMonitorHeight(mon);
-        if (changed && _remember) SaveNow();
+        if (changed && _remember) SaveNow(displayChoices: true);
     }
 
-    private void SaveNow()
+    /// <summary>Writes the place, size and mode, and (when the game's settings changed them) vsync and the frame cap.</summary>
+    private void SaveNow(bool displayChoices)
     {
         if (!IsFullscreen) RememberWindowed();
         _settings.X = _windowedX;
@@ -125,8 +126,11 @@ internal sealed class DesktopWindow
         _settings.Width = _windowedW;
         _settings.Height = _windowedH;
         _settings.Fullscreen = IsFullscreen;
-        _settings.VSync = _vsync > 0;
-        _settings.FrameCap = Math.Max(0, _frameCap);
+        if (displayChoices)
+        {
+            _settings.VSync = _vsync > 0;
+            _settings.FrameCap = Math.Max(0, _frameCap);
+        }
         _settings.Save(WindowSettings.FilePath);
     }
 
@@ -151,16 +155,8 @@ internal sealed class DesktopWindow
 
     public void Close()
     {
-        if (_remember)
-        {
-            if (!IsFullscreen) RememberWindowed();
-            _settings.X = _windowedX;
-            _settings.Y = _windowedY;
-            _settings.Width = _windowedW;
-            _settings.Height = _windowedH;
-            _settings.Fullscreen = IsFullscreen;
-            _settings.Save(WindowSettings.FilePath);
-        }
+        // A frame rate asked for on the command line is not the player's choice: it is not kept.
+        if (_remember) SaveNow(displayChoices: false);
         Raylib.CloseWindow();
     }
 
