@@ -42,7 +42,7 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
     public string subject = "Brindlemark", body = "Free Download Quarrytrek 2020 from Google Play." + MConstants.RATE_US;
     /// <summary>The button each top-level menu focuses first for keys and pad.</summary>
     public List<Selectable?> firstButtons = new();
-    /// <summary>Named panels for entries whose screens come later (garage popups, settings, social, the mega races).</summary>
+    /// <summary>The plain notice: what sharing did, the leaderboard, the mega races still to come.</summary>
     public MenuNotice? notice;
     /// <summary>The two-page rating prompt (the links group's rate button opens it).</summary>
     public RateUIMenuManager? ratePrompt;
@@ -249,7 +249,7 @@ public sealed class MainMenuManager : MonoBehaviour, IMenuPopups
         if (currentSubMenu == which && !(Popup(which)?.activeSelf ?? false)) isSubMenuVisible = false;
     }
 
-    /// <summary>A panel naming an entry whose screen comes in a later update.</summary>
+    /// <summary>A plain notice over the menus: what sharing did, the leaderboard, entries still to come.</summary>
     public void ShowNotice(string title, string text) => notice?.Show(title, text);
 
     // ---- currencies ----

@@ -5,7 +5,7 @@ using Quarrytrek.Game.State;
 
 namespace Quarrytrek.Game.Menus;
 
-/// <summary>Builds the environment and level panel and the garage panel of the menu scene.</summary>
+/// <summary>Builds the environment and level panel of the menu scene.</summary>
 public static class MenuLevelsPanel
 {
     private static readonly (string name, string line)[] Environments =
@@ -94,23 +94,5 @@ public static class MenuLevelsPanel
         c.freeLockedImage = badge.root.gameObject;
         badge.root.gameObject.SetActive(false);
         return c;
-    }
-
-    public static (GameObject panel, Selectable first) Garage(Ui ui, MainMenuManager m)
-    {
-        var screen = MenuScene.Screen(ui, "Garage");
-        MenuScene.Heading(screen, "GARAGE");
-        var col = screen.Panel("Garage Panel", new Vector2(520, 0)).At(new Vector2(0f, 0.5f), new Vector2(60, -20), new Vector2(0f, 0.5f));
-        var choice = col.Label("", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Choice", new Vector2(470, 40));
-        choice.color = MenuScene.Gold;
-        var truck = col.Label("", UiTextStyle.Body, TextAnchor.MiddleCenter, "Truck", new Vector2(470, 34));
-        var note = col.Label("Buying and upgrading trucks comes in a later update.", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Later", new Vector2(470, 60));
-        note.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var play = col.Button("START", m.openGameModesMenu, icon: UiSprites.Play, size: new Vector2(400, 72), name: "Start");
-        var info = screen.root.gameObject.AddComponent<MenuGarageInfo>();
-        info.choice = choice;
-        info.truck = truck;
-        info.playLabel = play.LabelOf();
-        return (screen.root.gameObject, play);
     }
 }

@@ -1,6 +1,6 @@
 namespace Quarrytrek.Game.Menus;
 
-/// <summary>A plain panel naming an entry whose screen comes in a later update: a title, a line and OK.</summary>
+/// <summary>A plain notice over the menus (what sharing did, an entry still to come): a title, a line and OK.</summary>
 public sealed class MenuNotice : MonoBehaviour
 {
     public Text? title, text;
