@@ -47,7 +47,7 @@ public static class GaragePanel
         vm.AccBars = Stat(col, "ACCELERATION");
         vm.CtrlBars = Stat(col, "GRIP");
         vm.N2oBars = Stat(col, "BOOST");
-        var legend = col.Label("Green shows the next upgrade", UiTextStyle.Small, TextAnchor.MiddleCenter, "Legend", new Vector2(460, 22));
+        var legend = col.Label("Green shows the next upgrade  ·  Q / E or LB / RB browse", UiTextStyle.Small, TextAnchor.MiddleCenter, "Legend", new Vector2(460, 22));
         legend.color = PreviewColor;
 
         var buy = PriceButton(col, "BUY", m.openCarUnlockPopup, GameIcons.Coin, out vm.BuyPrice);
@@ -82,7 +82,7 @@ public static class GaragePanel
         vm.carName = col.Label("", UiTextStyle.Title, TextAnchor.MiddleCenter, "Truck Name", new Vector2(420, 50));
         vm.carName.fontSize = 36;
         vm.carNumber = col.Label("", UiTextStyle.Muted, TextAnchor.MiddleCenter, "Truck Number", new Vector2(420, 26));
-        var hint = col.Label("Drag or push the right stick to look round, scroll to come closer", UiTextStyle.Small, TextAnchor.MiddleCenter, "Hint", new Vector2(420, 44));
+        var hint = col.Label("Drag or push the right stick to look round, scroll to come closer; Q / E or LB / RB browse", UiTextStyle.Small, TextAnchor.MiddleCenter, "Hint", new Vector2(420, 44));
         hint.horizontalOverflow = HorizontalWrapMode.Wrap;
         var buy = PriceButton(col, "BUY", m.openCarUnlockPopup, GameIcons.Coin, out vm.BuyPrice, 420);
         vm.BuyButton = buy.row;

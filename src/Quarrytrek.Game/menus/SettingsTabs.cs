@@ -10,6 +10,22 @@ public sealed class SettingsTabs : MonoBehaviour
 
     protected override void OnEnable() => Show(0);
 
+    /// <summary>The pad's shoulder buttons and Page Up / Page Down turn the pages.</summary>
+    protected override void Update()
+    {
+        if (GetComponent<ModalPopup>() is { isTop: false }) return;
+        if (Input.GetGamepadButtonDown(GamepadButton.LeftShoulder) || Input.GetKeyDown(KeyCode.PageUp)) Turn(-1);
+        else if (Input.GetGamepadButtonDown(GamepadButton.RightShoulder) || Input.GetKeyDown(KeyCode.PageDown)) Turn(1);
+    }
+
+    private void Turn(int by)
+    {
+        if (pages.Length == 0) return;
+        Show((shown + by + pages.Length) % pages.Length);
+        if (EventSystem.current is { } es && shown < firstOnPage.Length && firstOnPage[shown] is { } first && !es.pointerMode)
+            es.SetSelectedGameObject(first.gameObject);
+    }
+
     public void Show(int page)
     {
         shown = Math.Clamp(page, 0, Math.Max(0, pages.Length - 1));

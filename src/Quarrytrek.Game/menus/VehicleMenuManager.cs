@@ -100,6 +100,7 @@ public sealed class VehicleMenuManager : MonoBehaviour
 
     protected override void Update()
     {
+        if (GarageKeys.Browse() is int by) { if (by < 0) loadPreviousCar(); else loadNextCar(); }
         if (!move) return;
         var outgoing = Truck(previousCar);
         if (outgoing == null || target == null)

@@ -104,6 +104,11 @@ public sealed class VehicleMenuManagerOffRoad : MonoBehaviour
 
     public void AllowBrowsing() => isMoveAble = true;
 
+    protected override void Update()
+    {
+        if (GarageKeys.Browse() is int by) { if (by < 0) loadPreviousCar(); else loadNextCar(); }
+    }
+
     public void refreshContent()
     {
         if (Car is { } car)

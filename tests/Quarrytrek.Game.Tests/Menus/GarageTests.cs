@@ -55,6 +55,13 @@ public sealed class GarageTests : MenuTest
         Settle();
         Click("Next");
         Assert.Equal(2, garage.currentCar);
+        Settle();
+        // Keys and pad browse without aiming at the arrows.
+        Key(KeyCode.Q);
+        Assert.Equal(1, garage.currentCar);
+        Settle();
+        Pad(GamepadButton.RightShoulder);
+        Assert.Equal(2, garage.currentCar);
         // Each truck is its own model: a different name and definition behind every showroom object.
         var ids = garage.GarageCars.Select(c => c!.GetComponent<TruckController>()!.definition.id).ToList();
         Assert.Equal(5, ids.Distinct().Count());

@@ -210,7 +210,13 @@ public sealed class SettingsPopupTests : MenuTest
     {
         OpenMenus();
         OpenSettings();
-        Click("Desktop Tab");
+        // The shoulder buttons turn the pages, and focus lands on the new page's first choice.
+        Pad(GamepadButton.RightShoulder);
+        Assert.True(Object.FindObjectOfType<DesktopSettingsTab>() is { } page && page.isActiveAndEnabled);
+        Assert.Equal("Window Mode", Focused);
+        Pad(GamepadButton.LeftShoulder);
+        Assert.Null(Object.FindObjectOfType<DesktopSettingsTab>());
+        Pad(GamepadButton.RightShoulder);
         Click("CAMERA/Pad");
         Key(KeyCode.K);
         Assert.True(Desk.prompt!.popup!.isOpen);
