@@ -47,7 +47,7 @@ public static class GaragePanel
         vm.AccBars = Stat(col, "ACCELERATION");
         vm.CtrlBars = Stat(col, "GRIP");
         vm.N2oBars = Stat(col, "BOOST");
-        var legend = col.Label("Green shows the next upgrade  ·  Q / E or LB / RB browse", UiTextStyle.Small, TextAnchor.MiddleCenter, "Legend", new Vector2(460, 22));
+        var legend = col.Label("Green: the next upgrade  ·  Q / E or LB / RB: browse", UiTextStyle.Small, TextAnchor.MiddleCenter, "Legend", new Vector2(460, 22));
         legend.color = PreviewColor;
 
         var buy = PriceButton(col, "BUY", m.openCarUnlockPopup, GameIcons.Coin, out vm.BuyPrice);
