@@ -27,6 +27,7 @@ public sealed class GarageShowroom : MonoBehaviour
     [NonSerialized] private GameObject? _entering;
     [NonSerialized] private float _entered;
     [NonSerialized] private bool _open;
+    [NonSerialized] private CargoCatalog? _cargo;
 
     /// <summary>The truck's name as the garage shows it ("QUARRY HAULER"), or "TRUCK n".</summary>
     public static string TruckName(int number)
@@ -95,6 +96,7 @@ public sealed class GarageShowroom : MonoBehaviour
     public void Open(VehicleMenuManager garage)
     {
         _open = true;
+        Unload();
         garage.GarageCars = Build();
         garage.target = exit;
         HideYardTruck();
@@ -105,8 +107,36 @@ public sealed class GarageShowroom : MonoBehaviour
     public void Open(VehicleMenuManagerOffRoad garage)
     {
         _open = true;
+        Unload();
         garage.GarageCars = Build();
         HideYardTruck();
+    }
+
+    /// <summary>In the garage the trucks show their empty beds; the load goes back on when the chosen one waits on the turntable.</summary>
+    private void Unload()
+    {
+        foreach (var c in cars)
+        {
+            if (c?.GetComponent<TruckController>() is not { } t || t.load is not { } load || !load) continue;
+            Destroy(load.gameObject);
+            t.load = null;
+        }
+    }
+
+    private void Load(GameObject car)
+    {
+        if (car.GetComponent<TruckController>() is not { } t || (t.load != null && t.load)) return;
+        try
+        {
+            _cargo ??= VehicleContent.LoadCargo();
+        }
+        catch (DefinitionException e)
+        {
+            Debug.LogWarning($"garage: {e.Message}");
+            return;
+        }
+        var kind = backdrop?.cargo ?? CargoKind.Boxes;
+        CargoLoadBuilder.BuildInBed(_cargo.Get(kind), t);
     }
 
     private void HideYardTruck()
@@ -180,6 +210,7 @@ public sealed class GarageShowroom : MonoBehaviour
                 Hold(c, false);
             }
             c.SetActive(want);
+            if (want) Load(c);
         }
     }
 }
