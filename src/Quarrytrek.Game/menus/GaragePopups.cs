@@ -26,6 +26,7 @@ public static class GaragePopups
         ooc.coinSprite = GameIcons.Coin;
         ooc.cashSprite = GameIcons.Cash;
         ooc.title = shortfall.body.root.Find("Title")?.GetComponent<Text>();
+        ooc.primaryLabel = answers.Find("FREE COINS")?.GetComponent<Button>()?.LabelOf();
         ooc.requiredCoins.color = MenuScene.Gold;
         rows.root.SetSiblingIndex(answers.GetSiblingIndex());
     }

@@ -58,12 +58,16 @@ public sealed class GarageShowroom : MonoBehaviour
     }
 
     /// <summary>Builds the trucks not built yet (a garage opening before the yard finished them).</summary>
-    public GameObject?[] Build()
+    public GameObject?[] Build() => Build(int.MaxValue);
+
+    /// <summary>Builds at most <paramref name="most"/> of the trucks still missing.</summary>
+    private GameObject?[] Build(int most)
     {
         var defs = Definitions();
-        for (int i = 0; i < cars.Length && i < defs.Count; i++)
+        for (int i = 0; i < cars.Length && i < defs.Count && most > 0; i++)
         {
             if (cars[i] != null) continue;
+            most--;
             var truck = TruckBuilder.Build(defs[i], $"Garage Truck {i + 1}");
             truck.canControl = false;
             truck.rb.isKinematic = true;
@@ -182,6 +186,8 @@ public sealed class GarageShowroom : MonoBehaviour
 
     protected override void Update()
     {
+        // Once the yard stands, a truck a frame, so the first visit of the garage finds them ready.
+        if (backdrop is { built: true } && cars.Any(c => c == null) && Definitions().Count > Array.FindIndex(cars, c => c == null)) Build(1);
         if (_entering is { } t && t)
         {
             _entered += Time.deltaTime;

@@ -16,8 +16,10 @@ public static class MenuPopups
         // Keys and pad land on staying: a second Escape or B must not quit by accident.
         exit.modal.firstSelected = exit.body.root.Find("Answers")?.Find("STAY")?.GetComponent<Button>();
 
-        var ooc = Question(m, SubMenuNames.OUT_OF_CASH, "NOT ENOUGH COINS", "", ("FREE COINS", m.AdGold, UiButtonStyle.Primary), ("OK", m.CloseSubMenu, UiButtonStyle.Secondary));
-        ooc.modal.gameObject.AddComponent<OutOfCashMenu>().text = ooc.body.root.Find("Text")?.GetComponent<Text>();
+        OutOfCashMenu? shortfall = null;
+        var ooc = Question(m, SubMenuNames.OUT_OF_CASH, "NOT ENOUGH COINS", "", ("FREE COINS", () => shortfall?.Primary(), UiButtonStyle.Primary), ("OK", m.CloseSubMenu, UiButtonStyle.Secondary));
+        shortfall = ooc.modal.gameObject.AddComponent<OutOfCashMenu>();
+        shortfall.text = ooc.body.root.Find("Text")?.GetComponent<Text>();
         GaragePopups.Build(m, ooc);
 
         var env = Question(m, SubMenuNames.ENV_UNLOCK_POPUP, "UNLOCK ENVIRONMENT", "Open this environment for good?", ("UNLOCK", envMenu.UnlockEnviornment, UiButtonStyle.Primary), ("CANCEL", m.CloseSubMenu, UiButtonStyle.Secondary));

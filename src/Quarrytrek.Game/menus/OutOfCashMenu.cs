@@ -23,6 +23,18 @@ public sealed class OutOfCashMenu : MonoBehaviour
     /// <summary>The money icons beside the counts: coins for an unlock or a trade, cash for an upgrade.</summary>
     public Image? haveIcon, missingIcon;
     public Sprite? coinSprite, cashSprite;
+    /// <summary>The notice's first answer: free coins, or (cash short of an upgrade) the coins to cash trade.</summary>
+    public Text? primaryLabel;
+    [NonSerialized] private bool _cashShort;
+
+    /// <summary>The first answer: the trade when cash was short and there are coins to trade, else the free coins video.</summary>
+    public void Primary()
+    {
+        var menu = MainMenuManager.Instance;
+        if (menu == null) return;
+        if (_cashShort && playerData is { } p && p.PlayerGold >= menu.amounttoconvert) menu.converterGold_To_Cash();
+        else menu.AdGold();
+    }
 
     protected override void OnEnable()
     {
@@ -30,7 +42,8 @@ public sealed class OutOfCashMenu : MonoBehaviour
         var why = reason;
         reason = OutOfCashReason.Unlock;
         if (playerData is not { } p) return;
-        bool cashShort = why == OutOfCashReason.Upgrade;
+        bool cashShort = _cashShort = why == OutOfCashReason.Upgrade;
+        if (primaryLabel != null) primaryLabel.text = cashShort && p.PlayerGold >= (MainMenuManager.Instance?.amounttoconvert ?? int.MaxValue) ? "TRADE COINS" : "FREE COINS";
         if (title != null) title.text = cashShort ? "NOT ENOUGH CASH" : "NOT ENOUGH COINS";
         foreach (var icon in new[] { haveIcon, missingIcon })
             if (icon != null && (cashShort ? cashSprite : coinSprite) is { } sprite) icon.sprite = sprite;

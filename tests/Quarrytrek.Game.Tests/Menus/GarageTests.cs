@@ -156,6 +156,10 @@ public sealed class GarageTests : MenuTest
         Assert.Equal("1", ooc.requiredCoins!.text);
         Assert.Equal("799", ooc.totalCoins!.text);
         Assert.Equal("NOT ENOUGH CASH", ooc.title!.text);
+        // With coins to trade, the first answer is the trade.
+        Assert.Equal("TRADE COINS", ooc.primaryLabel!.text);
+        Click("FREE COINS");
+        Assert.True(Open(SubMenuNames.GOLD_TO_CASH));
         Key(KeyCode.Escape);
         Assert.Equal(0, P.CarsList[0].UpgradeLevel);
         Assert.Equal(799, P.PlayerCash);
