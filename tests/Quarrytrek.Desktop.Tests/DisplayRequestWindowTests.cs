@@ -26,6 +26,15 @@ public sealed class DisplayRequestWindowTests
             Assert.False(Raylib.IsWindowState(ConfigFlags.VSyncHint));
             Assert.Equal("Free Download Quarrytrek", Raylib.GetClipboardText_());
             Assert.True(Screen.monitorWidth >= 1024);
+
+            // Fullscreen and back keeps the window's own size.
+            Screen.SetFullscreen(true);
+            window.Frames(4);
+            Assert.True(Screen.fullScreen);
+            Screen.SetFullscreen(false);
+            window.Frames(4);
+            Assert.False(Screen.fullScreen);
+            Assert.Equal((1024, 600), (Screen.width, Screen.height));
         }
         finally
         {

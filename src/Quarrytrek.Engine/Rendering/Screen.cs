@@ -18,7 +18,10 @@ public static class Screen
     public static void SetResolution(int width, int height, bool fullscreen)
         => H.resolutionRequest = (Math.Clamp(width, 320, 7680), Math.Clamp(height, 240, 4320), fullscreen);
 
-    /// <summary>The size and mode asked for and not yet carried out (the desktop takes it), or null.</summary>
+    /// <summary>Asks for fullscreen or the window, keeping the window's own size (the desktop remembers it across fullscreen).</summary>
+    public static void SetFullscreen(bool fullscreen) => H.resolutionRequest = (0, 0, fullscreen);
+
+    /// <summary>The size (0 × 0: the window's own) and mode asked for and not yet carried out (the desktop takes it), or null.</summary>
     public static (int width, int height, bool fullscreen)? TakeResolutionRequest()
     {
         var r = H.resolutionRequest;

@@ -27,7 +27,7 @@ public static class DesktopSettings
         return list;
     }
 
-    public static void SetFullscreen(bool on) => Screen.SetResolution(Screen.width, Screen.height, on);
+    public static void SetFullscreen(bool on) => Screen.SetFullscreen(on);
 
     public static void SetResolution(int w, int h) => Screen.SetResolution(w, h, false);
 

@@ -23,7 +23,7 @@ public sealed class DesktopSettingsTab : MonoBehaviour
     public void Refresh()
     {
         Say(windowMode, Screen.fullScreen || Screen.pendingResolution is { fullscreen: true } ? "FULLSCREEN" : "WINDOWED");
-        var size = Screen.pendingResolution is { } r ? (r.width, r.height) : (Screen.width, Screen.height);
+        var size = Screen.pendingResolution is { width: > 0 } r ? (r.width, r.height) : (Screen.width, Screen.height);
         Say(resolution, $"{size.Item1.ToString(CultureInfo.InvariantCulture)} × {size.Item2.ToString(CultureInfo.InvariantCulture)}");
         Say(vsync, QualitySettings.vSyncCount > 0 ? "ON" : "OFF");
         Say(frameCap, DesktopSettings.FrameCap == 0 ? "NO CAP" : $"{DesktopSettings.FrameCap.ToString(CultureInfo.InvariantCulture)} FPS");
@@ -58,7 +58,7 @@ public sealed class DesktopSettingsTab : MonoBehaviour
     public void NextResolution()
     {
         var list = DesktopSettings.FittingResolutions();
-        var now = Screen.pendingResolution is { } r ? (r.width, r.height) : (Screen.width, Screen.height);
+        var now = Screen.pendingResolution is { width: > 0 } r ? (r.width, r.height) : (Screen.width, Screen.height);
         int i = list.ToList().FindIndex(x => x.w == now.Item1 && x.h == now.Item2);
         var next = list[(i + 1) % list.Count];
         DesktopSettings.SetResolution(next.w, next.h);

@@ -81,7 +81,7 @@ internal sealed class DesktopWindow
         if (Screen.TakeResolutionRequest() is { } r)
         {
             if (r.fullscreen != IsFullscreen) ToggleFullscreen();
-            if (!r.fullscreen && (Raylib.GetScreenWidth() != r.width || Raylib.GetScreenHeight() != r.height))
+            if (!r.fullscreen && r.width > 0 && (Raylib.GetScreenWidth() != r.width || Raylib.GetScreenHeight() != r.height))
             {
                 int m = Raylib.GetCurrentMonitor();
                 int w = Math.Min(r.width, Raylib.GetMonitorWidth(m)), h = Math.Min(r.height, Raylib.GetMonitorHeight(m));

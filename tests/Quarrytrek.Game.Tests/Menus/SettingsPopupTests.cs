@@ -133,7 +133,9 @@ public sealed class SettingsPopupTests : MenuTest
         Click("Frame Cap");
         Assert.Equal(30, Application.targetFrameRate);
         Click("Window Mode");
-        Assert.Equal((1280, 720, true), Screen.pendingResolution);
+        Assert.Equal((0, 0, true), Screen.pendingResolution);
+        Click("Resolution");
+        Assert.Equal((1366, 768, false), Screen.pendingResolution);
         desk.master!.value = 0.4f;
         Assert.Equal(0.4f, AudioSettings.masterVolume);
         Host.RunFor(0.8f);
