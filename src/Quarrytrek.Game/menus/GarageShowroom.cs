@@ -27,6 +27,8 @@ public sealed class GarageShowroom : MonoBehaviour
     [NonSerialized] private GameObject? _entering;
     [NonSerialized] private float _entered;
     [NonSerialized] private bool _open;
+    /// <summary>The garage has been open: its trucks stand in for the yard's own from then on.</summary>
+    [NonSerialized] private bool _tookOver;
     [NonSerialized] private CargoCatalog? _cargo;
 
     /// <summary>The truck's name as the garage shows it ("QUARRY HAULER"), or "TRUCK n".</summary>
@@ -145,6 +147,7 @@ public sealed class GarageShowroom : MonoBehaviour
 
     private void HideYardTruck()
     {
+        _tookOver = true;
         if (backdrop?.truck is not { } t || !t) return;
         t.gameObject.SetActive(false);
         if (t.load is { } load && load) load.gameObject.SetActive(false);
@@ -202,7 +205,7 @@ public sealed class GarageShowroom : MonoBehaviour
                 Hold(t, false);
             }
         }
-        if (_open || orbit) return;
+        if (_open || orbit || !_tookOver) return;
         // Outside the garage the chosen truck waits on the turntable.
         int chosen = State.PlayerDataController.Instance?.playerData.CurrentSelectedVehicle ?? 1;
         for (int i = 0; i < cars.Length; i++)

@@ -67,6 +67,28 @@ public sealed class GarageTests : MenuTest
         Assert.Equal(5, ids.Distinct().Count());
     }
 
+    [Fact]
+    public void TheYardsOwnTruckWaitsAloneUntilTheGarageOpensAndThenTheChosenGarageTruckTakesItsPlace()
+    {
+        OpenMenus();
+        var backdrop = Object.FindObjectOfType<MenuBackdrop>()!;
+        var room = Object.FindObjectOfType<GarageShowroom>()!;
+        Assert.True(Host.RunUntil(() => backdrop.built && room.cars.All(c => c != null), 600), "the yard and the garage trucks are built");
+        Host.Step(30);
+        Assert.All(room.cars, c => Assert.False(c!.activeSelf));
+        Assert.True(backdrop.truck!.gameObject.activeSelf);
+        Click("Garage");
+        Click("Next");
+        Assert.True(Host.RunUntil(() => !Garage.move, 600));
+        Click("Back");
+        Host.Step(5);
+        Assert.False(backdrop.truck.gameObject.activeSelf);
+        var shown = Assert.Single(room.cars, c => c!.activeSelf)!;
+        Assert.Same(room.cars[1], shown);
+        Assert.Equal(room.spot.X, shown.transform.position.X, 1);
+        Assert.NotNull(shown.GetComponent<TruckController>()!.load);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
