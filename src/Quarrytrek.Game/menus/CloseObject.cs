@@ -8,7 +8,7 @@ public sealed class CloseObject : MonoBehaviour
     public void Close()
     {
         CancelInvoke(nameof(Close));
-        // The guided first drive restores its on-screen controls here once it exists.
         gameObject.SetActive(false);
+        Tutorial.TutorialController.instance?.activeAllControls();
     }
 }

@@ -60,6 +60,7 @@ public static class MenuScene
 
         ui.root.gameObject.AddComponent<BackHandler>().onBack.AddListener(m.handleBackMenu);
         managerGo.SetActive(true);
+        Tutorial.TutorialMenuSetup.Build(m);
     }
 
     private static void Add(MainMenuManager m, MenuNames name, GameObject panel, Selectable first)

@@ -158,6 +158,7 @@ public static class OffroadZandrikScene
         stage.results = hud.gameOverMenu;
         stage.hud = hudRoot.AddComponent<CanvasGroup>();
         stage.controls = controls.gameObject;
+        Tutorial.TutorialDriveSetup.Build(controls, timer, hud);
         yield return 1f;
     }
 

@@ -36,7 +36,8 @@ public sealed class ReadyToGO : MonoBehaviour
     public static bool ResetButtonAllowed => MConstants.Currentdifficulty == MConstants.LevelDifficulty.Easy
         || MConstants.CurrentGameMode == MConstants.GAME_MODES.FREE;
 
-    private static bool TutorialEnded => TutorialStandIn.TutorialEnded(PlayerDataController.Instance);
+    /// <summary>The start hides and releases the controls itself unless the first-drive guide has them.</summary>
+    private static bool TutorialEnded => PlayerDataController.Instance != null && !Tutorial.TutorialController.HoldsTheStart;
 
     protected override void Start()
     {

@@ -209,10 +209,12 @@ public sealed class PlayerDataController : MonoBehaviour
         for (int i = 0; i < stars.Count; i++) stars[i] = Math.Clamp(stars[i], 0, 3);
     }
 
-    // The tutorial controller, once it exists, is told here that a saved profile was found (its
-    // Test and Mainmenusetup flags are cleared when one is live).
+    // A saved profile was found: a guide alive at this moment stands down.
     private static void SwitchOffLiveTutorial()
     {
+        if (Tutorial.TutorialController.instance is not { } guide || !guide) return;
+        guide.Test = false;
+        guide.Mainmenusetup = false;
     }
 
     private PlayerData? Defaults()

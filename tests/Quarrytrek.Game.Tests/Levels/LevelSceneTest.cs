@@ -9,13 +9,18 @@ namespace Quarrytrek.Game.Tests.Levels;
 /// <summary>A level of the real Offroad_Zandrik scene, loaded headless, with handles on its parts.</summary>
 public abstract class LevelSceneTest : GameTest
 {
-    protected void Load(int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL, bool autopilot = false)
-        => Load(Host, level, difficulty, mode, autopilot);
+    protected void Load(int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL, bool autopilot = false, bool firstDrive = false)
+        => Load(Host, level, difficulty, mode, autopilot, firstDrive);
 
-    protected static void Load(HeadlessHost host, int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL, bool autopilot = false)
+    /// <summary>
+    /// Loads the level for a player who has had the first-drive guide (the level's own behaviour is
+    /// under test), or with <paramref name="firstDrive"/> for a new player, whom the guide meets.
+    /// </summary>
+    protected static void Load(HeadlessHost host, int level, MConstants.LevelDifficulty difficulty = MConstants.LevelDifficulty.Easy, MConstants.GAME_MODES mode = MConstants.GAME_MODES.LEVEL, bool autopilot = false, bool firstDrive = false)
     {
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
+        if (!firstDrive) Game.Services.GameServices.ProfileStore().playerData.Tutorialended = true;
         new LaunchRequest { mode = mode, level = level, difficulty = difficulty, autopilot = autopilot }.Apply();
         try
         {

@@ -23,10 +23,10 @@ public sealed class LevelSceneTests : LevelSceneTest
     }
 
     [Fact]
-    public void LevelOneReleasesTheLoadedTruckAtOnceOnAFreshProfile()
+    public void LevelOneReleasesTheLoadedTruckAtOnceForAPlayerPastTheFirstDrive()
     {
         Load(1);
-        Assert.False(PlayerDataController.Instance!.playerData.Tutorialended);
+        Assert.True(PlayerDataController.Instance!.playerData.Tutorialended);
         Assert.True(MConstants.isGameStarted);
         Assert.True(Truck.canControl);
         Assert.Equal(Tags.PlayerMain, Truck.tag);

@@ -1,0 +1,126 @@
+using Quarrytrek.Game.Menus;
+using Quarrytrek.Game.State;
+
+namespace Quarrytrek.Game.Tutorial;
+
+/// <summary>
+/// A menu step's hint: finds the button a new player should press on the menu now shown (PLAY,
+/// CAREER, EASY, the first environment, level 1, START), says why, and keeps its card and arrow
+/// beside that button. Only the current step (the overlay's first child) shows; none shows over a popup.
+/// </summary>
+public sealed class TutorialMenuPointer : MonoBehaviour
+{
+    public RectTransform? hint, card, arrow;
+    public Text? title;
+    public TutorialHintText? words;
+    public MainMenuManager? menu;
+
+    private enum Side { Right, Below, Above, Left }
+
+    private sealed record Aim(string title, string line, Side side);
+
+    private const string Press = "\nClick it, or press {Submit} when it is lit.";
+    private const string PadPress = "\nMove to it and press {Submit}.";
+
+    [NonSerialized] private Aim? _said;
+
+    protected override void LateUpdate()
+    {
+        if (hint == null || card == null || arrow == null || menu == null) return;
+        var target = Target(out var aim);
+        bool show = target != null && aim != null && IsCurrentStep() && !menu.isSubMenuVisible && !ModalPopup.inputTaken;
+        if (card.gameObject.activeSelf != show) card.gameObject.SetActive(show);
+        if (arrow.gameObject.activeSelf != show) arrow.gameObject.SetActive(show);
+        if (!show) return;
+        if (aim != _said)
+        {
+            _said = aim;
+            if (title != null) title.text = aim!.title;
+            if (words != null)
+            {
+                words.keys = aim!.line + Press;
+                words.pad = aim.line + PadPress;
+                words.Say();
+            }
+        }
+        if (transform is not RectTransform self) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(self, RectTransformUtility.ScreenCenter(target!), out var at)) return;
+        at -= self.rect.center;
+        var half = target!.rect.size * 0.5f;
+        var cardHalf = card.rect.size * 0.5f;
+        (Vector2 cardAt, Vector2 arrowAt, float turn) = aim!.side switch
+        {
+            Side.Right => (new Vector2(half.X + 70 + cardHalf.X, 0), new Vector2(half.X + 34, 0), 180f),
+            Side.Left => (new Vector2(-half.X - 70 - cardHalf.X, 0), new Vector2(-half.X - 34, 0), 0f),
+            Side.Above => (new Vector2(0, half.Y + 70 + cardHalf.Y), new Vector2(0, half.Y + 34), 90f),
+            _ => (new Vector2(0, -half.Y - 70 - cardHalf.Y), new Vector2(0, -half.Y - 34), 270f),
+        };
+        hint.anchoredPosition = at;
+        card.anchoredPosition = cardAt;
+        arrow.anchoredPosition = arrowAt;
+        arrow.localRotation = Quat.Euler(0f, 0f, turn);
+    }
+
+    /// <summary>Steps are brought onto the overlay as its first child: the first one is the guide's current step.</summary>
+    private bool IsCurrentStep()
+    {
+        var parent = transform.parent;
+        if (parent == null || !gameObject.activeInHierarchy) return false;
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var c = parent.GetChild(i);
+            if (c.GetComponent<TutorialMenuPointer>() != null) return c == transform;
+        }
+        return false;
+    }
+
+    private RectTransform? Target(out Aim? aim)
+    {
+        aim = null;
+        var m = menu!;
+        var panel = (int)m.currentMenuName < m.menusList.Count ? m.menusList[(int)m.currentMenuName] : null;
+        if (panel == null || !panel.activeInHierarchy) return null;
+        switch (m.currentMenuName)
+        {
+            case MenuNames.MAIN_MENU:
+                aim = PlayAim;
+                return Named(panel, "Play");
+            case MenuNames.MODE_SELCT_MENU:
+                aim = CareerAim;
+                return Named(panel, "Career");
+            case MenuNames.MODESEASYORHARD:
+                aim = EasyAim;
+                return Named(panel, "Easy");
+            case MenuNames.ENVIORNMENT_SELECTION:
+                if (Named(panel, "Environment 1") is { } env)
+                {
+                    aim = EnvironmentAim;
+                    return env;
+                }
+                var levels = panel.GetComponentInChildren<LevelSelectionMenuManager>();
+                var first = levels != null && levels.levelsList.Count > 0 ? levels.levelsList[0].levelButtonCurrent : null;
+                if (first == null || !first.gameObject.activeInHierarchy) return null;
+                aim = LevelAim;
+                return first.rectTransform;
+            case MenuNames.VEHICLE_MENU:
+                aim = StartAim;
+                return Named(panel, "Start");
+            default:
+                return null;
+        }
+    }
+
+    private static readonly Aim PlayAim = new("PRESS PLAY", "Your first haul starts here.", Side.Right);
+    private static readonly Aim CareerAim = new("CHOOSE CAREER", "Fifteen levels. The first one shows you how to drive.", Side.Below);
+    private static readonly Aim EasyAim = new("START ON EASY", "You may lose a few pieces of the load and still make it.", Side.Below);
+    private static readonly Aim EnvironmentAim = new("PICK QUARRY TRAILS", "The career's tracks are here.", Side.Below);
+    private static readonly Aim LevelAim = new("PICK LEVEL 1", "The others open as you win.", Side.Above);
+    private static readonly Aim StartAim = new("PRESS START", "Your truck is loaded and waiting.", Side.Right);
+
+    private static RectTransform? Named(GameObject panel, string name)
+    {
+        foreach (var b in panel.GetComponentsInChildren<Button>())
+            if (b.name == name && b.gameObject.activeInHierarchy && b.interactable) return b.rectTransform;
+        return null;
+    }
+}

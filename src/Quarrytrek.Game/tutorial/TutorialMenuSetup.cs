@@ -1,0 +1,87 @@
+using Quarrytrek.Game.Menus;
+
+namespace Quarrytrek.Game.Tutorial;
+
+/// <summary>
+/// Puts the menu guide into the menu scene: three steps (the main menu's PLAY, the choices on the
+/// way to level 1, the garage's START), each a hint that points at its button, over the menus
+/// without dimming or blocking them, and the guide's bar with its skip.
+/// </summary>
+public static class TutorialMenuSetup
+{
+    public static TutorialController Build(MainMenuManager menu)
+    {
+        var ui = Ui.Canvas("Menu Tutorial", sortingOrder: 60);
+        var device = ui.root.gameObject.AddComponent<TutorialDevice>();
+        var guideGo = new GameObject("TutorialController");
+        guideGo.SetActive(false);
+        var guide = guideGo.AddComponent<TutorialController>();
+        guide.Test = true;
+        guide.Mainmenusetup = true;
+
+        var overlay = new GameObject("Tutorial Overlay").AddComponent<RectTransform>();
+        overlay.SetParent(ui.root, false);
+        overlay.Stretch();
+        var homes = new List<GameObject?>();
+        for (int i = 0; i < 2; i++)
+        {
+            var home = new GameObject($"Tutorial Steps {i + 1}").AddComponent<RectTransform>();
+            home.SetParent(ui.root, false);
+            home.Stretch();
+            home.gameObject.SetActive(false);
+            homes.Add(home.gameObject);
+        }
+        var steps = new List<GameObject?>
+        {
+            Step(homes[0]!, "Play Step", device, menu),
+            Step(homes[1]!, "Choice Step", device, menu),
+            Step(homes[1]!, "Start Step", device, menu),
+        };
+
+        var bar = Ui.Under(ui.root).Panel("Tutorial Bar", new Vector2(560, 60), TutorialCards.CardColor).At(new Vector2(0f, 1f), new Vector2(104, -22), new Vector2(0f, 1f));
+        var t = bar.Label("FIRST DRIVE GUIDE", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Title", new Vector2(250, 44)).At(new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(0f, 0.5f));
+        t.color = TutorialCards.Gold;
+        t.fontSize = 22;
+        var cues = guideGo.AddComponent<TutorialMenuCues>();
+        var skip = bar.Button("SKIP", cues.Skip, UiButtonStyle.Secondary, size: new Vector2(270, 44), name: "Skip Tutorial").At(new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(1f, 0.5f));
+        skip.navigable = false;
+        var words = skip.gameObject.AddComponent<TutorialHintText>();
+        words.text = skip.LabelOf();
+        words.keys = words.pad = "SKIP ({Skip})";
+        words.device = device;
+        words.Say();
+
+        guide.TutorialImages = steps;
+        guide.MainObjects = homes;
+        guide.Parentimage = overlay.gameObject;
+        guide.TutorialICON = bar.root.gameObject;
+        cues.guide = guide;
+        cues.menu = menu;
+        guideGo.SetActive(true);
+        return guide;
+    }
+
+    private static GameObject Step(GameObject home, string name, TutorialDevice device, MainMenuManager menu)
+    {
+        var step = new GameObject(name).AddComponent<RectTransform>();
+        step.SetParent(home.transform, false);
+        step.Stretch();
+        var hint = new GameObject("Hint").AddComponent<RectTransform>();
+        hint.SetParent(step, false);
+        hint.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f)).Size(Vector2.Zero);
+        var inside = Ui.Under(hint);
+        var (card, words) = TutorialCards.Card(inside, "Card", new Vector2(400, 150), "", "", "", device, fontSize: 22);
+        card.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var arrow = inside.Image(UiSprites.ArrowRight, TutorialCards.Gold, new Vector2(60, 60), "Arrow", preserveAspect: true).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var pointer = step.gameObject.AddComponent<TutorialMenuPointer>();
+        pointer.hint = hint;
+        pointer.card = card;
+        pointer.arrow = arrow.rectTransform;
+        pointer.title = card.Find("Title")?.GetComponent<Text>();
+        pointer.words = words;
+        pointer.menu = menu;
+        step.gameObject.AddComponent<Props.Imagegetter>().Images = hint.gameObject;
+        hint.gameObject.SetActive(false);
+        return step.gameObject;
+    }
+}
