@@ -27,7 +27,7 @@ public static class TutorialDriveSetup
         overlay.rectTransform.Stretch();
         var captions = Ui.Under(overlay);
         var welcome = Welcome(captions, device, out var begin);
-        var line = captions.Panel("Guide Line", new Vector2(620, 44), TutorialCards.CardColor).At(new Vector2(0.5f, 1f), new Vector2(0, -86), new Vector2(0.5f, 1f));
+        var line = captions.Panel("Guide Line", new Vector2(620, 44), TutorialCards.CardColor).At(new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(0.5f, 1f));
         var lineText = line.Label("Try each control as it lights up. The clock waits for you.", UiTextStyle.Body, TextAnchor.MiddleCenter, "Text", new Vector2(600, 44)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         lineText.fontSize = 22;
         line.root.gameObject.SetActive(false);
@@ -112,7 +112,6 @@ public static class TutorialDriveSetup
             "Drive: {Throttle}\nBrake, reverse: {Brake}\nSteer: {Steer}\nHandbrake: {Handbrake}\nCamera: {Camera}\nPause: {Pause}",
             "Drive: {Throttle}\nBrake, reverse: {Brake}\nSteer: {Steer}\nHandbrake: {Handbrake}\nCamera: {Camera}\nPause: {Pause}", device, fontSize: 21);
         card.At(new Vector2(1f, 0.5f), new Vector2(-20, 60), new Vector2(1f, 0.5f));
-        card.GetComponent<TutorialHintText>()!.text!.alignment = TextAnchor.UpperLeft;
         card.gameObject.SetActive(false);
         return card.gameObject;
     }

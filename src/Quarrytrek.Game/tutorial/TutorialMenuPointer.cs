@@ -19,7 +19,7 @@ public sealed class TutorialMenuPointer : MonoBehaviour
 
     private sealed record Aim(string title, string line, Side side);
 
-    private const string Press = "\nClick it, or press {Submit} when it is lit.";
+    private const string Press = "\nClick it, or press {Submit} on it.";
     private const string PadPress = "\nMove to it and press {Submit}.";
 
     [NonSerialized] private Aim? _said;
@@ -50,10 +50,27 @@ public sealed class TutorialMenuPointer : MonoBehaviour
         var cardHalf = card.rect.size * 0.5f;
         (Vector2 cardAt, Vector2 arrowAt, float turn) = aim!.side switch
         {
-            Side.Right => (new Vector2(half.X + 70 + cardHalf.X, 0), new Vector2(half.X + 34, 0), 180f),
-            Side.Left => (new Vector2(-half.X - 70 - cardHalf.X, 0), new Vector2(-half.X - 34, 0), 0f),
-            Side.Above => (new Vector2(0, half.Y + 70 + cardHalf.Y), new Vector2(0, half.Y + 34), 90f),
-            _ => (new Vector2(0, -half.Y - 70 - cardHalf.Y), new Vector2(0, -half.Y - 34), 270f),
+            Side.Right => (new Vector2(half.X + 64 + cardHalf.X, 0), new Vector2(half.X + 30, 0), 180f),
+            Side.Left => (new Vector2(-half.X - 64 - cardHalf.X, 0), new Vector2(-half.X - 30, 0), 0f),
+            Side.Above => (new Vector2(0, half.Y + 64 + cardHalf.Y), new Vector2(0, half.Y + 30), 90f),
+            _ => (new Vector2(0, -half.Y - 64 - cardHalf.Y), new Vector2(0, -half.Y - 30), 270f),
+        };
+        // The card stays on screen, even if it has to come over the edge of its button; the
+        // arrow stays between the two.
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(self, new Vector2(0f, Screen.height), out var lo);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(self, new Vector2(Screen.width, 0f), out var hi);
+        lo -= self.rect.center;
+        hi -= self.rect.center;
+        var c = at + cardAt;
+        c.X = Math.Clamp(c.X, lo.X + cardHalf.X + 8, MathF.Max(lo.X + cardHalf.X + 8, hi.X - cardHalf.X - 8));
+        c.Y = Math.Clamp(c.Y, lo.Y + cardHalf.Y + 8, MathF.Max(lo.Y + cardHalf.Y + 8, hi.Y - cardHalf.Y - 8));
+        cardAt = c - at;
+        arrowAt = aim.side switch
+        {
+            Side.Right => new Vector2(MathF.Min(arrowAt.X, cardAt.X - cardHalf.X - 26), arrowAt.Y),
+            Side.Left => new Vector2(MathF.Max(arrowAt.X, cardAt.X + cardHalf.X + 26), arrowAt.Y),
+            Side.Above => new Vector2(arrowAt.X, MathF.Min(arrowAt.Y, cardAt.Y - cardHalf.Y - 26)),
+            _ => new Vector2(arrowAt.X, MathF.Max(arrowAt.Y, cardAt.Y + cardHalf.Y + 26)),
         };
         hint.anchoredPosition = at;
         card.anchoredPosition = cardAt;
@@ -92,14 +109,13 @@ public sealed class TutorialMenuPointer : MonoBehaviour
                 aim = EasyAim;
                 return Named(panel, "Easy");
             case MenuNames.ENVIORNMENT_SELECTION:
-                if (Named(panel, "Environment 1") is { } env)
-                {
-                    aim = EnvironmentAim;
-                    return env;
-                }
                 var levels = panel.GetComponentInChildren<LevelSelectionMenuManager>();
                 var first = levels != null && levels.levelsList.Count > 0 ? levels.levelsList[0].levelButtonCurrent : null;
-                if (first == null || !first.gameObject.activeInHierarchy) return null;
+                if (first == null || !first.gameObject.activeInHierarchy)
+                {
+                    aim = EnvironmentAim;
+                    return Named(panel, "Environment 1");
+                }
                 aim = LevelAim;
                 return first.rectTransform;
             case MenuNames.VEHICLE_MENU:
@@ -114,7 +130,7 @@ public sealed class TutorialMenuPointer : MonoBehaviour
     private static readonly Aim CareerAim = new("CHOOSE CAREER", "Fifteen levels. The first one shows you how to drive.", Side.Below);
     private static readonly Aim EasyAim = new("START ON EASY", "You may lose a few pieces of the load and still make it.", Side.Below);
     private static readonly Aim EnvironmentAim = new("PICK QUARRY TRAILS", "The career's tracks are here.", Side.Below);
-    private static readonly Aim LevelAim = new("PICK LEVEL 1", "The others open as you win.", Side.Above);
+    private static readonly Aim LevelAim = new("PICK LEVEL 1", "The next level opens each time you win one.", Side.Above);
     private static readonly Aim StartAim = new("PRESS START", "Your truck is loaded and waiting.", Side.Right);
 
     private static RectTransform? Named(GameObject panel, string name)

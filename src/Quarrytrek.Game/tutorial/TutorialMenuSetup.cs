@@ -70,7 +70,7 @@ public static class TutorialMenuSetup
         hint.SetParent(step, false);
         hint.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f)).Size(Vector2.Zero);
         var inside = Ui.Under(hint);
-        var (card, words) = TutorialCards.Card(inside, "Card", new Vector2(400, 150), "", "", "", device, fontSize: 22);
+        var (card, words) = TutorialCards.Card(inside, "Card", new Vector2(420, 140), "", "", "", device, fontSize: 21);
         card.At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f));
         var arrow = inside.Image(UiSprites.ArrowRight, TutorialCards.Gold, new Vector2(60, 60), "Arrow", preserveAspect: true).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(0.5f, 0.5f));
         var pointer = step.gameObject.AddComponent<TutorialMenuPointer>();
