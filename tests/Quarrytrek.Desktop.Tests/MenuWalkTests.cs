@@ -107,8 +107,12 @@ public sealed class MenuWalkTests : IDisposable
         var p = PlayerDataController.Instance!.playerData;
         int gold = p.PlayerGold;
         Assert.Equal(MenuNames.MAIN_MENU, MainMenuManager.Instance!.currentMenuName);
+        // A new player is met by the menu guide; the walk follows its pointers.
+        Host.RunFor(0.6f);
+        Assert.Equal("PRESS PLAY", Pointing());
 
         Press("Play");
+        Assert.Equal("CHOOSE CAREER", Pointing());
         Assert.Equal(MenuNames.MODE_SELCT_MENU, MainMenuManager.Instance!.currentMenuName);
         Move(KeyCode.LeftArrow, GamepadButton.DpadLeft, "Free Drive");
         Move(KeyCode.RightArrow, GamepadButton.DpadRight, "Career");
@@ -122,7 +126,9 @@ public sealed class MenuWalkTests : IDisposable
         Host.Step(2);
         Assert.Equal(MenuNames.VEHICLE_MENU, MainMenuManager.Instance!.currentMenuName);
         Assert.Equal("CAREER · LEVEL 1 · EASY", Object.FindObjectOfType<MenuGarageInfo>()!.choice!.text);
+        Assert.Equal("PRESS START", Pointing());
         Press("Start");
+        Assert.Null(Pointing());
         Assert.True(Host.RunUntil(() => SceneManager.GetActiveScene().name == OffroadZandrikScene.Name, 600), "the level loads");
 
         Assert.True(Host.RunUntil(() => GameOverMenuManager.instance is { isShown: true }, 60 * 240), "the autopilot reaches the results");
@@ -154,5 +160,11 @@ public sealed class MenuWalkTests : IDisposable
         Assert.Equal(coins, shown.GetProperty("PlayerGold").GetInt32());
         Assert.Equal(2, shown.GetProperty("LastUnlockedLevel").GetInt32());
         Assert.Equal(2, shown.GetProperty("currentSelectLevel").GetInt32());
+        // The autopilot drove, so the drive guide stood aside; the first results ended the tutorial.
+        Assert.True(shown.GetProperty("Tutorialended").GetBoolean());
     }
+
+    /// <summary>The menu guide's hint card on screen now, by its title.</summary>
+    private static string? Pointing()
+        => Object.FindObjectsOfType<Quarrytrek.Game.Tutorial.TutorialMenuPointer>().Where(p => p.card!.gameObject.activeInHierarchy).Select(p => p.title!.text).SingleOrDefault();
 }
