@@ -22,6 +22,8 @@ public sealed class CabViewWindowTests
     public void TheCabViewLooksOutThroughTheWindscreenOverTheDashboard(int vehicle)
     {
         window.Start();
+        // A player past the first drive: the guide's cards would stand in front of the view.
+        Quarrytrek.Game.Services.GameServices.ProfileStore().playerData.Tutorialended = true;
         new LaunchRequest { level = 1, vehicle = vehicle }.LaunchNow();
         window.Host.FinishFrame();
         window.Frames(90);

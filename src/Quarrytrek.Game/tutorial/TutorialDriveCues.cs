@@ -70,7 +70,7 @@ public sealed class TutorialDriveCues : MonoBehaviour
             3 => Input.GetAction(InputAction.Brake) || Held(controls?.brakeButton),
             4 => steer > 0.5f || Held(controls?.rightButton),
             5 => steer < -0.5f || Held(controls?.leftButton),
-            6 => MathF.Abs(steer) > 0.5f || controls?.steeringWheel is { } w && MathF.Abs(w.input) > 0.3f,
+            6 => MathF.Abs(steer) > 0.5f || controls?.steeringWheel is { } w && MathF.Abs(w.input) > 0.2f,
             _ => false,
         };
     }

@@ -99,7 +99,7 @@ public static class TutorialDriveSetup
         var (card, _) = TutorialCards.Card(captions, "Welcome", new Vector2(640, 250), "YOUR FIRST DRIVE",
             "Bring the load to the finish without dropping too much of it. First try the controls: the clock starts once you have.\nPress {Submit} or {Throttle} to begin.",
             "Bring the load to the finish without dropping too much of it. First try the controls: the clock starts once you have.\nPress {Submit} or {Throttle} to begin.", device);
-        card.At(new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(0.5f, 0.5f));
+        card.At(new Vector2(0.5f, 0.5f), new Vector2(-90, 90), new Vector2(0.5f, 0.5f));
         begin = Ui.Under(card).Button("LET'S GO", null, UiButtonStyle.Primary, UiSprites.Play, new Vector2(240, 56), "Begin").At(new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(0.5f, 0f));
         begin.navigable = false;
         return card.gameObject;
