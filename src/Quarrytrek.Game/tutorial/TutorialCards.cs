@@ -43,4 +43,17 @@ public static class TutorialCards
         holder.gameObject.SetActive(false);
         return holder.gameObject;
     }
+
+    /// <summary>The guide bar's SKIP button, naming the skip key or pad button; keys and pad never focus it (they have the skip key).</summary>
+    public static Button SkipButton(Ui bar, Action skip, TutorialDevice device, Vector2 size, float right)
+    {
+        var b = bar.Button("SKIP", skip, UiButtonStyle.Secondary, size: size, name: "Skip Tutorial").At(new Vector2(1f, 0.5f), new Vector2(-right, 0), new Vector2(1f, 0.5f));
+        b.navigable = false;
+        var words = b.gameObject.AddComponent<TutorialHintText>();
+        words.text = b.LabelOf();
+        words.keys = words.pad = "SKIP ({Skip})";
+        words.device = device;
+        words.Say();
+        return b;
+    }
 }

@@ -122,13 +122,7 @@ public static class TutorialDriveSetup
         var bar = ui.Panel("Tutorial Bar", new Vector2(520, 66), TutorialCards.CardColor).At(new Vector2(0.5f, 1f), new Vector2(0, -16), new Vector2(0.5f, 1f));
         var title = bar.Label("FIRST DRIVE", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Title", new Vector2(200, 50)).At(new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(0f, 0.5f));
         title.color = TutorialCards.Gold;
-        var skip = bar.Button("SKIP", () => guide.GetComponent<TutorialDriveCues>()?.Skip(), UiButtonStyle.Secondary, size: new Vector2(270, 48), name: "Skip Tutorial").At(new Vector2(1f, 0.5f), new Vector2(-10, 0), new Vector2(1f, 0.5f));
-        skip.navigable = false;
-        var words = skip.gameObject.AddComponent<TutorialHintText>();
-        words.text = skip.LabelOf();
-        words.keys = words.pad = "SKIP ({Skip})";
-        words.device = device;
-        words.Say();
+        TutorialCards.SkipButton(bar, () => guide.GetComponent<TutorialDriveCues>()?.Skip(), device, new Vector2(270, 48), 10);
         return bar.root.gameObject;
     }
 }

@@ -18,6 +18,8 @@ public sealed class TutorialMenuCues : MonoBehaviour
     protected override void Update()
     {
         if (guide == null || menu == null || !guide.Running || guide.Parentimage is not { activeInHierarchy: true }) return;
+        // A popup over the game (pause, a question) has the player's keys.
+        if (ModalPopup.inputTaken) return;
         if (TutorialHints.SkipPressed())
         {
             Skip();

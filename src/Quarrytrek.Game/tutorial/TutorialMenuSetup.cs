@@ -43,13 +43,7 @@ public static class TutorialMenuSetup
         t.color = TutorialCards.Gold;
         t.fontSize = 22;
         var cues = guideGo.AddComponent<TutorialMenuCues>();
-        var skip = bar.Button("SKIP", cues.Skip, UiButtonStyle.Secondary, size: new Vector2(270, 44), name: "Skip Tutorial").At(new Vector2(1f, 0.5f), new Vector2(-8, 0), new Vector2(1f, 0.5f));
-        skip.navigable = false;
-        var words = skip.gameObject.AddComponent<TutorialHintText>();
-        words.text = skip.LabelOf();
-        words.keys = words.pad = "SKIP ({Skip})";
-        words.device = device;
-        words.Say();
+        TutorialCards.SkipButton(bar, cues.Skip, device, new Vector2(270, 44), 8);
 
         guide.TutorialImages = steps;
         guide.MainObjects = homes;

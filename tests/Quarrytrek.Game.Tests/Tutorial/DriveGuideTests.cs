@@ -72,19 +72,25 @@ public sealed class DriveGuideTests : TutorialTest
         Assert.False(File.Exists(ProfilePath));
     }
 
+    /// <summary>A new player past the welcome taps the accelerator: the brake step is due 1.4 s later.</summary>
+    private void TapTheAcceleratorOnItsStep()
+    {
+        Load(1, firstDrive: true);
+        Host.RunFor(0.5f);
+        Press(KeyCode.Return);
+        Host.Input.SetKey(KeyCode.W, true);
+        Host.Step(2);
+        Host.Input.SetKey(KeyCode.W, false);
+    }
+
     [Theory]
     [InlineData("Backspace")]
     [InlineData("PadX")]
     [InlineData("Click")]
     public void TheGuideCanBeSkippedAtAnyStepAndTheClockStarts(string how)
     {
-        Load(1, firstDrive: true);
-        Host.RunFor(0.5f);
-        Press(KeyCode.Return);
         // A press just before the skip leaves its step pending; it must not pull the brake away.
-        Host.Input.SetKey(KeyCode.W, true);
-        Host.Step(2);
-        Host.Input.SetKey(KeyCode.W, false);
+        TapTheAcceleratorOnItsStep();
         switch (how)
         {
             case "Backspace": Press(KeyCode.Backspace); break;
@@ -147,16 +153,22 @@ public sealed class DriveGuideTests : TutorialTest
         Assert.Equal("Press J to turn left.", HintWords(5));
     }
 
-    [Fact]
-    public void TiltEndsTheGuideThreeSecondsAfterTheBrakeStepWithItsCaptionsAndNoTurns()
+    /// <summary>A new player with this control scheme (applied as the menus apply the profile's), through the first two steps.</summary>
+    private void ThroughTheBrakeStep(ControlScheme scheme)
     {
-        ProfileStore().playerData.SelectedControl = 1;
-        ControlSchemeSettings.Apply(ControlScheme.Tilt);
+        ProfileStore().playerData.SelectedControl = (int)scheme;
+        ControlSchemeSettings.Apply(scheme);
         Load(1, firstDrive: true);
         Host.RunFor(0.5f);
         Press(KeyCode.Return);
         Hold(KeyCode.W, 1.5f);
         Hold(KeyCode.S, 1.5f);
+    }
+
+    [Fact]
+    public void TiltEndsTheGuideThreeSecondsAfterTheBrakeStepWithItsCaptionsAndNoTurns()
+    {
+        ThroughTheBrakeStep(ControlScheme.Tilt);
         Assert.Equal(-1, DriveStep);
         var tilt = Guide.Parentimage!.transform.Find("Tilt Caption")!.gameObject;
         Assert.True(tilt.activeInHierarchy);
@@ -172,14 +184,7 @@ public sealed class DriveGuideTests : TutorialTest
     [Fact]
     public void TheSteeringWheelSchemeShowsTheWheelStepAndEndsASecondAfterItIsTurned()
     {
-        // As the menus apply the scheme of the profile.
-        ProfileStore().playerData.SelectedControl = 2;
-        ControlSchemeSettings.Apply(ControlScheme.SteeringWheel);
-        Load(1, firstDrive: true);
-        Host.RunFor(0.5f);
-        Press(KeyCode.Return);
-        Hold(KeyCode.W, 1.5f);
-        Hold(KeyCode.S, 1.5f);
+        ThroughTheBrakeStep(ControlScheme.SteeringWheel);
         Assert.Equal(6, DriveStep);
         Assert.Contains("Drag the wheel", HintWords(6));
         Hold(KeyCode.D, 0.5f);
@@ -194,12 +199,7 @@ public sealed class DriveGuideTests : TutorialTest
     [Fact]
     public void AGameOverDuringTheGuideFreezesItsStepsAndTheFirstResultsEndItForGood()
     {
-        Load(1, firstDrive: true);
-        Host.RunFor(0.5f);
-        Press(KeyCode.Return);
-        Host.Input.SetKey(KeyCode.W, true);
-        Host.Step(2);
-        Host.Input.SetKey(KeyCode.W, false);
+        TapTheAcceleratorOnItsStep();
         // The finish is reached before the brake step was due: the guide stays where it was.
         Hud.GameComplete();
         Host.RunFor(2f);
