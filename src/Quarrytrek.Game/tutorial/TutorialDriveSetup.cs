@@ -1,5 +1,6 @@
 using Quarrytrek.Game.Scenes;
 using Quarrytrek.Game.Session;
+using Quarrytrek.Game.State;
 using Timer = Quarrytrek.Game.Session.Timer;
 
 namespace Quarrytrek.Game.Tutorial;
@@ -19,8 +20,10 @@ public static class TutorialDriveSetup
         var guideGo = new GameObject("TutorialController");
         guideGo.SetActive(false);
         var guide = guideGo.AddComponent<TutorialController>();
-        // Nobody reads hints while a bot drives (autopilot, keyboard driver): the clock starts as for a returning player.
-        guide.Test = !(LaunchOptions.Autopilot || LaunchOptions.KeyboardDriver);
+        // Nobody reads hints while a bot drives (autopilot, keyboard driver): the clock starts as for
+        // a returning player. The mega races are a scene of their own that has no guide: an
+        // opponent does not wait while the controls are learnt.
+        guide.Test = !(LaunchOptions.Autopilot || LaunchOptions.KeyboardDriver) && MConstants.CurrentGameMode != MConstants.GAME_MODES.MEGA;
         guide.Mainmenusetup = false;
 
         var overlay = ui.Image(UiSprites.White, new Color(0f, 0f, 0f, 0.42f), name: "Tutorial Overlay");

@@ -225,4 +225,18 @@ public sealed class DriveGuideTests : TutorialTest
         Assert.False(OverlayShown);
         Assert.True(MConstants.isGameStarted);
     }
+
+    [Fact]
+    public void AMegaRaceOnANewProfileHasNoGuideForTheOpponentWaitsForNobody()
+    {
+        Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        Game.Scenes.GameScenes.RegisterAll();
+        new LaunchRequest { scene = Game.Scenes.ZandrikMegamodeScene.Name, mode = MConstants.GAME_MODES.MEGA, level = 1 }.Apply();
+        Host.LoadScene(Game.Scenes.ZandrikMegamodeScene.Name);
+        Host.RunFor(1f);
+        Assert.False(P.Tutorialended);
+        Assert.False(Guide.Running);
+        Assert.False(OverlayShown);
+        Assert.False(TutorialController.HoldsTheStart);
+    }
 }
