@@ -72,10 +72,17 @@ public sealed class TutorialMenuPointer : MonoBehaviour
             Side.Above => new Vector2(arrowAt.X, MathF.Min(arrowAt.Y, cardAt.Y - cardHalf.Y - 26)),
             _ => new Vector2(arrowAt.X, MathF.Max(arrowAt.Y, cardAt.Y + cardHalf.Y + 26)),
         };
-        hint.anchoredPosition = at;
-        card.anchoredPosition = cardAt;
-        arrow.anchoredPosition = arrowAt;
-        arrow.localRotation = Quat.Euler(0f, 0f, turn);
+        // Set only on a change: a still menu is not laid out and painted again every frame.
+        Place(hint, at);
+        Place(card, cardAt);
+        Place(arrow, arrowAt);
+        var r = Quat.Euler(0f, 0f, turn);
+        if (arrow.localRotation != r) arrow.localRotation = r;
+    }
+
+    private static void Place(RectTransform rt, Vector2 at)
+    {
+        if (Vector2.DistanceSquared(rt.anchoredPosition, at) > 0.01f) rt.anchoredPosition = at;
     }
 
     /// <summary>Steps are brought onto the overlay as its first child: the first one is the guide's current step.</summary>
