@@ -22,12 +22,23 @@ public sealed class TutorialMenuPointer : MonoBehaviour
     private const string Press = "\nClick it, or press {Submit} on it.";
     private const string PadPress = "\nMove to it and press {Submit}.";
 
-    [NonSerialized] private Aim? _said;
+    [NonSerialized] private Aim? _said, _aim;
+    [NonSerialized] private RectTransform? _target;
+    [NonSerialized] private MenuNames _menuLooked;
+    [NonSerialized] private int _lookAgain;
 
     protected override void LateUpdate()
     {
         if (hint == null || card == null || arrow == null || menu == null) return;
-        var target = Target(out var aim);
+        // The button is looked for again when the menu changes, and now and then (a list filling).
+        if (menu.currentMenuName != _menuLooked || _target == null || !_target.gameObject.activeInHierarchy || --_lookAgain <= 0)
+        {
+            _target = Target(out _aim);
+            _menuLooked = menu.currentMenuName;
+            _lookAgain = 30;
+        }
+        var target = _target;
+        var aim = _aim;
         bool show = target != null && aim != null && IsCurrentStep() && !menu.isSubMenuVisible && !ModalPopup.inputTaken;
         if (card.gameObject.activeSelf != show) card.gameObject.SetActive(show);
         if (arrow.gameObject.activeSelf != show) arrow.gameObject.SetActive(show);
