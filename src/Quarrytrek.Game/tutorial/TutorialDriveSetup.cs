@@ -115,6 +115,10 @@ public static class TutorialDriveSetup
             "Drive: {Throttle}\nBrake, reverse: {Brake}\nSteer: {Steer}\nHandbrake: {Handbrake}\nCamera: {Camera}\nPause: {Pause}",
             "Drive: {Throttle}\nBrake, reverse: {Brake}\nSteer: {Steer}\nHandbrake: {Handbrake}\nCamera: {Camera}\nPause: {Pause}", device, fontSize: 21);
         card.At(new Vector2(1f, 0.5f), new Vector2(-20, 60), new Vector2(1f, 0.5f));
+        // The buttons fade while keys drive; the list of keys is for exactly those players.
+        var keep = card.gameObject.AddComponent<CanvasGroup>();
+        keep.ignoreParentGroups = true;
+        keep.blocksRaycasts = false;
         card.gameObject.SetActive(false);
         return card.gameObject;
     }
