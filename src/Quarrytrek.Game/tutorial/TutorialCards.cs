@@ -40,6 +40,8 @@ public static class TutorialCards
         card.At(new Vector2(0.5f, 0.5f), offset, new Vector2(0.5f, 0.5f));
         var a = inside.Image(arrow, Gold, new Vector2(64, 64), "Arrow", preserveAspect: true).At(new Vector2(0.5f, 0.5f), arrowOffset, new Vector2(0.5f, 0.5f));
         a.gameObject.AddComponent<TutorialArrowBob>();
+        // A hint points at its control; it never takes a click meant for it or for the HUD.
+        holder.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         holder.gameObject.SetActive(false);
         return holder.gameObject;
     }

@@ -33,6 +33,7 @@ public static class TutorialDriveSetup
         var line = captions.Panel("Guide Line", new Vector2(620, 44), TutorialCards.CardColor).At(new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(0.5f, 1f));
         var lineText = line.Label("Try each control as it lights up. The clock waits for you.", UiTextStyle.Body, TextAnchor.MiddleCenter, "Text", new Vector2(600, 44)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
         lineText.fontSize = 22;
+        line.root.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         line.root.gameObject.SetActive(false);
         for (int i = 2; i <= 6; i++)
         {
@@ -44,6 +45,7 @@ public static class TutorialDriveSetup
             "Move the mouse left or right across the window to steer ({Steer} work too).",
             "Push the left stick left or right to steer.", device);
         tilt.At(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(0.5f, 0.5f));
+        tilt.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         tilt.gameObject.SetActive(false);
         var tiltPicture = captions.Image(UiSprites.ArrowRight, TutorialCards.Gold, new Vector2(220, 70), "Tilt Picture", preserveAspect: true).At(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(0.5f, 0.5f));
         var leftHalf = Ui.Under(tiltPicture).Image(UiSprites.ArrowLeft, TutorialCards.Gold, new Vector2(70, 70), "Left", preserveAspect: true).At(new Vector2(0.5f, 0.5f), new Vector2(-110, 0), new Vector2(0.5f, 0.5f));

@@ -22,6 +22,8 @@ public static class TutorialMenuSetup
         var overlay = new GameObject("Tutorial Overlay").AddComponent<RectTransform>();
         overlay.SetParent(ui.root, false);
         overlay.Stretch();
+        // The hints never stand between the player and a button.
+        overlay.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var homes = new List<GameObject?>();
         for (int i = 0; i < 2; i++)
         {
