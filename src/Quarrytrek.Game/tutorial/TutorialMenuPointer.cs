@@ -59,30 +59,21 @@ public sealed class TutorialMenuPointer : MonoBehaviour
         at -= self.rect.center;
         var half = target!.rect.size * 0.5f;
         var cardHalf = card.rect.size * 0.5f;
-        (Vector2 cardAt, Vector2 arrowAt, float turn) = aim!.side switch
-        {
-            Side.Right => (new Vector2(half.X + 64 + cardHalf.X, 0), new Vector2(half.X + 30, 0), 180f),
-            Side.Left => (new Vector2(-half.X - 64 - cardHalf.X, 0), new Vector2(-half.X - 30, 0), 0f),
-            Side.Above => (new Vector2(0, half.Y + 64 + cardHalf.Y), new Vector2(0, half.Y + 30), 90f),
-            _ => (new Vector2(0, -half.Y - 64 - cardHalf.Y), new Vector2(0, -half.Y - 30), 270f),
-        };
-        // The card stays on screen, even if it has to come over the edge of its button; the
-        // arrow stays between the two.
         RectTransformUtility.ScreenPointToLocalPointInRectangle(self, new Vector2(0f, Screen.height), out var lo);
         RectTransformUtility.ScreenPointToLocalPointInRectangle(self, new Vector2(Screen.width, 0f), out var hi);
         lo -= self.rect.center;
         hi -= self.rect.center;
-        var c = at + cardAt;
-        c.X = Math.Clamp(c.X, lo.X + cardHalf.X + 8, MathF.Max(lo.X + cardHalf.X + 8, hi.X - cardHalf.X - 8));
-        c.Y = Math.Clamp(c.Y, lo.Y + cardHalf.Y + 8, MathF.Max(lo.Y + cardHalf.Y + 8, hi.Y - cardHalf.Y - 8));
-        cardAt = c - at;
-        arrowAt = aim.side switch
-        {
-            Side.Right => new Vector2(MathF.Min(arrowAt.X, cardAt.X - cardHalf.X - 26), arrowAt.Y),
-            Side.Left => new Vector2(MathF.Max(arrowAt.X, cardAt.X + cardHalf.X + 26), arrowAt.Y),
-            Side.Above => new Vector2(arrowAt.X, MathF.Min(arrowAt.Y, cardAt.Y - cardHalf.Y - 26)),
-            _ => new Vector2(arrowAt.X, MathF.Max(arrowAt.Y, cardAt.Y + cardHalf.Y + 26)),
-        };
+        // The side the aim prefers, or the first other side where the card, kept on screen, does
+        // not come over the button it points at.
+        var (cardAt, arrowAt, turn) = Lay(aim!.side, at, half, cardHalf, lo, hi);
+        if (Covers(cardAt, cardHalf, half))
+            foreach (var other in new[] { Side.Above, Side.Below, Side.Left, Side.Right })
+            {
+                var tried = Lay(other, at, half, cardHalf, lo, hi);
+                if (Covers(tried.cardAt, cardHalf, half)) continue;
+                (cardAt, arrowAt, turn) = tried;
+                break;
+            }
         // Set only on a change: a still menu is not laid out and painted again every frame.
         Place(hint, at);
         Place(card, cardAt);
@@ -90,6 +81,34 @@ public sealed class TutorialMenuPointer : MonoBehaviour
         var r = Quat.Euler(0f, 0f, turn);
         if (arrow.localRotation != r) arrow.localRotation = r;
     }
+
+    /// <summary>Card and arrow on one side of the button (relative to its centre), the card kept on screen and the arrow between the two.</summary>
+    private static (Vector2 cardAt, Vector2 arrowAt, float turn) Lay(Side side, Vector2 at, Vector2 half, Vector2 cardHalf, Vector2 lo, Vector2 hi)
+    {
+        (Vector2 cardAt, Vector2 arrowAt, float turn) = side switch
+        {
+            Side.Right => (new Vector2(half.X + 64 + cardHalf.X, 0), new Vector2(half.X + 30, 0), 180f),
+            Side.Left => (new Vector2(-half.X - 64 - cardHalf.X, 0), new Vector2(-half.X - 30, 0), 0f),
+            Side.Above => (new Vector2(0, half.Y + 64 + cardHalf.Y), new Vector2(0, half.Y + 30), 90f),
+            _ => (new Vector2(0, -half.Y - 64 - cardHalf.Y), new Vector2(0, -half.Y - 30), 270f),
+        };
+        var c = at + cardAt;
+        c.X = Math.Clamp(c.X, lo.X + cardHalf.X + 8, MathF.Max(lo.X + cardHalf.X + 8, hi.X - cardHalf.X - 8));
+        c.Y = Math.Clamp(c.Y, lo.Y + cardHalf.Y + 8, MathF.Max(lo.Y + cardHalf.Y + 8, hi.Y - cardHalf.Y - 8));
+        cardAt = c - at;
+        arrowAt = side switch
+        {
+            Side.Right => new Vector2(MathF.Min(arrowAt.X, cardAt.X - cardHalf.X - 26), arrowAt.Y),
+            Side.Left => new Vector2(MathF.Max(arrowAt.X, cardAt.X + cardHalf.X + 26), arrowAt.Y),
+            Side.Above => new Vector2(arrowAt.X, MathF.Min(arrowAt.Y, cardAt.Y - cardHalf.Y - 26)),
+            _ => new Vector2(arrowAt.X, MathF.Max(arrowAt.Y, cardAt.Y + cardHalf.Y + 26)),
+        };
+        return (cardAt, arrowAt, turn);
+    }
+
+    /// <summary>The card (centred at cardAt from the button's centre) overlaps the button by more than a strip of its edge.</summary>
+    private static bool Covers(Vector2 cardAt, Vector2 cardHalf, Vector2 half)
+        => MathF.Abs(cardAt.X) < cardHalf.X + half.X - 12 && MathF.Abs(cardAt.Y) < cardHalf.Y + half.Y - 12;
 
     private static void Place(RectTransform rt, Vector2 at)
     {
