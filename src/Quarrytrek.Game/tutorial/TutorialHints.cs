@@ -1,3 +1,5 @@
+using Quarrytrek.Game.Menus;
+
 namespace Quarrytrek.Game.Tutorial;
 
 /// <summary>
@@ -15,7 +17,7 @@ public static class TutorialHints
 
     public static bool SkipPressed() => Input.GetKeyDown(SkipKey) || (Input.gamepadConnected && Input.GetGamepadButtonDown(SkipButton));
 
-    public static string SkipName(bool pad) => pad ? PadButtonName(SkipButton) : KeyName(SkipKey);
+    public static string SkipName(bool pad) => ControlBinding.Name(pad ? InputBinding.Pad(SkipButton) : InputBinding.Key(SkipKey));
 
     /// <summary>"W / Up", or for the pad "RT"; at most two names, each said once.</summary>
     public static string Names(InputAction action, bool pad, Side side = Side.Any, int most = 2)
@@ -43,59 +45,15 @@ public static class TutorialHints
         return string.Join(" or ", pairs);
     }
 
-    private static string? KeyboardName(InputBinding b) => b.source switch
-    {
-        InputSource.Key => b.modifier == KeyCode.None ? KeyName((KeyCode)b.code) : KeyName(b.modifier) + "+" + KeyName((KeyCode)b.code),
-        InputSource.MouseButton => b.code switch { 0 => "left mouse button", 1 => "right mouse button", _ => "middle mouse button" },
-        _ => null,
-    };
+    // Named as the settings' controls list names them, so the guide and the settings agree.
+    private static string? KeyboardName(InputBinding b)
+        => b.source is InputSource.Key or InputSource.MouseButton ? ControlBinding.Name(b) : null;
 
     private static string? PadName(InputBinding b, Side side) => b.source switch
     {
-        InputSource.GamepadButton => PadButtonName((GamepadButton)b.code),
+        InputSource.GamepadButton => ControlBinding.Name(b),
         InputSource.GamepadAxis => AxisName((GamepadAxis)b.code, b.range, side),
         _ => null,
-    };
-
-    public static string KeyName(KeyCode k) => k switch
-    {
-        KeyCode.UpArrow => "Up",
-        KeyCode.DownArrow => "Down",
-        KeyCode.LeftArrow => "Left",
-        KeyCode.RightArrow => "Right",
-        KeyCode.Return => "Enter",
-        KeyCode.KeypadEnter => "keypad Enter",
-        KeyCode.Escape => "Esc",
-        KeyCode.LeftShift => "Shift",
-        KeyCode.RightShift => "right Shift",
-        KeyCode.LeftControl => "Ctrl",
-        KeyCode.RightControl => "right Ctrl",
-        KeyCode.LeftAlt => "Alt",
-        KeyCode.RightAlt => "right Alt",
-        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((int)(k - KeyCode.Alpha0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        >= KeyCode.Keypad0 and <= KeyCode.Keypad9 => "keypad " + (int)(k - KeyCode.Keypad0),
-        _ => k.ToString(),
-    };
-
-    public static string PadButtonName(GamepadButton b) => b switch
-    {
-        GamepadButton.South => "A",
-        GamepadButton.East => "B",
-        GamepadButton.West => "X",
-        GamepadButton.North => "Y",
-        GamepadButton.LeftShoulder => "LB",
-        GamepadButton.RightShoulder => "RB",
-        GamepadButton.LeftTrigger => "LT",
-        GamepadButton.RightTrigger => "RT",
-        GamepadButton.Select => "Back",
-        GamepadButton.Start => "Start",
-        GamepadButton.LeftStick => "left stick press",
-        GamepadButton.RightStick => "right stick press",
-        GamepadButton.DpadUp => "d-pad up",
-        GamepadButton.DpadDown => "d-pad down",
-        GamepadButton.DpadLeft => "d-pad left",
-        GamepadButton.DpadRight => "d-pad right",
-        _ => b.ToString(),
     };
 
     private static string AxisName(GamepadAxis a, AxisRange range, Side side)
