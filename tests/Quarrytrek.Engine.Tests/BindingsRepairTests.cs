@@ -1,25 +1,9 @@
 namespace Quarrytrek.Engine.Tests;
 
 /// <summary>A hand-edited bindings file is mended where it can be: what was wrong is said once and the mended map saved.</summary>
-public sealed class BindingsRepairTests : IDisposable
+public sealed class BindingsRepairTests : SettingsFileTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly string _dir = Directory.CreateTempSubdirectory("qt-repair-").FullName;
-    private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _listen;
-
-    public BindingsRepairTests()
-    {
-        _listen = (level, line) => { if (level == LogLevel.Warning) _warnings.Add(line); };
-        Debug.LogMessageReceived += _listen;
-    }
-
-    public void Dispose()
-    {
-        Debug.LogMessageReceived -= _listen;
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public BindingsRepairTests() : base("qt-repair-") { }
 
     private string PathOf => Path.Combine(_dir, InputBindings.FileName);
 

@@ -1,24 +1,8 @@
 namespace Quarrytrek.Engine.Tests;
 
-public sealed class InputActionTests : IDisposable
+public sealed class InputActionTests : SettingsFileTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly string _dir = Directory.CreateTempSubdirectory("qt-bindings-").FullName;
-    private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _listen;
-
-    public InputActionTests()
-    {
-        _listen = (level, line) => { if (level == LogLevel.Warning) _warnings.Add(line); };
-        Debug.LogMessageReceived += _listen;
-    }
-
-    public void Dispose()
-    {
-        Debug.LogMessageReceived -= _listen;
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public InputActionTests() : base("qt-bindings-") { }
 
     private InputState S => _host.Input;
 

@@ -7,25 +7,9 @@ namespace Quarrytrek.Engine.Tests;
 /// at their path: a pipe, a link to an endless device, a huge file, a byte-order mark, a broken
 /// file, bad values. None may hang, eat memory, be lost or pass without a word.
 /// </summary>
-public sealed class SettingsFileFaultTests : IDisposable
+public sealed class SettingsFileFaultTests : SettingsFileTest
 {
-    private readonly HeadlessHost _host = new();
-    private readonly string _dir = Directory.CreateTempSubdirectory("qt-settings-").FullName;
-    private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _listen;
-
-    public SettingsFileFaultTests()
-    {
-        _listen = (level, line) => { if (level == LogLevel.Warning) lock (_warnings) _warnings.Add(line); };
-        Debug.LogMessageReceived += _listen;
-    }
-
-    public void Dispose()
-    {
-        Debug.LogMessageReceived -= _listen;
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public SettingsFileFaultTests() : base("qt-settings-") { }
 
     public static TheoryData<string, string> Faults => new()
     {
