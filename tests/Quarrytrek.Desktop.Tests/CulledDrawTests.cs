@@ -48,9 +48,10 @@ public sealed class CulledDrawTests
         return go;
     }
 
-    private (PngImage Image, long Triangles) Capture(string name, bool cull)
+    private (PngImage Image, long Triangles) Capture(string name, bool cull, bool pixels = true)
     {
         window.Session.Renderer.Scene.CullTriangles = cull;
+        window.Session.Renderer.Scene.PixelCulling = pixels;
         var path = Path.Combine(window.Dir, name);
         Assert.True(window.Session.Frame(window.Host, 1f / 60f, path));
         return (PngImage.Load(path), window.Session.Renderer.Scene.Triangles);
@@ -111,10 +112,20 @@ public sealed class CulledDrawTests
             var (movedWhole, _) = Capture("moved-whole.png", cull: false);
             AssertSamePicture(movedWhole, movedCulled, "moved");
             Assert.True(PngImage.Difference(whole, movedWhole).differing > 1000, "the moved ball shows in the picture");
+
+            // Far and small, most of its triangles cover no pixel centre; a long thin rail of slivers.
+            Place(root.transform, ball, orange, cam.position + cam.forward * 70f + cam.right * 6f, Quaternion.Identity, new Vector3(0.6f, 0.6f, 0.6f));
+            Place(root.transform, Sheet(20, 1f, 0f), blue, cam.position + cam.forward * 30f - cam.up * 1.5f, Quaternion.Identity, new Vector3(40f, 1f, 0.08f));
+            window.Frames(1);
+            var (specksDropped, fewer) = Capture("specks-dropped.png", cull: true);
+            var (specksKept, more) = Capture("specks-kept.png", cull: true, pixels: false);
+            AssertSamePicture(specksKept, specksDropped, "specks");
+            Assert.True(fewer + 500 < more, $"{fewer} triangles drawn with the pixel test, {more} without");
         }
         finally
         {
             window.Session.Renderer.Scene.CullTriangles = true;
+            window.Session.Renderer.Scene.PixelCulling = true;
             foreach (var g in hidden) g.SetActive(true);
             Object.Destroy(root);
         }

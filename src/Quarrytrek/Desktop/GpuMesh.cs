@@ -24,10 +24,11 @@ internal sealed class CulledDraw
     /// <summary>Indices that survived for <see cref="Model"/> and <see cref="ViewProj"/>.</summary>
     public int Count;
     public Matrix4x4 Model, ViewProj;
+    public Vector2 Pixels;
     public bool Backs, Valid;
 
-    public bool Holds(in Matrix4x4 model, in Matrix4x4 viewProj, bool backs) =>
-        Valid && Backs == backs && Model == model && ViewProj == viewProj;
+    public bool Holds(in Matrix4x4 model, in Matrix4x4 viewProj, bool backs, Vector2 pixels) =>
+        Valid && Backs == backs && Model == model && ViewProj == viewProj && Pixels == pixels;
 }
 
 /// <summary>An engine mesh on the GPU, with the local box it was uploaded with.</summary>

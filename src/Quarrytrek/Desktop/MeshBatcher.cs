@@ -51,7 +51,7 @@ internal sealed class MeshBatcher : IDisposable
     /// member's triangles that the camera cannot see are left out of the stream, and the vertices
     /// only they used with them.
     /// </summary>
-    public bool Plan(List<SceneRenderer.DrawItem> items, bool cull, Matrix4x4 viewProj, Vector3 camPos, bool perspective)
+    public bool Plan(List<SceneRenderer.DrawItem> items, bool cull, Matrix4x4 viewProj, Vector3 camPos, bool perspective, Vector2 pixels = default)
     {
         _roles.Clear();
         _groups.Clear();
@@ -92,7 +92,7 @@ internal sealed class MeshBatcher : IDisposable
                 var it = items[i];
                 if (it.Mesh.Small is not { } small || it.Program != group.Program || !ReferenceEquals(it.Material, group.Material)) continue;
                 if (vertices + small.VertexCount > MaxStreamVertices) break;
-                Append(it.Mesh, it.Model, cull, viewProj, camPos, backs, ref vertices, ref indices);
+                Append(it.Mesh, it.Model, cull, viewProj, camPos, backs, pixels, ref vertices, ref indices);
                 _roles[i] = i == group.First ? g : Merged;
                 members++;
             }
@@ -120,7 +120,7 @@ internal sealed class MeshBatcher : IDisposable
         return -1;
     }
 
-    private void Append(GpuMesh mesh, Matrix4x4 model, bool cull, in Matrix4x4 viewProj, Vector3 camPos, bool backs, ref int vertices, ref int indices)
+    private void Append(GpuMesh mesh, Matrix4x4 model, bool cull, in Matrix4x4 viewProj, Vector3 camPos, bool backs, Vector2 pixels, ref int vertices, ref int indices)
     {
         var small = mesh.Small!;
         Grow(ref _stream.Vertices, vertices + small.VertexCount);
@@ -131,7 +131,7 @@ internal sealed class MeshBatcher : IDisposable
         // (about half the stream in a level frame: less to copy and upload).
         var idx = _stream.Indices.AsSpan(indices, small.IndexCount);
         int added = small.IndexCount;
-        if (cull && mesh.Chunks[0].Triangles is { } tris) added = TriangleCuller.Cull(tris, CullView.From(model, viewProj, camPos, backs), idx);
+        if (cull && mesh.Chunks[0].Triangles is { } tris) added = TriangleCuller.Cull(tris, CullView.From(model, viewProj, camPos, backs, pixels), idx);
         else small.Indices.AsSpan(0, small.IndexCount).CopyTo(idx);
         if (added == 0) return;
         idx = idx[..added];

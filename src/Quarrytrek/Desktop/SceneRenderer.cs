@@ -74,6 +74,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The indices that survive culling, on their way into a chunk's culled element buffer.
     private ushort[] _culledIndices = new ushort[3 * 4096];
     private bool _perspective;
+    // The camera pass's target in pixels, for dropping triangles that cover no pixel centre (zero keeps them).
+    private Vector2 _pixels;
+
+    /// <summary>Triangles that cover no pixel centre are left out with the rest the culler drops (see <see cref="CullView.From"/>); off keeps them.</summary>
+    internal bool PixelCulling { get; set; } = true;
 
     public SceneRenderer()
     {
@@ -160,6 +165,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camPos = cam.transform.position;
         var camFwd = cam.transform.forward;
         _perspective = !cam.orthographic;
+        _pixels = PixelCulling ? new Vector2(w, h) : Vector2.Zero;
 
         Rlgl.EnableDepthMask();
         var skyMaterial = cam.GetComponent<Skybox>() is { enabled: true, material: { } own } ? own : RenderSettings.skybox;
@@ -325,7 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Material? current = null;
         LitProgram? program = null;
-        merge = merge && MergeSmallMeshes && _batcher.Plan(items, CullTriangles, viewProj, camPos, _perspective);
+        merge = merge && MergeSmallMeshes && _batcher.Plan(items, CullTriangles, viewProj, camPos, _perspective, _pixels);
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
@@ -400,16 +406,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var culled = c.Culled ??= GpuCache.CreateCulled(c);
-            if (!culled.Holds(model, viewProj, backs))
+            if (!culled.Holds(model, viewProj, backs, _pixels))
             {
                 if (_culledIndices.Length < c.IndexCount) _culledIndices = new ushort[(int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)c.IndexCount)];
-                int count = TriangleCuller.Cull(tris, CullView.From(model, viewProj, camPos, backs), _culledIndices);
+                int count = TriangleCuller.Cull(tris, CullView.From(model, viewProj, camPos, backs, _pixels), _culledIndices);
                 // Nothing dropped: the full chunk draws as it is, no upload.
                 if (count > 0 && count < c.IndexCount) GpuCache.UpdateCulled(culled, _culledIndices.AsSpan(0, count));
                 culled.Count = count;
                 culled.Model = model;
                 culled.ViewProj = viewProj;
                 culled.Backs = backs;
+                culled.Pixels = _pixels;
                 culled.Valid = true;
             }
             if (culled.Count == c.IndexCount) DrawChunk(c.Vao, c.IndexCount);

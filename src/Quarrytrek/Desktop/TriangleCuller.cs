@@ -19,6 +19,8 @@ internal sealed class TriangleSet
     public float Reach;
     /// <summary>Distance bands (point and signed squared reach, see Mesh.distanceBands), or null when every triangle is drawn at any distance.</summary>
     public float[]? Bx, By, Bz, Bw;
+    /// <summary>The three corners of each triangle in the mesh's space, for the pixel test.</summary>
+    public Vector3[] Corners = Array.Empty<Vector3>();
 
     public static TriangleSet Build(MeshChunk chunk)
     {
@@ -29,6 +31,7 @@ internal sealed class TriangleSet
             Indices = chunk.Indices,
             Nx = new float[n], Ny = new float[n], Nz = new float[n], D = new float[n],
             Cx = new float[n], Cy = new float[n], Cz = new float[n], R = new float[n],
+            Corners = new Vector3[n * 3],
         };
         var v = chunk.Vertices;
         var idx = chunk.Indices;
@@ -38,6 +41,9 @@ internal sealed class TriangleSet
             var a = v[idx[t * 3]].Position;
             var b = v[idx[t * 3 + 1]].Position;
             var c = v[idx[t * 3 + 2]].Position;
+            s.Corners[t * 3] = a;
+            s.Corners[t * 3 + 1] = b;
+            s.Corners[t * 3 + 2] = c;
             // The plane in double: a sliver's normal from float differences can tilt enough to
             // misjudge a face seen almost edge-on.
             double ux = (double)b.X - a.X, uy = (double)b.Y - a.Y, uz = (double)b.Z - a.Z;
@@ -91,10 +97,16 @@ internal readonly struct CullView
     public readonly float Facing;
     // Local distance of the eye from a triangle's plane within which the face is kept anyway.
     public readonly float EdgeOn;
+    /// <summary>Mesh space to clip space, for the pixel test.</summary>
+    public readonly Matrix4x4 Mvp;
+    /// <summary>Half the target's width and height in pixels; zero leaves out the pixel test.</summary>
+    public readonly Vector2 HalfPixels;
 
-    private CullView(Matrix4x4 mvp, Vector3 eye, float facing, float edgeOn, Vector3 camera)
+    private CullView(Matrix4x4 mvp, Vector3 eye, float facing, float edgeOn, Vector3 camera, Vector2 pixels)
     {
         Camera = camera;
+        Mvp = mvp;
+        HalfPixels = pixels.X >= 1f && pixels.Y >= 1f ? pixels * 0.5f : Vector2.Zero;
         // clip = v * mvp: each clip coordinate is v dotted with a column (Gribb and Hartmann).
         var c1 = new Vector4(mvp.M11, mvp.M21, mvp.M31, mvp.M41);
         var c2 = new Vector4(mvp.M12, mvp.M22, mvp.M32, mvp.M42);
@@ -114,13 +126,15 @@ internal readonly struct CullView
     /// <summary>
     /// The view of a mesh placed by <paramref name="model"/> from a camera at <paramref name="camPos"/>;
     /// <paramref name="cullBacks"/> when the material hides back faces and the camera is a perspective one.
+    /// Given the size of the target in <paramref name="pixels"/>, triangles that cover no pixel
+    /// centre are dropped too: the GL would make no fragment of them, yet set each one up.
     /// </summary>
-    public static CullView From(Matrix4x4 model, Matrix4x4 viewProj, Vector3 camPos, bool cullBacks)
+    public static CullView From(Matrix4x4 model, Matrix4x4 viewProj, Vector3 camPos, bool cullBacks, Vector2 pixels = default)
     {
         var mvp = model * viewProj;
         bool invertible = Matrix4x4.Invert(model, out var inv);
         var camera = invertible ? Vector3.Transform(camPos, inv) : new Vector3(float.NaN);
-        if (!cullBacks || !invertible) return new CullView(mvp, Vector3.Zero, 0f, 0f, camera);
+        if (!cullBacks || !invertible) return new CullView(mvp, Vector3.Zero, 0f, 0f, camera, pixels);
         var eye = camera;
         // GL's front is counter-clockwise in NDC. For a triangle in front of the camera the NDC
         // area's sign is that of h * det(mvp) * (dot(n, eye) - d), h the eye's clip depth: a
@@ -128,14 +142,14 @@ internal readonly struct CullView
         float h = Vector4.Transform(new Vector4(eye, 1f), mvp).Z;
         float det = mvp.GetDeterminant();
         if (!(MathF.Abs(h) > 0f) || !(MathF.Abs(det) > 0f) || !float.IsFinite(eye.X + eye.Y + eye.Z))
-            return new CullView(mvp, Vector3.Zero, 0f, 0f, camera);
+            return new CullView(mvp, Vector3.Zero, 0f, 0f, camera, pixels);
         // About a millimetre in the world, in this mesh's units: the shortest axis of the model
         // bounds how far a local distance can shrink on the way out.
         float shortest = MathF.Sqrt(MathF.Min(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
             MathF.Min(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
-        if (!(shortest > 1e-12f)) return new CullView(mvp, Vector3.Zero, 0f, 0f, camera);
+        if (!(shortest > 1e-12f)) return new CullView(mvp, Vector3.Zero, 0f, 0f, camera, pixels);
         float edgeOn = 1e-3f / shortest + 4e-7f * TriangleSet.MaxAbs(eye);
-        return new CullView(mvp, eye, MathF.Sign(h) * MathF.Sign(det), edgeOn, camera);
+        return new CullView(mvp, eye, MathF.Sign(h) * MathF.Sign(det), edgeOn, camera, pixels);
     }
 
     private static Vector4 Normalised(Vector4 p)
@@ -165,6 +179,7 @@ internal static class TriangleCuller
         if (dst.Length < n * 3) throw new ArgumentException("no room for every index of the triangle set", nameof(dst));
         ReadOnlySpan<ushort> indices = set.Indices.AsSpan(0, n * 3);
         float edgeOn = view.Facing != 0f ? view.EdgeOn + 2e-7f * set.Reach : 0f;
+        bool pixels = view.HalfPixels.X > 0f && set.Corners.Length >= n * 3;
         int written = 0, t = 0;
         if (Vector256.IsHardwareAccelerated || Vector128.IsHardwareAccelerated)
         {
@@ -214,7 +229,7 @@ internal static class TriangleCuller
                         | (Vector256.LessThan(w, Vector256<float>.Zero) & ~Vector256.GreaterThanOrEqual(d2, -w));
                 }
                 uint keep = ~outside.ExtractMostSignificantBits() & 0xFFu;
-                if (keep == 0xFFu)
+                if (keep == 0xFFu && !pixels)
                 {
                     indices.Slice(t * 3, 24).CopyTo(dst.Slice(written));
                     written += 24;
@@ -224,13 +239,43 @@ internal static class TriangleCuller
                 {
                     int k = t + System.Numerics.BitOperations.TrailingZeroCount(keep);
                     keep &= keep - 1;
-                    written = Put(indices, dst, k, written);
+                    if (!pixels || CoversPixel(set, view, k)) written = Put(indices, dst, k, written);
                 }
             }
         }
         for (; t < n; t++)
-            if (Shows(set, view, t, edgeOn)) written = Put(indices, dst, t, written);
+            if (Shows(set, view, t, edgeOn) && (!pixels || CoversPixel(set, view, t))) written = Put(indices, dst, t, written);
         return written;
+    }
+
+    // Room around a triangle's box on screen, in pixels: the GL snaps corners to a fine grid and
+    // works in its own precision, so a centre this close to the box is taken as covered.
+    private const float PixelSlack = 1f / 32f;
+
+    /// <summary>
+    /// Whether triangle <paramref name="t"/> may cover a pixel centre of the target: false only
+    /// when its box on screen holds none (a sliver between two rows or columns of centres, or a
+    /// speck), which the GL would rasterise to nothing. A corner at or behind the eye keeps it.
+    /// </summary>
+    internal static bool CoversPixel(TriangleSet s, in CullView v, int t)
+    {
+        ref readonly var m = ref v.Mvp;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (int i = 0; i < 3; i++)
+        {
+            var p = s.Corners[t * 3 + i];
+            float w = p.X * m.M14 + p.Y * m.M24 + p.Z * m.M34 + m.M44;
+            if (!(w > 1e-6f)) return true;
+            float x = (p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41) / w;
+            float y = (p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42) / w;
+            x = (x + 1f) * v.HalfPixels.X;
+            y = (y + 1f) * v.HalfPixels.Y;
+            minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
+            minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
+        }
+        // Centres sit at k + 0.5: one lies in [min, max] when the first centre from min is not past max.
+        return MathF.Ceiling(minX - PixelSlack - 0.5f) <= MathF.Floor(maxX + PixelSlack - 0.5f)
+            && MathF.Ceiling(minY - PixelSlack - 0.5f) <= MathF.Floor(maxY + PixelSlack - 0.5f);
     }
 
     private static int Put(ReadOnlySpan<ushort> indices, Span<ushort> dst, int t, int written)
