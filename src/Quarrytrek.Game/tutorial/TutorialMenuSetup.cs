@@ -9,6 +9,9 @@ namespace Quarrytrek.Game.Tutorial;
 /// </summary>
 public static class TutorialMenuSetup
 {
+    /// <summary>The guide box's top-left corner from the canvas's (reference units, y down) and its size.</summary>
+    internal static readonly Vector2 BarCorner = new(96, -10), BarSize = new(176, 78);
+
     public static TutorialController Build(MainMenuManager menu)
     {
         var ui = Ui.Canvas("Menu Tutorial", sortingOrder: 60);
@@ -40,12 +43,23 @@ public static class TutorialMenuSetup
             Step(homes[1]!, "Start Step", device, menu),
         };
 
-        var bar = Ui.Under(ui.root).Panel("Tutorial Bar", new Vector2(560, 60), TutorialCards.CardColor).At(new Vector2(0f, 1f), new Vector2(104, -22), new Vector2(0f, 1f));
-        var t = bar.Label("FIRST DRIVE GUIDE", UiTextStyle.Heading, TextAnchor.MiddleLeft, "Title", new Vector2(250, 44)).At(new Vector2(0f, 0.5f), new Vector2(18, 0), new Vector2(0f, 0.5f));
+        // The guide's box sits in the top-left corner between the sub-menus' back button and the
+        // banner advert (the middle half of the top edge, even in a 4:3 window): title above, skip below.
+        var bar = Ui.Under(ui.root).Panel("Tutorial Bar", new Vector2(BarSize.X, BarSize.Y), TutorialCards.CardColor).At(new Vector2(0f, 1f), BarCorner, new Vector2(0f, 1f));
+        var t = bar.Label("FIRST DRIVE GUIDE", UiTextStyle.Heading, TextAnchor.MiddleCenter, "Title", new Vector2(BarSize.X - 12, 24)).At(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(0.5f, 1f));
         t.color = TutorialCards.Gold;
-        t.fontSize = 22;
+        t.fontSize = 15;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
         var cues = guideGo.AddComponent<TutorialMenuCues>();
-        TutorialCards.SkipButton(bar, cues.Skip, device, new Vector2(270, 44), 8);
+        var skip = TutorialCards.SkipButton(bar, cues.Skip, device, new Vector2(BarSize.X - 14, 36), 7);
+        skip.rectTransform.At(new Vector2(0.5f, 0f), new Vector2(0, 7), new Vector2(0.5f, 0f));
+        if (skip.LabelOf() is { } words)
+        {
+            // The whole button's width for the words: "SKIP (Backspace)" is the longest they get.
+            words.rectTransform.Stretch();
+            words.fontSize = 16;
+            words.horizontalOverflow = HorizontalWrapMode.Overflow;
+        }
 
         guide.TutorialImages = steps;
         guide.MainObjects = homes;

@@ -117,6 +117,31 @@ public sealed class MenuGuideTests : TutorialTest
         Key(KeyCode.DownArrow);
         Assert.EndsWith("Click it, or press Enter on it.", words.text!.text);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    public void TheGuideBoxLiesClearOfTheBannerTheBackButtonAndTheWallet(int width, int height)
+    {
+        OpenMenus();
+        Host.RunFor(1.2f);
+        Click("Play");
+        Host.Step(2);
+        (Screen.width, Screen.height) = (width, height);
+        Host.Step(1);
+        var box = Guide.TutorialICON!.GetComponent<RectTransform>()!.GetScreenRect();
+        var banner = Services.Adverts.AdvertPlatform.Current.bannerStrip.strip!.GetComponent<RectTransform>()!.GetScreenRect();
+        var back = Object.FindObjectsOfType<Button>().First(b => b.name == "Back" && b.gameObject.activeInHierarchy).GetComponent<RectTransform>()!.GetScreenRect();
+        var wallet = Object.FindObjectsOfType<RectTransform>().First(r => r.name == "Wallet" && r.gameObject.activeInHierarchy).GetScreenRect();
+        Assert.True(box.width > 0f && banner.width > 0f && back.width > 0f && wallet.width > 0f);
+        foreach (var (name, other) in new[] { ("banner", banner), ("back button", back), ("wallet", wallet) })
+            Assert.False(box.Overlaps(other), $"{width}x{height}: the guide box {box} covers the {name} {other}");
+        // Its words fit inside it.
+        foreach (var text in Guide.TutorialICON!.GetComponentsInChildren<Text>())
+            Assert.True(text.preferredWidth <= text.rectTransform.rect.width + 0.5f, $"'{text.text}' is {text.preferredWidth} wide in {text.rectTransform.rect.width}");
+    }
 }
 
 /// <summary>The profile store's load tells a guide alive at that moment that a saved profile was found.</summary>
@@ -140,4 +165,5 @@ public sealed class StoreStandsTheGuideDownTests : GameTest
         Assert.Equal(!saved, guide.Test);
         Assert.Equal(!saved, guide.Mainmenusetup);
     }
+
 }
