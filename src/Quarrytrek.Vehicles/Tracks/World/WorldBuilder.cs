@@ -43,9 +43,11 @@ public static class WorldBuilder
         info.terrain = terrain;
         // Drawn after the road, the trucks and the scenery, so the ground they cover is never shaded:
         // a software rasteriser pays for every pixel it shades and little for one the depth test
-        // rejects. Untextured: its colours are in its corners, and a texture lookup over the
-        // whole lower half of the screen costs more than all the scenery.
-        var groundMat = new Material(ShaderKind.Lit, $"World Ground {look}") { renderQueue = GroundQueue };
+        // rejects. Its colours are in its corners; a grey grain texture over them gives the ground
+        // near the road a surface, and costs the frame little now that the triangles, not the
+        // pixels, are what a frame waits for.
+        float lift = 1f / WorldTerrain.DetailMean;
+        var groundMat = new Material(ShaderKind.Lit, $"World Ground {look}") { renderQueue = GroundQueue, mainTexture = WorldTerrain.Detail(), color = new Color(lift, lift, lift, 1f) };
         terrain.Build(root.transform, groundMat, info);
 
         var sceneryMat = new Material(ShaderKind.Lit, $"Scenery {look}") { renderQueue = SceneryQueue };

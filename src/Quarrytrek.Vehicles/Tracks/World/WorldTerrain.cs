@@ -14,6 +14,8 @@ internal sealed class WorldTerrain
     private const int TileCells = 16;
     /// <summary>Room kept between the ground and the underside of the road, metres.</summary>
     public const float RoadClearance = 2.5f;
+    /// <summary>Metres of ground one repeat of the detail texture covers.</summary>
+    public const float DetailTile = 6f;
     /// <summary>Height of one quarry bench, metres.</summary>
     private const float TerraceStep = 16f;
 
@@ -293,7 +295,7 @@ internal sealed class WorldTerrain
                             info.waterCorners++;
                         }
                         corners[i, j] = (new Vector3(x, _ground + h, z), n, c);
-                        if (!s.faceted) index[i, j] = w.AddVertex(corners[i, j].p, n, Vector2.Zero, c);
+                        if (!s.faceted) index[i, j] = w.AddVertex(corners[i, j].p, n, DetailUv(corners[i, j].p), c);
                     }
                 for (int i = 0; i < TileCells; i++)
                     for (int j = 0; j < TileCells; j++)
@@ -318,8 +320,51 @@ internal sealed class WorldTerrain
     {
         var n = Vec.SafeNormalize(Vector3.Cross(b.p - a.p, c.p - a.p));
         if (n.Y < 0f) n = -n;
-        int ia = w.AddVertex(a.p, n, Vector2.Zero, a.c), ib = w.AddVertex(b.p, n, Vector2.Zero, b.c), ic = w.AddVertex(c.p, n, Vector2.Zero, c.c);
+        int ia = w.AddVertex(a.p, n, DetailUv(a.p), a.c), ib = w.AddVertex(b.p, n, DetailUv(b.p), b.c), ic = w.AddVertex(c.p, n, DetailUv(c.p), c.c);
         w.AddTriangle(ia, ib, ic, n);
+    }
+
+    // The detail texture lies flat on the ground, the same over every tile so their seams do not show.
+    private static Vector2 DetailUv(Vector3 p) => new(p.X / DetailTile, p.Z / DetailTile);
+
+    private static Texture2D? _detail;
+
+    /// <summary>
+    /// The ground's close-up grain, shared by every look: clumps and specks of light and shade
+    /// around a mean of <see cref="DetailMean"/> that multiply the ground's own colours. Its
+    /// smaller copies blur to that mean, so the grain shows near the road and fades with distance.
+    /// </summary>
+    internal static Texture2D Detail()
+    {
+        if (_detail is { IsDestroyed: false } kept) return kept;
+        const int size = 256;
+        var t = new Texture2D(size, size, "Ground Detail");
+        double sum = 0.0;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (float)x / size, v = (float)y / size;
+                float clumps = ProceduralTextures.Fractal(u, v, 6, 41, 4);
+                float specks = ProceduralTextures.Fractal(u, v, 48, 43, 2);
+                float k = (0.8f + 0.2f * clumps) * (0.86f + 0.14f * MathF.Pow(specks, 0.7f));
+                t.SetPixel(x, y, new Color(k, k, k * 0.98f, 1f));
+                sum += k;
+            }
+        t.Apply();
+        _detailMean = (float)(sum / (size * size));
+        return _detail = t;
+    }
+
+    private static float _detailMean = 1f;
+
+    /// <summary>The detail texture's mean brightness: the ground's tint is raised by its inverse, so the ground keeps its colour from afar.</summary>
+    internal static float DetailMean
+    {
+        get
+        {
+            Detail();
+            return _detailMean;
+        }
     }
 
     internal static MeshRenderer AddPiece(Transform parent, string name, Mesh mesh, Material material)
