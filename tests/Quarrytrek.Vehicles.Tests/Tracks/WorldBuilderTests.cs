@@ -99,6 +99,40 @@ public class WorldBuilderTests
         Assert.NotNull(track.ground.GetComponent<BoxCollider>());
     }
 
+    [Theory]
+    [InlineData(TrackLook.Forest)]
+    [InlineData(TrackLook.Snow)]
+    public void TheGroundTilesShareOneGrainLaidFlatAndFromAfarKeepTheirColour(TrackLook look)
+    {
+        using var host = new HeadlessHost();
+        var world = WorldBuilder.Build(TrackBuilder.Build(Career(3)), look, seed: 4);
+        var tiles = world.GetComponentsInChildren<MeshRenderer>().Where(r => r.gameObject.name.StartsWith("Ground ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(tiles);
+        var grain = tiles[0].sharedMaterial!.mainTexture;
+        Assert.NotNull(grain);
+        Assert.True(grain!.mipmaps, "the grain blurs away with distance");
+        // The grain's mean, read back from its pixels: the tint lifts the ground by its inverse.
+        var px = grain.pixels;
+        double sum = 0;
+        for (int i = 0; i < px.Length; i += 4) sum += px[i] / 255.0;
+        float mean = (float)(sum / (px.Length / 4));
+        foreach (var tile in tiles)
+        {
+            var mat = tile.sharedMaterial!;
+            Assert.Same(grain, mat.mainTexture);
+            Assert.InRange(mat.color.r * mean, 0.98f, 1.02f);
+            // Laid flat in world space: neighbouring tiles meet without a seam in the grain.
+            var mesh = tile.GetComponent<MeshFilter>()!.sharedMesh!;
+            var at = tile.transform.localToWorldMatrix;
+            for (int v = 0; v < mesh.vertexCount; v += 7)
+            {
+                var w = Vector3.Transform(mesh.vertices[v], at);
+                Assert.Equal(w.X / WorldTerrain.DetailTile, mesh.uv[v].X, 3);
+                Assert.Equal(w.Z / WorldTerrain.DetailTile, mesh.uv[v].Y, 3);
+            }
+        }
+    }
+
     [Fact]
     public void TheSameSeedBuildsTheSameWorldAndAnotherSeedAnother()
     {
