@@ -51,7 +51,7 @@ internal sealed class MeshBatcher : IDisposable
     /// member's triangles that the camera cannot see are left out of the stream, and the vertices
     /// only they used with them.
     /// </summary>
-    public bool Plan(List<SceneRenderer.DrawItem> items, bool cull, Matrix4x4 viewProj, Vector3 camPos, bool perspective, Vector2 pixels = default)
+    public bool Plan(List<SceneRenderer.DrawItem> items, bool cull, Matrix4x4 viewProj, Vector3 camPos, bool perspective, Vector2 pixels)
     {
         _roles.Clear();
         _groups.Clear();

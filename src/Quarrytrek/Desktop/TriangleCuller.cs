@@ -266,10 +266,9 @@ internal static class TriangleCuller
             var p = s.Corners[t * 3 + i];
             float w = p.X * m.M14 + p.Y * m.M24 + p.Z * m.M34 + m.M44;
             if (!(w > 1e-6f)) return true;
-            float x = (p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41) / w;
-            float y = (p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42) / w;
-            x = (x + 1f) * v.HalfPixels.X;
-            y = (y + 1f) * v.HalfPixels.Y;
+            float iw = 1f / w;
+            float x = ((p.X * m.M11 + p.Y * m.M21 + p.Z * m.M31 + m.M41) * iw + 1f) * v.HalfPixels.X;
+            float y = ((p.X * m.M12 + p.Y * m.M22 + p.Z * m.M32 + m.M42) * iw + 1f) * v.HalfPixels.Y;
             minX = MathF.Min(minX, x); maxX = MathF.Max(maxX, x);
             minY = MathF.Min(minY, y); maxY = MathF.Max(maxY, y);
         }

@@ -46,8 +46,8 @@ public static class WorldBuilder
         // rejects. Its colours are in its corners; a grey grain texture over them gives the ground
         // near the road a surface, and costs the frame little now that the triangles, not the
         // pixels, are what a frame waits for.
-        float lift = 1f / WorldTerrain.DetailMean;
-        var groundMat = new Material(ShaderKind.Lit, $"World Ground {look}") { renderQueue = GroundQueue, mainTexture = WorldTerrain.Detail(), color = new Color(lift, lift, lift, 1f) };
+        var (grain, mean) = WorldTerrain.Detail();
+        var groundMat = new Material(ShaderKind.Lit, $"World Ground {look}") { renderQueue = GroundQueue, mainTexture = grain, color = new Color(1f / mean, 1f / mean, 1f / mean, 1f) };
         terrain.Build(root.transform, groundMat, info);
 
         var sceneryMat = new Material(ShaderKind.Lit, $"Scenery {look}") { renderQueue = SceneryQueue };

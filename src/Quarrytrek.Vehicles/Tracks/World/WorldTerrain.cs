@@ -328,15 +328,17 @@ internal sealed class WorldTerrain
     private static Vector2 DetailUv(Vector3 p) => new(p.X / DetailTile, p.Z / DetailTile);
 
     private static Texture2D? _detail;
+    private static float _detailMean = 1f;
 
     /// <summary>
     /// The ground's close-up grain, shared by every look: clumps and specks of light and shade
-    /// around a mean of <see cref="DetailMean"/> that multiply the ground's own colours. Its
-    /// smaller copies blur to that mean, so the grain shows near the road and fades with distance.
+    /// that multiply the ground's own colours, and their mean brightness (the ground's tint is
+    /// raised by its inverse, so the ground keeps its colour from afar). Its smaller copies blur
+    /// to that mean, so the grain shows near the road and fades with distance.
     /// </summary>
-    internal static Texture2D Detail()
+    internal static (Texture2D texture, float mean) Detail()
     {
-        if (_detail is { IsDestroyed: false } kept) return kept;
+        if (_detail is { IsDestroyed: false } kept) return (kept, _detailMean);
         const int size = 256;
         var t = new Texture2D(size, size, "Ground Detail");
         double sum = 0.0;
@@ -352,19 +354,8 @@ internal sealed class WorldTerrain
             }
         t.Apply();
         _detailMean = (float)(sum / (size * size));
-        return _detail = t;
-    }
-
-    private static float _detailMean = 1f;
-
-    /// <summary>The detail texture's mean brightness: the ground's tint is raised by its inverse, so the ground keeps its colour from afar.</summary>
-    internal static float DetailMean
-    {
-        get
-        {
-            Detail();
-            return _detailMean;
-        }
+        _detail = t;
+        return (t, _detailMean);
     }
 
     internal static MeshRenderer AddPiece(Transform parent, string name, Mesh mesh, Material material)
